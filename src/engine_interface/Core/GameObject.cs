@@ -1,0 +1,237 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A scene object: name, tag, layer, active flag, a <see cref="Transform"/> and components.
+/// Objects made with <see cref="CreateTemplate"/> (and their children) are object templates: they never receive
+/// callbacks and are not found by lookups; <see cref="Instantiate(GameObject)"/> copies them into the scene.
+/// </summary>
+public sealed class GameObject
+{
+    internal readonly List<Component> components = new();
+    string _tag = Untagged;
+    bool _activeSelf = true;
+    internal bool activeInHierarchyCached;
+    internal bool destroyed, destroyQueued, persistent;
+    internal int tagSlot = -1;
+    internal int sceneHandle;
+
+    public const string Untagged = "Untagged";
+
+    public string name { get; set; }
+    public int layer { get; set; }
+    public Transform transform { get; }
+    public bool isTemplate { get; }
+    internal World world { get; }
+
+    public GameObject(string name = "GameObject") : this(name, null, World.Require(), false) { }
+
+    public GameObject(string name, Transform? parent) : this(name, parent, World.Require(), parent?.gameObject.isTemplate ?? false) { }
+
+    GameObject(string name, Transform? parent, World world, bool template)
+    {
+        this.name = name;
+        this.world = world;
+        isTemplate = template;
+        transform = new Transform(this);
+        if (parent != null) transform.SetParent(parent, false);
+        activeInHierarchyCached = !template && (parent == null || parent.gameObject.activeInHierarchy);
+        if (!template) world.Register(this);
+    }
+
+    /// <summary>A stored object template: copied into the scene by <see cref="Instantiate(GameObject)"/>.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, null, World.Require(), true);
+
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            world.TagIndex.Remove(this);
+            _tag = value ?? Untagged;
+            world.TagIndex.Add(this);
+        }
+    }
+
+    public bool CompareTag(string t) => string.Equals(_tag, t, StringComparison.Ordinal);
+
+    public bool activeSelf => _activeSelf;
+    public bool activeInHierarchy => activeInHierarchyCached;
+
+    /// <summary>False once destroyed (or queued for destruction at the end of this frame).</summary>
+    public bool alive => !destroyed && !destroyQueued;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        world.RefreshActivation(this);
+    }
+
+    internal void OnParentChanged()
+    {
+        if (!isTemplate) world.RefreshActivation(this);
+    }
+
+    public Scene scene => world.Scenes.SceneOf(this);
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponentInstance(new T());
+
+    public Component AddComponent(Type type) =>
+        AddComponentInstance((Component)(Activator.CreateInstance(type)
+            ?? throw new ArgumentException($"Cannot create component {type.Name} on '{name}'.")));
+
+    internal Component AddComponentInstance(Component c)
+    {
+        if (destroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{name}'.");
+        c.gameObject = this;
+        c.callbacks = ComponentTypeInfo.Of(c.GetType());
+        components.Add(c);
+        if (!isTemplate) world.OnComponentAdded(c);
+        return c;
+    }
+
+    public IReadOnlyList<Component> GetAllComponents() => components;
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) results.Add(t);
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list.ToArray();
+    }
+
+    /// <summary>This object first, then its descendants depth first; inactive ones only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !isTemplate) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !isTemplate) return;
+        GetComponents(results);
+        foreach (var child in transform.children) child.gameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>This object first, then its parents up to the root.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var found = t.gameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // ---- lookups over the running scene ----
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public static GameObject? FindWithTag(string tag) => World.Require().TagIndex.First(tag);
+
+    /// <summary>All active objects with the tag. The list is a snapshot that stays valid until the tagged set
+    /// changes; it is reused between calls, so copy it to keep it longer.</summary>
+    public static TaggedObjects FindGameObjectsWithTag(string tag) => World.Require().TagIndex.Snapshot(tag);
+
+    /// <summary>The first active object with that name, or null.</summary>
+    public static GameObject? Find(string name) => World.Require().FindByName(name);
+
+    /// <summary>The first live, active-and-enabled component of the type in the scene, or null.</summary>
+    public static T? FindObjectOfType<T>() where T : class => World.Require().FindObjectOfType<T>();
+
+    public static T[] FindObjectsOfType<T>() where T : class => World.Require().FindObjectsOfType<T>();
+
+    // ---- instantiate / destroy / persistence ----
+
+    public static GameObject Instantiate(GameObject template) => Instantiation.Copy(template, null, null, null);
+
+    public static GameObject Instantiate(GameObject template, Transform? parent) =>
+        Instantiation.Copy(template, null, null, parent);
+
+    public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiation.Copy(template, position, rotation, parent);
+
+    /// <summary>Copies the template that owns <paramref name="component"/> and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T component, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        Instantiation.CopyFor(component, position, rotation, parent);
+
+    public static T Instantiate<T>(T component, Transform? parent = null) where T : Component =>
+        Instantiation.CopyFor(component, null, null, parent);
+
+    /// <summary>Destroys the object (with its children) at the end of this frame's updates.</summary>
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj == null || obj.destroyed || obj.destroyQueued) return;
+        obj.world.QueueDestroy(obj);
+    }
+
+    /// <summary>Destroys the object after <paramref name="delaySeconds"/> of game time.</summary>
+    public static void Destroy(GameObject? obj, float delaySeconds)
+    {
+        if (obj == null) return;
+        if (delaySeconds <= 0f) Destroy(obj);
+        else obj.world.QueueDestroyLater(obj, delaySeconds);
+    }
+
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component.destroyed || component.destroyQueued) return;
+        component.gameObject.world.QueueDestroy(component);
+    }
+
+    /// <summary>Keeps the object's root alive across single-mode scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.transform.root.gameObject;
+        root.world.MakePersistent(root);
+    }
+
+    public override string ToString() => $"GameObject({name})";
+}
+
+public static class ObjectExtensions
+{
+    /// <summary>True for a live object: not null and not destroyed.</summary>
+    public static bool Exists(this GameObject? o) => o != null && o.alive;
+
+    /// <summary>True for a live component: not null, not destroyed, on a live object.</summary>
+    public static bool Exists(this Component? c) => c != null && !c.destroyedFlag && c.gameObject.alive;
+}

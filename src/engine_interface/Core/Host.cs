@@ -1,0 +1,89 @@
+namespace Engine;
+
+/// <summary>
+/// Owns a <see cref="World"/> and steps its frames: by a fixed frame time (tests, benchmarks, headless runs) or by
+/// the real time the desktop measures. The order inside one frame is written on <see cref="Component"/>.
+/// </summary>
+public sealed class Host : IDisposable
+{
+    /// <summary>Longest frame the game ever sees; a stall is not turned into a burst of physics steps.</summary>
+    public const float MaxFrameTime = 0.1f;
+    const int MaxFixedStepsPerFrame = 8;
+
+    public World World { get; }
+
+    /// <summary>Runs after each frame's updates and loads, before drawing.</summary>
+    public event Action? FrameEnded;
+
+    public Host(Services? services = null)
+    {
+        World = new World(services ?? Services.Headless());
+        World.MakeCurrent();
+    }
+
+    public Services Services => World.Services;
+    public SceneRegistry Scenes => World.Scenes;
+
+    /// <summary>One frame of <paramref name="realDeltaTime"/> seconds.</summary>
+    public void Step(float realDeltaTime)
+    {
+        var w = World;
+        w.MakeCurrent();
+        var clock = w.Clock;
+        float real = Math.Clamp(realDeltaTime, 0f, MaxFrameTime);
+        float dt = real * clock.TimeScale;
+        clock.FrameCount++;
+        clock.UnscaledDeltaTime = real;
+        clock.DeltaTime = dt;
+        clock.RealTimeExact += real;
+
+        w.Input.Clear();
+        w.Services.Input.Poll(w.Input, real);
+        w.Ui.ProcessInput(w.Input);
+
+        clock.FixedAccumulator += dt;
+        int steps = 0;
+        while (clock.FixedAccumulator + 1e-7 >= Clock.FixedStep && steps < MaxFixedStepsPerFrame)
+        {
+            clock.FixedAccumulator -= Clock.FixedStep;
+            steps++;
+            clock.InFixedStep = true;
+            w.FixedPass();
+            w.Physics.Step(Clock.FixedStep);
+            clock.InFixedStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame) clock.FixedAccumulator = 0;
+
+        // Game time advances before the updates, so Time.time inside Update is this frame's time.
+        clock.TimeExact += dt;
+        w.StartPass();
+        w.UpdatePass();
+        w.Routines.ResumeAll();
+        w.Tweens.Advance(dt);
+        w.LateUpdatePass();
+        w.ProcessDestroys();
+        w.CompactLists();
+        w.Scenes.ProcessLoads();
+        w.Services.Audio.Update();
+        w.Services.Prefs.Tick(clock.RealTimeExact);
+        FrameEnded?.Invoke();
+    }
+
+    public void RunFrames(int frames, float frameTime = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(frameTime);
+    }
+
+    /// <summary>Runs whole frames of <paramref name="frameTime"/> until at least <paramref name="seconds"/> have passed.</summary>
+    public void RunSeconds(float seconds, float frameTime = 1f / 60f)
+    {
+        int frames = (int)Math.Ceiling(seconds / frameTime - 1e-4);
+        RunFrames(frames, frameTime);
+    }
+
+    public void Dispose()
+    {
+        World.Services.Prefs.Save();
+        World.ClearCurrent();
+    }
+}

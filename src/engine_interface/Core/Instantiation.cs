@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Copies an object template (or any scene object) with its children. Component fields are copied by value;
+/// references to objects, transforms or components inside the copied tree are remapped to their copies, and
+/// lists and arrays are copied (with their elements remapped) so that copies never share them.
+/// Other references (meshes, materials, clips) stay shared, as assets are.
+/// </summary>
+internal static class Instantiation
+{
+    static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Copy(GameObject template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var world = World.Require();
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pending = new List<Component>();
+        var root = world.WithActivationDeferred(() => CopyTree(template, parent, map, pending));
+        if (position.HasValue) root.transform.position = position.Value;
+        if (rotation.HasValue) root.transform.rotation = rotation.Value;
+        foreach (var c in pending) RemapFields(c, map);
+        // Callbacks run only now, once every reference in the copy points at its copied target.
+        world.ActivateInstantiated(root);
+        return root;
+    }
+
+    public static T CopyFor<T>(T component, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
+    {
+        var src = component.gameObject.transform.root.gameObject;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var world = World.Require();
+        var pending = new List<Component>();
+        var root = world.WithActivationDeferred(() => CopyTree(src, parent, map, pending));
+        if (position.HasValue) root.transform.position = position.Value;
+        if (rotation.HasValue) root.transform.rotation = rotation.Value;
+        foreach (var c in pending) RemapFields(c, map);
+        world.ActivateInstantiated(root);
+        return (T)map[component];
+    }
+
+    static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<Component> pending)
+    {
+        var dst = new GameObject(src.name, parent);
+        dst.tag = src.tag;
+        dst.layer = src.layer;
+        dst.transform.localPosition = src.transform.localPosition;
+        dst.transform.localRotation = src.transform.localRotation;
+        dst.transform.localScale = src.transform.localScale;
+        if (!src.activeSelf) dst.SetActive(false);
+        map[src] = dst;
+        map[src.transform] = dst.transform;
+        foreach (var c in src.components)
+        {
+            if (c.destroyed) continue;
+            var copy = c.ShallowClone();
+            copy.awoken = copy.started = copy.startQueued = copy.destroyed = copy.destroyQueued = false;
+            copy.enabledCalled = copy.inUpdateLists = false;
+            copy.routineCount = 0;
+            map[c] = copy;
+            pending.Add(copy);
+            dst.AddComponentInstance(copy);
+        }
+        foreach (var child in src.transform.children) CopyTree(child.gameObject, dst.transform, map, pending);
+        return dst;
+    }
+
+    static FieldInfo[] FieldsOf(Type t)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(t, out var f)) return f;
+            var list = new List<FieldInfo>();
+            for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+                foreach (var fi in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!fi.FieldType.IsValueType || fi.FieldType.IsGenericType) list.Add(fi);
+            f = list.ToArray();
+            FieldCache[t] = f;
+            return f;
+        }
+    }
+
+    static void RemapFields(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            if (f.IsInitOnly && f.FieldType.IsValueType) continue;
+            var value = f.GetValue(c);
+            if (value == null) continue;
+            var remapped = Remap(value, map);
+            if (!ReferenceEquals(remapped, value)) f.SetValue(c, remapped);
+        }
+    }
+
+    static object Remap(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var mapped)) return mapped;
+        switch (value)
+        {
+            case Array arr when arr.Rank == 1:
+                var copy = (Array)arr.Clone();
+                if (!arr.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } e) copy.SetValue(Remap(e, map), i);
+                return copy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var e in list) newList.Add(e == null ? null : Remap(e, map));
+                return newList;
+            default:
+                return value;
+        }
+    }
+}

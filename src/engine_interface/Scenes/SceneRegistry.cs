@@ -1,0 +1,144 @@
+namespace Engine;
+
+/// <summary>A scene of the build: its name, its place in the build order and the handle of its loaded copy.</summary>
+public readonly record struct Scene(string name, int buildIndex, int handle)
+{
+    public bool IsValid => buildIndex >= 0;
+}
+
+/// <summary>An asynchronous scene load: progress rises to 0.9 while loading, then the scene activates and the
+/// load reports done with progress 1.</summary>
+public sealed class SceneLoad : IWaitable
+{
+    internal readonly int BuildIndex;
+    internal double StartedAt;
+    internal SceneLoad(int buildIndex, double startedAt) { BuildIndex = buildIndex; StartedAt = startedAt; }
+
+    public bool isDone { get; internal set; }
+    public float progress { get; internal set; }
+    bool IWaitable.IsDone => isDone;
+}
+
+/// <summary>
+/// Named scenes in build order, each made by a builder that creates its objects. A load in single mode replaces
+/// every object that does not persist. Loads requested during a frame happen at its end.
+/// </summary>
+public sealed class SceneRegistry
+{
+    internal const int PersistentHandle = -1;
+
+    readonly World _world;
+    readonly List<(string name, Action build)> _scenes = new();
+    readonly List<SceneLoad> _pending = new();
+    int _nextHandle = 1;
+
+    /// <summary>Seconds of game time an asynchronous load takes before its scene activates.</summary>
+    public float AsyncLoadSeconds { get; set; } = 0.25f;
+
+    /// <summary>Called by "unload unused assets" (the drawing layer releases what no scene uses).</summary>
+    public event Action? UnloadUnusedAssetsRequested;
+
+    internal SceneRegistry(World world) => _world = world;
+
+    public Scene ActiveScene { get; private set; } = new("", -1, 0);
+    internal int CurrentHandle => ActiveScene.handle;
+    public int Count => _scenes.Count;
+    public IEnumerable<string> Names => _scenes.Select(s => s.name);
+
+    /// <summary>Adds a scene at the end of the build order.</summary>
+    public void Register(string name, Action build)
+    {
+        if (_scenes.Any(s => s.name == name)) throw new ArgumentException($"Scene '{name}' is registered twice.");
+        _scenes.Add((name, build));
+    }
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < _scenes.Count; i++) if (_scenes[i].name == name) return i;
+        throw new ArgumentException($"Unknown scene '{name}'. Known scenes: {KnownList()}.");
+    }
+
+    void CheckIndex(int index)
+    {
+        if (index < 0 || index >= _scenes.Count)
+            throw new ArgumentException($"Unknown scene build index {index}. Known scenes: {KnownList()}.");
+    }
+
+    string KnownList() => _scenes.Count == 0
+        ? "(none)"
+        : string.Join(", ", _scenes.Select((s, i) => $"{i} \"{s.name}\""));
+
+    public Scene SceneOf(GameObject o) => o.sceneHandle == PersistentHandle
+        ? new Scene("DontDestroyOnLoad", -1, PersistentHandle)
+        : o.sceneHandle == ActiveScene.handle ? ActiveScene : new Scene("", -1, o.sceneHandle);
+
+    /// <summary>Loads at once (used to start the game and by tests); inside a frame prefer <see cref="Load(int)"/>.</summary>
+    public void LoadNow(string name) => Activate(IndexOf(name));
+
+    /// <summary>Requests a load in single mode at the end of this frame.</summary>
+    public void Load(string name) => Load(IndexOf(name));
+
+    public void Load(int buildIndex)
+    {
+        CheckIndex(buildIndex);
+        var l = new SceneLoad(buildIndex, _world.Clock.TimeExact);
+        l.StartedAt = double.NegativeInfinity; // no loading time: activates at the end of this frame
+        _pending.Add(l);
+    }
+
+    public SceneLoad LoadAsync(string name) => LoadAsync(IndexOf(name));
+
+    public SceneLoad LoadAsync(int buildIndex)
+    {
+        CheckIndex(buildIndex);
+        var l = new SceneLoad(buildIndex, _world.Clock.TimeExact);
+        _pending.Add(l);
+        return l;
+    }
+
+    public void UnloadUnusedAssets() => UnloadUnusedAssetsRequested?.Invoke();
+
+    /// <summary>End of frame: advances loads in the order requested; at most one scene activates per frame.</summary>
+    internal void ProcessLoads()
+    {
+        if (_pending.Count == 0) return;
+        var l = _pending[0];
+        double elapsed = _world.Clock.TimeExact - l.StartedAt;
+        if (elapsed + 1e-6 < AsyncLoadSeconds)
+        {
+            l.progress = (float)Math.Min(0.9, 0.9 * elapsed / AsyncLoadSeconds);
+            return;
+        }
+        l.progress = 0.9f;
+        _pending.RemoveAt(0);
+        Activate(l.BuildIndex);
+        l.progress = 1f;
+        l.isDone = true;
+        // Later loads start counting their loading time now.
+        foreach (var p in _pending) if (!double.IsNegativeInfinity(p.StartedAt)) p.StartedAt = _world.Clock.TimeExact;
+    }
+
+    void Activate(int index)
+    {
+        int old = ActiveScene.handle;
+        _world.DestroyScene(old);
+        ActiveScene = new Scene(_scenes[index].name, index, _nextHandle++);
+        _scenes[index].build();
+    }
+}
+
+/// <summary>The current world's scenes, in the form game code calls them.</summary>
+public static class SceneManager
+{
+    static SceneRegistry S => World.Require().Scenes;
+
+    public static Scene GetActiveScene() => S.ActiveScene;
+    public static int sceneCountInBuildSettings => S.Count;
+    public static void LoadScene(string name) => S.Load(name);
+    public static void LoadScene(int buildIndex) => S.Load(buildIndex);
+    public static SceneLoad LoadSceneAsync(string name) => S.LoadAsync(name);
+    public static SceneLoad LoadSceneAsync(int buildIndex) => S.LoadAsync(buildIndex);
+
+    /// <summary>Releases assets no scene uses any more (textures and meshes the drawing layer holds).</summary>
+    public static void UnloadUnusedAssets() => S.UnloadUnusedAssets();
+}

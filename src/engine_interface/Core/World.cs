@@ -25,6 +25,7 @@ public sealed class World
     public SceneRegistry Scenes { get; }
     public UiSystem Ui { get; }
     public InputFrame Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
     public Clock Clock { get; }
     public Services Services { get; }
 

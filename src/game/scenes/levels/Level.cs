@@ -1,0 +1,38 @@
+using System.Numerics;
+
+/// <summary>The three crystal kinds, by their scene tags.</summary>
+public enum CrystalKind { Crystal = 0, Crystal2 = 1, Crystal3 = 2 }
+
+public static class CrystalKinds
+{
+    public static readonly string[] Tags = { "Crystal", "Crystal2", "Crystal3" };
+
+    public static string Tag(this CrystalKind kind) => Tags[(int)kind];
+}
+
+/// <summary>One crystal of a level: its kind, place on the floor and turn about the vertical axis.</summary>
+public readonly record struct CrystalPlacement(CrystalKind Kind, float X, float Z, float Yaw);
+
+/// <summary>A checked level, ready to build: its zones and every crystal's place.</summary>
+public sealed class Level
+{
+    public required string Name { get; init; }
+    public required string File { get; init; }
+    public required LevelRect Island { get; init; }
+    public required float FallOffY { get; init; }
+    public required LevelRect SellZone { get; init; }
+    public required LevelRect ShopZone { get; init; }
+    public required LevelRect PowerCenterPad { get; init; }
+    public required LevelRect LevelEnd { get; init; }
+    public required CrystalPlacement[] Crystals { get; init; }
+
+    public int CountOf(CrystalKind kind)
+    {
+        int n = 0;
+        foreach (var c in Crystals) if (c.Kind == kind) n++;
+        return n;
+    }
+
+    /// <summary>The floor point of a zone's centre at the given height.</summary>
+    public static Vector3 At(LevelRect r, float y = 0f) => new(r.Center.X, y, r.Center.Y);
+}

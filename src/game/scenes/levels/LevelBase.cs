@@ -1,0 +1,25 @@
+using System.Numerics;
+
+/// <summary>
+/// The fixed points of the base every level is built around. The rover snaps to the shop and power-centre places,
+/// the ship lands at its landing point and releases the rover, which rolls out in +x; at the end the rover boards
+/// at the boarding point. A level file has to leave room for all of them.
+/// </summary>
+public static class LevelBase
+{
+    public static readonly Vector3 ShopSnap = new(423.32f, 0.52950144f, -25.16f);
+    public static readonly Vector3 CenterSnap = new(429.11f, 0.52950203f, 38.6f);
+    public static readonly Vector3 ShipLanding = new(423.36798f, 5.22f, 6f);
+    public static readonly Vector3 RoverRelease = new(430.42f, 5.22f, 6f);
+    public static readonly Vector3 RoverRollOut = new(450.9f, 1.15f, 6f);
+    public static readonly Vector3 Boarding = new(432.9f, 1.55f, 6f);
+
+    /// <summary>Crystal fields start past this x, clear of the ship's ramp and the roll-out.</summary>
+    public const float FieldsStartX = 455f;
+
+    /// <summary>Room the landed ship takes around its landing point (half-extents in x and z).</summary>
+    public static readonly Vector2 ShipHalfFootprint = new(9f, 9f);
+
+    /// <summary>Crystals left below which the level is won.</summary>
+    public const int WinThreshold = 250;
+}

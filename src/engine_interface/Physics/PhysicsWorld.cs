@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
     readonly List<Collider> _stepCandidates = new(), _moveCandidates = new(), _queryCandidates = new(), _queryHits = new();
     readonly List<Collider> _below = new();
     int _stamp, _sweepCursor;
+    ulong _entering; // the pair whose enter its first side is hearing right now
 
     internal PhysicsWorld(World world, float cellSize = DefaultCellSize)
     {
@@ -302,10 +303,22 @@ public sealed class PhysicsWorld
         var a = ById((int)(key >> 32));
         var b = ById((int)(uint)key);
         if (a == null || b == null) return;
-        _world.SendTrigger(a.gameObject, b, enter);
-        // The first side's enter may have ended the pair (disabling one of the two): then the second hears nothing.
-        if (enter && !_active.Contains(key)) return;
-        _world.SendTrigger(b.gameObject, a, enter);
+        if (!enter)
+        {
+            _world.SendTrigger(a.gameObject, b, false);
+            _world.SendTrigger(b.gameObject, a, false);
+            return;
+        }
+        _entering = key;
+        bool ended;
+        try { _world.SendTrigger(a.gameObject, b, true); }
+        finally
+        {
+            ended = _entering != key;
+            _entering = 0;
+        }
+        if (ended) return; // the first side's callback ended the pair: the second side never knew of it
+        _world.SendTrigger(b.gameObject, a, true);
     }
 
     void EndPairsOf(Collider c)
@@ -319,7 +332,15 @@ public sealed class PhysicsWorld
                 if ((uint)key == id || (uint)(key >> 32) == id) { found = key; break; }
             if (found == 0) return;
             _active.Remove(found);
-            Send(found, enter: false);
+            if (found != _entering)
+            {
+                Send(found, enter: false);
+                continue;
+            }
+            _entering = 0;
+            var a = ById((int)(found >> 32));
+            var b = ById((int)(uint)found);
+            if (a != null && b != null) _world.SendTrigger(a.gameObject, b, false);
         }
     }
 

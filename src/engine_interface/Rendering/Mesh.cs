@@ -85,19 +85,7 @@ public sealed class Mesh
     // ---- derived data ----
 
     /// <summary>Axis-aligned box around the vertices (ignoring blend shapes).</summary>
-    public Bounds bounds
-    {
-        get
-        {
-            if (_boundsVersion != version) { _bounds = BoundsOf(_vertices); _boundsVersion = version; }
-            return _bounds;
-        }
-    }
-
-    /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
-    /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
-    /// <summary>The box around a set of points (empty: a zero box at the origin).</summary>
-    public static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
+    static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
     {
         if (points.Length == 0) return default;
         Vector3 lo = points[0], hi = points[0];
@@ -109,6 +97,17 @@ public sealed class Mesh
         return Bounds.FromMinMax(lo, hi);
     }
 
+    public Bounds bounds
+    {
+        get
+        {
+            if (_boundsVersion != version) { _bounds = BoundsOf(_vertices); _boundsVersion = version; }
+            return _bounds;
+        }
+    }
+
+    /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
+    /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
     public void RecalculateNormals()
     {
         var n = _normals is { Length: var len } && len == _vertices.Length ? _normals : new Vector3[_vertices.Length];
@@ -153,4 +152,3 @@ public sealed class BlendShape(string name, Vector3[] deltaVertices, Vector3[]? 
     public Vector3[] deltaVertices { get; } = deltaVertices;
     public Vector3[]? deltaNormals { get; } = deltaNormals;
 }
-

@@ -1,0 +1,20 @@
+using Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Desktop.Audio;
+
+/// <summary>Opens the sound device if there is one; otherwise the game plays silently.</summary>
+public static class AudioDevice
+{
+    public static IAudioBackend Open(ILogSink log)
+    {
+        // Raylib warns loudly when no device exists; one line of our own says it better.
+        SetTraceLogLevel(TraceLogLevel.None);
+        InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (IsAudioDeviceReady()) return new RaylibAudio();
+        log.Info("No sound device found: playing without sound.");
+        return new SilentAudio();
+    }
+}

@@ -9,10 +9,11 @@ public static class AudioDevice
 {
     public static IAudioBackend Open(ILogSink log)
     {
-        // Raylib warns loudly when no device exists; one line of our own says it better.
+        // Raylib and the system sound libraries warn loudly when no device exists; one line of our own says it better.
+        var level = TraceLogLevel.Warning;
         SetTraceLogLevel(TraceLogLevel.None);
-        InitAudioDevice();
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        QuietStderr.Run(InitAudioDevice);
+        SetTraceLogLevel(level);
         if (IsAudioDeviceReady()) return new RaylibAudio();
         log.Info("No sound device found: playing without sound.");
         return new SilentAudio();

@@ -90,7 +90,9 @@ public sealed class GameWindow : IDisposable
 
     bool SaveScreenshot(string path)
     {
-        // Read the frame before it is presented; the back buffer is undefined after the swap.
+        // Read the frame before it is presented (the back buffer is undefined after the swap), once raylib's
+        // batched shapes have been sent.
+        Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {

@@ -1,0 +1,13 @@
+namespace Desktop.Cli;
+
+/// <summary>What the command line asked for. New options add a field here and a row to <see cref="CliOptionTable"/>.</summary>
+public sealed class CliOptions
+{
+    public bool Headless;
+    public int? Frames;
+    public float? Seconds;
+    public string? DataDir;
+    public bool ResetProgress;
+    public bool Summary;
+    public bool Help;
+}

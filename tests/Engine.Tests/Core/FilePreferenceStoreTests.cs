@@ -1,0 +1,62 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+    string PrefsPath => Path.Combine(_dir, "prefs.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void ValuesSurviveARestart()
+    {
+        var s = new FilePreferenceStore(PrefsPath, new MemoryLog());
+        s.SetInt("coin", 42);
+        s.SetString("day", "2026-12-22");
+        s.Save();
+        var again = new FilePreferenceStore(PrefsPath, new MemoryLog());
+        Assert.Equal(42, again.GetInt("coin"));
+        Assert.Equal("2026-12-22", again.GetString("day"));
+        Assert.Equal(7, again.GetInt("absent", 7));
+    }
+
+    [Fact]
+    public void WritesAreCoalescedToAboutOncePerSecond()
+    {
+        var s = new FilePreferenceStore(PrefsPath, new MemoryLog());
+        for (int frame = 0; frame < 120; frame++) // two seconds at 60 fps, a write every frame
+        {
+            s.SetInt("coin", frame);
+            s.Tick(frame / 60.0);
+        }
+        Assert.InRange(s.Writes, 1, 3);
+        s.Tick(5.0);
+        Assert.Equal(119, new FilePreferenceStore(PrefsPath, new MemoryLog()).GetInt("coin"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"coin\":4")]            // truncated
+    [InlineData("not json at all")]                   // garbage
+    [InlineData("{\"ints\":{\"coin\":\"many\"}}")]   // wrong type
+    [InlineData("[1,2,3]")]                           // not an object
+    public void ADamagedFileIsKeptAsideAndPlayStartsFromDefaults(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefsPath, content);
+        var log = new MemoryLog();
+        var s = new FilePreferenceStore(PrefsPath, log);
+        Assert.Equal(0, s.GetInt("coin"));
+        var line = Assert.Single(log.ErrorLines);
+        Assert.Contains("damaged", line);
+        var aside = Directory.GetFiles(_dir, "prefs.json.damaged-*");
+        Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
+        s.SetInt("coin", 3);
+        s.Save();
+        Assert.Equal(3, new FilePreferenceStore(PrefsPath, new MemoryLog()).GetInt("coin"));
+    }
+}

@@ -1,0 +1,65 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class SceneTests
+{
+    [Fact]
+    public void SingleLoadReplacesAllButPersistentObjects()
+    {
+        using var host = new Host();
+        GameObject? keep = null, drop = null;
+        host.Scenes.Register("Main", () =>
+        {
+            keep = new GameObject("keep");
+            GameObject.DontDestroyOnLoad(keep);
+            drop = new GameObject("drop");
+        });
+        host.Scenes.Register("Level", () => new GameObject("level"));
+        host.Scenes.LoadNow("Main");
+        SceneManager.LoadScene("Level");
+        Assert.True(drop!.alive); // loads happen at the end of the frame
+        host.Step(1 / 60f);
+        Assert.True(keep!.alive);
+        Assert.False(drop.alive);
+        Assert.NotNull(GameObject.Find("level"));
+        Assert.Equal(("Level", 1), (SceneManager.GetActiveScene().name, SceneManager.GetActiveScene().buildIndex));
+    }
+
+    [Fact]
+    public void AsyncLoadReportsProgressUpToPointNineThenActivates()
+    {
+        using var host = new Host();
+        host.Scenes.Register("A", () => { });
+        host.Scenes.Register("B", () => new GameObject("b"));
+        host.Scenes.LoadNow("A");
+        var load = SceneManager.LoadSceneAsync(1);
+        var seen = new List<float>();
+        for (int i = 0; i < 60 && !load.isDone; i++)
+        {
+            host.Step(1 / 60f);
+            seen.Add(load.progress);
+        }
+        Assert.True(load.isDone);
+        Assert.Equal(1f, load.progress);
+        Assert.All(seen.SkipLast(1), p => Assert.InRange(p, 0f, 0.9f));
+        Assert.True(seen.Count > 3);
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData("Nowhere")]
+    [InlineData(null)]
+    public void UnknownSceneNamesItAndListsTheKnownOnes(string? name)
+    {
+        using var host = new Host();
+        host.Scenes.Register("Main", () => { });
+        host.Scenes.Register("Level1", () => { });
+        var e = name == null
+            ? Assert.Throws<ArgumentException>(() => SceneManager.LoadScene(7))
+            : Assert.Throws<ArgumentException>(() => SceneManager.LoadScene(name));
+        Assert.Contains(name ?? "7", e.Message);
+        Assert.Contains("\"Main\"", e.Message);
+        Assert.Contains("\"Level1\"", e.Message);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Holds the mesh that the object's <see cref="MeshRenderer"/> draws.</summary>
+public sealed class MeshFilter : Component
+{
+    public Mesh? mesh;
+
+    public Mesh? sharedMesh { get => mesh; set => mesh = value; }
+}

@@ -1,0 +1,36 @@
+namespace Engine;
+
+/// <summary>
+/// Base of everything that draws a mesh: its materials, whether it casts a shadow, and its place in the
+/// world's <see cref="RenderScene"/> while enabled. The mesh is drawn once per material (normally one).
+/// </summary>
+public abstract class Renderer : RegisteredComponent
+{
+    Material?[] _materials = Array.Empty<Material?>();
+
+    public bool castShadows = true;
+
+    /// <summary>The first material (shared: changing it changes every renderer that holds it).</summary>
+    public Material? material
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (_materials.Length == 0) _materials = new Material?[1];
+            _materials[0] = value;
+        }
+    }
+
+    public Material? sharedMaterial { get => material; set => material = value; }
+
+    public Material?[] materials
+    {
+        get => _materials;
+        set => _materials = value ?? Array.Empty<Material?>();
+    }
+
+    public Material?[] sharedMaterials { get => materials; set => materials = value; }
+
+    /// <summary>False while the object is inactive, the renderer disabled or destroyed.</summary>
+    public bool isVisible => isActiveAndEnabled;
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum UiDrawKind { Image, Text }
+
+/// <summary>One visible UI element for the drawing layer, in draw order (later items on top).</summary>
+public struct UiDrawItem
+{
+    public UiDrawKind Kind;
+    /// <summary>The element's rectangle in screen pixels, origin bottom-left.</summary>
+    public Rect Rect;
+    /// <summary>The part of <see cref="Rect"/> an image shows after its fill amount (the whole rect otherwise).</summary>
+    public Rect VisibleRect;
+    /// <summary>The part of the sprite shown in <see cref="VisibleRect"/> (0..1, v from the bottom).</summary>
+    public Vector2 UvMin, UvMax;
+    /// <summary>The element's own colour, with a button's pressed or disabled tint applied.</summary>
+    public Color Color;
+    /// <summary>Product of the canvas groups above it, 0..1.</summary>
+    public float Alpha;
+    public Sprite? Sprite;
+    /// <summary>Corner radius in pixels (images).</summary>
+    public float CornerRadius;
+    public string? Text;
+    /// <summary>Letter height in pixels (texts).</summary>
+    public float FontSize;
+    public TextAlign Alignment;
+    public bool Bold;
+    public int CanvasSortingOrder;
+    /// <summary>The image or text this item was made from.</summary>
+    public Graphic Source;
+
+    /// <summary>The colour to draw with: own colour with the groups' alpha multiplied in.</summary>
+    public readonly Color FinalColor => Color.WithAlpha(Color.a * Alpha);
+}

@@ -107,4 +107,24 @@ public class RectLayoutTests
         var wp = button.transform.position;
         AssertNear(new Vector2(270f, 480f), new Vector2(wp.X, wp.Y), 1e-2f);
     }
+
+    [Fact]
+    public void Transform_tweens_move_and_grow_the_rectangle()
+    {
+        var (host, _) = NewHost(540, 960);
+        using var _h = host;
+        var canvas = UiBuild.Canvas("HUD");
+        var title = UiBuild.Panel(canvas, "Title", Place.Center(0, 400, 800, 200));
+        var coin = UiBuild.Panel(canvas, "Coin", Place.Center(0, 0, 80, 80));
+        title.transform.TweenScale(0f, 0f);
+        Assert.Equal(0f, title.GetScreenRect().width);
+
+        title.transform.TweenScale(1f, 0.5f);
+        coin.transform.TweenLocalMove(new Vector3(252.3f, 545.6f, 0f), 0.5f);
+        host.RunSeconds(0.6f);
+
+        AssertRect(new Rect(70f, 630f, 400f, 100f), title.GetScreenRect());
+        AssertNear(new Vector2(270f + 126.15f, 480f + 272.8f), coin.GetScreenRect().center, 1e-2f);
+        Assert.Equal(new Vector2(252.3f, 545.6f), coin.anchoredPosition);
+    }
 }

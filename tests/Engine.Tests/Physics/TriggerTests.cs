@@ -131,6 +131,29 @@ public class TriggerTests
     }
 
     [Fact]
+    public void CopiesOfTemplatesAndOfLiveCollidersTakePartOnTheirOwn()
+    {
+        using var host = new Host();
+        var zone = Make.Box("zone", new Vector3(10, 0, 0), new Vector3(4, 2, 4), trigger: true);
+        var template = GameObject.CreateTemplate("robot");
+        template.AddComponent<Rigidbody>();
+        var probe = new GameObject("probe", template.transform);
+        probe.AddComponent<SphereCollider>().isTrigger = true;
+
+        var first = GameObject.Instantiate(template, new Vector3(9, 0, 0), Quaternion.Identity);
+        var second = GameObject.Instantiate(first, new Vector3(11, 0, 0), Quaternion.Identity); // copy of a live one
+        host.RunSeconds(0.1f);
+        Assert.Equal(new[] { "enter probe", "enter probe" }, Make.Log(zone));
+        Assert.Equal(2, host.World.Physics.TriggerPairCount);
+
+        GameObject.Destroy(first);
+        host.RunSeconds(0.1f);
+        Assert.Equal(new[] { "enter probe", "enter probe", "leave probe" }, Make.Log(zone));
+        Assert.Equal(1, host.World.Physics.TriggerPairCount);
+        Assert.NotNull(second.transform.GetChild(0).gameObject.GetComponent<SphereCollider>()!.attachedBody);
+    }
+
+    [Fact]
     public void StaticTriggerMovedByScriptStillMeetsBodies()
     {
         using var host = new Host();

@@ -47,17 +47,19 @@ public class TriggerTests
     public enum Ending { DestroyObject, DestroyCollider, DisableCollider, DeactivateObject }
 
     [Theory]
-    [InlineData(Ending.DestroyObject)]
-    [InlineData(Ending.DestroyCollider)]
-    [InlineData(Ending.DisableCollider)]
-    [InlineData(Ending.DeactivateObject)]
-    public void AnEndedColliderSendsLeaveOnceAndNothingAfter(Ending ending)
+    // The ended side hears the leave too while its object is still active.
+    [InlineData(Ending.DestroyObject, true)]
+    [InlineData(Ending.DestroyCollider, true)]
+    [InlineData(Ending.DisableCollider, true)]
+    [InlineData(Ending.DeactivateObject, false)]
+    public void AnEndedColliderSendsLeaveOnceAndNothingAfter(Ending ending, bool endedSideHears)
     {
         using var host = new Host();
         var blade = Make.Box("blade", Vector3.Zero, Vector3.One, trigger: true, body: true);
         var crystal = Make.Box("crystal", new Vector3(0.5f, 0, 0), Vector3.One, trigger: true);
         host.RunSeconds(0.1f);
         Assert.Equal(new[] { "enter crystal" }, Make.Log(blade));
+        var crystalLog = Make.Log(crystal);
 
         switch (ending)
         {
@@ -68,6 +70,7 @@ public class TriggerTests
         }
         host.RunSeconds(0.5f);
         Assert.Equal(new[] { "enter crystal", "leave crystal" }, Make.Log(blade));
+        Assert.Equal(endedSideHears ? new[] { "enter blade", "leave blade" } : new[] { "enter blade" }, crystalLog);
         Assert.Equal(0, host.World.Physics.TriggerPairCount);
     }
 

@@ -64,8 +64,16 @@ public sealed class TweenRunner
     {
         if (r.duration <= 0f && r.IsOwnerAlive)
         {
-            Begin(r);
-            Apply(r, 1f);
+            try
+            {
+                Begin(r);
+                Apply(r, 1f);
+            }
+            catch
+            {
+                End(r); // a getter or setter that fails here fails the creating call, and leaves no tween behind
+                throw;
+            }
             r.finalApplied = true;
         }
         return new Tween(r);

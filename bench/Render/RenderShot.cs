@@ -1,0 +1,46 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Engine;
+
+namespace Bench.Render;
+
+/// <summary>Draws the art-kit showcase from the rover camera and saves it as out/render-shot.png (and the field
+/// as out/render-field.png) for a look by eye.</summary>
+public static class RenderShot
+{
+    [Benchmark("render-shot", "draws the art-kit showcase and a level field, saves out/render-*.png")]
+    public static void Run(BenchRun run)
+    {
+        RenderWindow.Ensure();
+        Shoot("out/render-shot.png", static () =>
+        {
+            var at = new Vector3(430, 0, 10);
+            RenderScenes.Showcase(at);
+            RenderScenes.AddCamera(at + new Vector3(1.5f, 0, 0), RenderScenes.RoverCameraOffset * 0.55f);
+        }, frames: 12);
+        Shoot("out/render-field.png", static () =>
+        {
+            var rover = new Vector3(430, 0, 10);
+            var centre = RenderScenes.Field(3000, 1250, rover);
+            RenderScenes.AddCamera(rover, RenderScenes.RoverCameraOffset);
+        }, frames: 2);
+    }
+
+    static void Shoot(string path, Action build, int frames)
+    {
+        using var host = new Host();
+        host.World.Screen.Width = RenderWindow.Width;
+        host.World.Screen.Height = RenderWindow.Height;
+        build();
+        using var renderer = new SceneRenderer();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(1f / 60f);
+            Raylib_cs.Raylib.BeginDrawing();
+            renderer.Draw(host.World);
+            if (i == frames - 1) RenderWindow.SavePng(path);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        Console.WriteLine($"{path}: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Triangles} triangles, {renderer.Stats.Culled} culled");
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Engine;
+using Managers;
+
+/// <summary>
+/// Plays the game as a person would, through the same input a person gives: it taps the menu's play control,
+/// pushes the joystick (the arrow-key axis) towards the nearest crystal, drives to the sell zone when the storage
+/// is nearly full and waits there until the load is sold, closes the shop panel if it ends up in the shop, drives
+/// into the level-end volume once it shows, and taps the next-level control.
+/// </summary>
+public sealed class AutoplayInput : IInputSource
+{
+    /// <summary>Load short of capacity at which the rover turns for the sell zone.</summary>
+    public const int SellMargin = 4;
+    const float TapInterval = 0.4f;
+    /// <summary>A tap that did not take (the screen was still fading in) is tried again after this long.</summary>
+    const float RetapSeconds = 3f;
+    const float StuckSeconds = 1.5f, StuckDistance = 0.6f, DetourSeconds = 0.8f;
+
+    readonly IInputSource? _person;
+    Vector2? _releaseAt;
+    float _tapWait;
+    string? _tapped;
+    int _tappedScene;
+    bool _selling;
+    Vector3 _stuckFrom;
+    float _stuckTime, _detourTime;
+    Vector2 _detour;
+    int _detourTurn = 1;
+
+    /// <summary>What the autoplay aims at this frame, for the run summary and for tests.</summary>
+    public string Goal { get; private set; } = "";
+
+    /// <param name="person">The window's own input, polled first so the window still answers (closing, keys).</param>
+    public AutoplayInput(IInputSource? person = null) => _person = person;
+
+    /// <summary>Puts an autoplay in charge of the world's input (once; a second call keeps the first).</summary>
+    public static AutoplayInput Install(World world)
+    {
+        if (world.Services.Input is AutoplayInput running) return running;
+        var autoplay = new AutoplayInput(world.Services.Input);
+        world.Services.Input = autoplay;
+        return autoplay;
+    }
+
+    public void Poll(InputFrame frame, float deltaTime)
+    {
+        _person?.Poll(frame, deltaTime);
+        var world = World.Current;
+        if (world == null) return;
+        if (_releaseAt is { } at)
+        {
+            frame.PointerPosition = at;
+            frame.PointerHeld = false;
+            frame.PointerReleased = true;
+            _releaseAt = null;
+            return;
+        }
+        _tapWait -= deltaTime;
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        switch (gm.GameState)
+        {
+            case GameStates.MENU: Goal = "play"; Tap(world, frame, MenuPlayBinding.PlayControl); break;
+            case GameStates.LEVELCOMPLETE: Goal = "next level"; Tap(world, frame, "NextLevel"); break;
+            case GameStates.GAMEOVER: Goal = "try again"; Tap(world, frame, "TryAgain"); break;
+            default: Drive(world, frame, deltaTime); break;
+        }
+    }
+
+    /// <summary>A tap on the named control: down this frame, up on the next, at the control's centre.</summary>
+    void Tap(World world, InputFrame frame, string control)
+    {
+        if (_tapWait > 0f) return;
+        // One tap per control and scene: a second tap on "next level" before the loading starts would skip a level.
+        int scene = world.Scenes.ActiveScene.handle;
+        if (_tapped == control && _tappedScene == scene && _tapWait > -RetapSeconds) return;
+        var button = world.Ui.FindControl<Button>(control);
+        if (button == null || !button.IsInteractable()) return;
+        _tapped = control;
+        _tappedScene = scene;
+        var centre = button.rectTransform.GetScreenRect().center;
+        var window = new Vector2(centre.X, world.Screen.Height - centre.Y);
+        frame.PointerPosition = window;
+        frame.PointerPressed = true;
+        frame.PointerHeld = true;
+        _releaseAt = window;
+        _tapWait = TapInterval;
+    }
+
+    void Drive(World world, InputFrame frame, float dt)
+    {
+        var scene = LevelScene.Current;
+        var car = LevelScene.Rover;
+        if (scene == null || car == null) { Goal = "wait"; return; }
+        if (scene.ShopPanel != null && scene.ShopPanel.activeInHierarchy)
+        {
+            Goal = "close shop";
+            Tap(world, frame, "CloseShop");
+            return;
+        }
+        if (!car.IsLevelStarted) { Goal = "wait"; _stuckTime = 0f; return; }
+
+        var pos = car.transform.position;
+        Vector3 target;
+        if (scene.LevelEnd != null && scene.LevelEnd.activeInHierarchy)
+        {
+            Goal = "level end";
+            target = scene.LevelEnd.transform.position;
+        }
+        else
+        {
+            if (!_selling && (car.storogacapacity >= car.maxstoragecapactity - SellMargin || NothingToDig(car)))
+                _selling = true;
+            var stack = StackManager.instance;
+            // Selling goes on until the stack is empty: the load follows the stack's height from the first sale.
+            if (_selling && (car.storogacapacity < 1 || stack == null || stack.currentIndex < 1)) _selling = false;
+            Vector3? crystal = _selling ? null : NearestCrystal(pos);
+            if (_selling)
+            {
+                var zone = scene.Data!.SellZone;
+                if (Vector2.Distance(new Vector2(pos.X, pos.Z), zone.Center) < MathF.Min(zone.Size.X, zone.Size.Y) * 0.3f)
+                {
+                    Goal = "sell";
+                    _stuckTime = 0f;
+                    return; // stand still while the zone sells
+                }
+                Goal = "to sell zone";
+                target = Level.At(zone, pos.Y);
+            }
+            else if (crystal is { } c)
+            {
+                Goal = "dig";
+                target = c;
+            }
+            else
+            {
+                Goal = "wait";
+                return;
+            }
+        }
+        Steer(frame, pos, target, dt);
+    }
+
+    bool NothingToDig(CarManager car) => car.storogacapacity > 0 && LevelScene.CrystalsLeft == 0;
+
+    void Steer(InputFrame frame, Vector3 pos, Vector3 target, float dt)
+    {
+        var to = new Vector2(target.X - pos.X, target.Z - pos.Z);
+        if (to.LengthSquared() < 1e-4f) return;
+        var dir = Vector2.Normalize(to);
+
+        // A rover that makes no headway (pushed against something) backs off sideways for a moment.
+        if (_detourTime > 0f)
+        {
+            _detourTime -= dt;
+            dir = _detour;
+        }
+        else
+        {
+            _stuckTime += dt;
+            if (_stuckTime >= StuckSeconds)
+            {
+                if (Vector3.Distance(pos, _stuckFrom) < StuckDistance)
+                {
+                    _detourTurn = -_detourTurn;
+                    _detour = new Vector2(-dir.Y, dir.X) * _detourTurn;
+                    _detourTime = DetourSeconds;
+                }
+                _stuckTime = 0f;
+                _stuckFrom = pos;
+            }
+        }
+        // The joystick's vertical axis drives world +x, its horizontal axis world -z.
+        frame.MoveAxis = new Vector2(-dir.Y, dir.X);
+    }
+
+    static Vector3? NearestCrystal(Vector3 pos)
+    {
+        float best = float.MaxValue;
+        Vector3? found = null;
+        for (int k = 0; k < CrystalKinds.Tags.Length; k++)
+        {
+            var all = GameObject.FindGameObjectsWithTag(CrystalKinds.Tags[k]);
+            for (int i = 0; i < all.Count; i++)
+            {
+                var p = all[i].transform.position;
+                float dx = p.X - pos.X, dz = p.Z - pos.Z, d = dx * dx + dz * dz;
+                if (d < best) { best = d; found = p; }
+            }
+        }
+        return found;
+    }
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Engine;
+using Managers;
+using HyperCasualTemplateHelpers;
+using Utility.Audio;
+using static ScreenWidgets;
+
+/// <summary>
+/// Builds a level scene from its checked data: the island, the base (ship, shop, sell zone, power-centre pad),
+/// the crystal fields, the level-end volume, the cameras, the level's HUD and shop panel, and the scene's event
+/// wiring. Objects whose creation callbacks need their references are built inactive and activated last.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>Where the ship waits, high over its landing place, until play starts.</summary>
+    public static readonly Vector3 ShipStart = new(ShipManager.LandedPosition.X, 42f, ShipManager.LandedPosition.Z);
+
+    const float ZoneHeight = 3f;
+    const float CrystalRadius = 0.45f;
+
+    static readonly Vector3 MenuCameraPosition = new(468f, 24f, -36f);
+    static readonly Vector3 MenuCameraLook = new(430f, 24f, 6f);
+    static readonly Vector3 DescentCameraPosition = new(462f, 14f, -30f);
+    static readonly Vector3 DescentCameraLook = new(428f, 5f, 6f);
+
+    public static LevelScene Build(Level level)
+    {
+        var channels = GameChannels.Assets;
+        var root = new GameObject("Level");
+        root.SetActive(false);
+        var scene = root.AddComponent<LevelScene>();
+        scene.Data = level;
+
+        BuildLight();
+        BuildIsland(level);
+        var endGame = LevelShellScenes.BuildFlowObjects(Level.At(level.LevelEnd),
+            new Vector3(level.LevelEnd.Size.X, ZoneHeight, level.LevelEnd.Size.Y));
+        scene.LevelEnd = BuildLevelEnd(endGame.gameObject, level.LevelEnd);
+
+        var crystals = new CrystalMaterials();
+        BuildCrystals(level, crystals);
+
+        scene.ShopZone = ZoneTemplates.BuildShopZone(Level.At(level.ShopZone), channels.changeBuyCam, channels.buycameExit);
+        FitZone(scene.ShopZone.gameObject, level.ShopZone);
+        scene.SellZone = ZoneTemplates.BuildSellZone(Level.At(level.SellZone), channels.addprogresss);
+        FitZone(scene.SellZone.gameObject, level.SellZone);
+        scene.PowerCenterPad = BuildPowerCenterPad(level.PowerCenterPad);
+
+        var hud = BuildHud(out var slider, out var storage);
+        var shopPanel = BuildShopPanel(hud, out var close);
+        scene.ShopPanel = shopPanel;
+        scene.ShopClose = close;
+
+        var rover = RoverTemplate.Build(slider, crystals);
+        var ship = BuildShip(rover);
+        scene.Ship = ship;
+
+        var (follow, followCamera) = BuildMainCamera(ship.transform);
+        var (opening, openingCamera) = BuildOpeningCamera();
+
+        var wiring = new GameObject("Wiring");
+        wiring.SetActive(false);
+        var play = wiring.AddComponent<MenuPlayBinding>();
+        play.onPlay = opening.OnGameStarted;
+        var levelEnd = scene.LevelEnd;
+        wiring.AddComponent<GameEventListeners>().eventListeners = new[]
+        {
+            new EventListener(channels.changeBuyCam, follow.EnterBuySell, () => shopPanel.SetActive(true)),
+            new EventListener(channels.buycameExit, follow.ExitBuySell),
+            new EventListener(channels.EndGameAnim, static () => LevelScene.Rover?.EndGameAnimation(), ship.WinAnim,
+                follow.ChangeCamWin),
+            new EventListener(channels.LandingCam, follow.LandinCam, storage.GetCar, opening.OnLevelStarted, () =>
+            {
+                // The rover camera takes over from the opening camera as the rover rolls out.
+                followCamera.enabled = true;
+                openingCamera.enabled = false;
+            }),
+            new EventListener(channels.win, () => levelEnd.SetActive(true), follow.ChangeCamWin),
+            new EventListener(channels.addprogresss, ship.AddProgress),
+        };
+        close.onClick.AddListener(() =>
+        {
+            LevelScene.Rover?.ReturnBuyPosition();
+            shopPanel.SetActive(false);
+        });
+
+        wiring.SetActive(true);
+        root.SetActive(true);
+        return scene;
+    }
+
+    static void BuildLight()
+    {
+        var o = new GameObject("Sun");
+        o.transform.rotation = Quat.Euler(52f, -35f, 0f);
+        var light = o.AddComponent<Light>();
+        light.intensity = 1.05f;
+        light.color = Color.FromBytes(255, 250, 238);
+        light.ambientColor = Color.FromBytes(150, 160, 186);
+    }
+
+    static void BuildIsland(Level level)
+    {
+        var island = level.Island;
+        var floor = LevelArt.MeshObject(null, "Island", LevelArt.Island(island), LevelArt.Paint("Island"), Level.At(island));
+        var ground = floor.AddComponent<BoxCollider>();
+        ground.center = new Vector3(0f, -0.5f, 0f);
+        ground.size = new Vector3(island.Size.X, 1f, island.Size.Y);
+        LevelArt.MeshObject(null, "Scenery", LevelArt.Scenery(island, level.ShopZone), LevelArt.Paint("Scenery"), Vector3.Zero);
+        LevelArt.MeshObject(null, "LandingPad", LevelArt.LandingPad(), LevelArt.Paint("LandingPad"),
+            ShipManager.LandedPosition with { Y = 0.01f });
+
+        // Whatever drives off the edge falls into this volume and ends the level.
+        var fall = new GameObject("FallOff");
+        fall.SetActive(false);
+        fall.transform.position = Level.At(island, level.FallOffY - 10f);
+        var volume = fall.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(island.Size.X + 80f, 20f, island.Size.Y + 80f);
+        fall.AddComponent<SetStateWhenPlayerTouch>().state = GameStates.GAMEOVER;
+        fall.SetActive(true);
+    }
+
+    static GameObject BuildLevelEnd(GameObject end, LevelRect rect)
+    {
+        end.GetComponent<BoxCollider>()!.center = new Vector3(0f, ZoneHeight * 0.5f, 0f);
+        var (ring, beam) = LevelArt.Beacon(rect.Size);
+        LevelArt.MeshObject(end.transform, "Beacon", ring, new Material("Beacon", Color.white, unlit: true), Vector3.Zero);
+        LevelArt.MeshObject(end.transform, "Beam", beam,
+            new Material("BeaconBeam", Color.FromBytes(140, 255, 160, 90), unlit: true), Vector3.Zero);
+        end.SetActive(false); // shown by the win signal
+        return end;
+    }
+
+    static void BuildCrystals(Level level, CrystalMaterials materials)
+    {
+        var parent = new GameObject("Crystals");
+        var meshes = new[] { LevelArt.Gem(CrystalKind.Crystal), LevelArt.Gem(CrystalKind.Crystal2), LevelArt.Gem(CrystalKind.Crystal3) };
+        foreach (var c in level.Crystals)
+        {
+            string tag = c.Kind.Tag();
+            var o = new GameObject(tag, parent.transform) { tag = tag };
+            o.transform.localPosition = new Vector3(c.X, 0f, c.Z);
+            o.transform.localRotation = Quat.Euler(0f, c.Yaw, 0f);
+            o.AddComponent<MeshFilter>().mesh = meshes[(int)c.Kind];
+            o.AddComponent<MeshRenderer>().material = materials.For(tag);
+            var trigger = o.AddComponent<SphereCollider>();
+            trigger.isTrigger = true;
+            trigger.center = new Vector3(0f, CrystalRadius, 0f);
+            trigger.radius = CrystalRadius;
+        }
+    }
+
+    static void FitZone(GameObject zone, LevelRect rect)
+    {
+        var volume = zone.GetComponent<BoxCollider>()!;
+        volume.size = new Vector3(rect.Size.X, volume.size.Y, rect.Size.Y);
+    }
+
+    static GameObject BuildPowerCenterPad(LevelRect rect)
+    {
+        var pad = LevelArt.MeshObject(null, "PowerCenterPad", LevelArt.PowerCenterPad(rect.Size), LevelArt.Paint("PowerPad"),
+            Level.At(rect));
+        pad.tag = "Center";
+        var volume = pad.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.center = new Vector3(0f, ZoneHeight * 0.5f, 0f);
+        volume.size = new Vector3(rect.Size.X, ZoneHeight, rect.Size.Y);
+        return pad;
+    }
+
+    static Transform BuildHud(out Slider slider, out Storage storage)
+    {
+        // Under the main scene's screens, so the level-complete and game-over screens cover it.
+        var canvas = Canvas("LevelHud", 5);
+        var screen = RectTransform.Of(Stretch(canvas.transform, "Hud"));
+        slider = RoverHud.CrystalProgress(screen);
+        storage = RoverHud.StorageGauge(screen);
+        RoverHud.CoinFlight(screen);
+        return canvas.transform;
+    }
+
+    static GameObject BuildShopPanel(Transform hud, out Button close)
+    {
+        // Above every screen: the rover waits in the shop until the panel is closed.
+        var canvas = Canvas("ShopCanvas", 30);
+        var panel = Element(canvas.transform, "ShopPanel", new Vector2(0f, 0f), new Vector2(860f, 900f));
+        Panel(panel, Shade.WithAlpha(0.94f), 60f);
+        Label(panel.transform, "Title", "SHOP", new Vector2(0f, 330f), 96f);
+        Label(panel.transform, "Hint", "Upgrades for your rover", new Vector2(0f, 200f), 48f);
+        close = RoundButton(panel.transform, "CloseShop", "CLOSE", new Vector2(0f, -300f), new Vector2(480f, 160f), Retry);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static ShipManager BuildShip(GameObject rover)
+    {
+        var o = new GameObject("Mothership") { tag = "ship" };
+        o.SetActive(false);
+        o.transform.localPosition = ShipStart;
+        var mesh = o.AddComponent<SkinnedMeshRenderer>();
+        mesh.sharedMesh = ShipArt.BuildMesh();
+        mesh.material = LevelArt.Paint("Mothership");
+        mesh.SetBlendShapeWeight(ShipManager.FlyShape, 100f);
+
+        var source = o.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        var audio = o.AddComponent<AudioManager>();
+        audio.Sesci = source;
+        audio.Fly = GameClips.ShipFly;
+        audio.Land = GameClips.ShipLand;
+
+        var flameMesh = ShipArt.BuildFlameMesh();
+        var flame = new Material("Flame", ShipArt.Flame, unlit: true);
+        var ship = o.AddComponent<ShipManager>();
+        ship.particle1 = ShipArt.BuildFlame("Flame1", o.transform, -1f, flameMesh, flame);
+        ship.particle2 = ShipArt.BuildFlame("Flame2", o.transform, 1f, flameMesh, flame);
+        ship.puf = ShipArt.BuildPuff(o.transform, new Material("Dust", ShipArt.Dust));
+        ship.LandingCam = GameChannels.Assets.LandingCam;
+        ship.win = GameChannels.Assets.win;
+        ship.rover = rover;
+        ship.Manager = audio;
+        o.SetActive(true);
+        return ship;
+    }
+
+    static (CameraFollow follow, Camera camera) BuildMainCamera(Transform ship)
+    {
+        var o = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        o.SetActive(false);
+        var follow = o.AddComponent<CameraFollow>();
+        follow.Target = ship;
+        follow.camTransform = o.transform;
+        follow.Offset = new Vector3(26f, 8f, -30f);
+        o.transform.position = ShipStart + follow.Offset;
+        o.transform.LookAt(ShipStart);
+        var camera = o.AddComponent<Camera>();
+        camera.fieldOfView = 55f;
+        camera.enabled = false; // the opening camera shows the menu and the descent
+        o.SetActive(true);
+        return (follow, camera);
+    }
+
+    static (CameraFollowShip opening, Camera camera) BuildOpeningCamera()
+    {
+        var o = new GameObject("Opening Camera") { tag = Camera.MainCameraTag };
+        o.SetActive(false);
+        o.transform.position = MenuCameraPosition;
+        o.transform.rotation = Quat.LookRotation(MenuCameraLook - MenuCameraPosition);
+        var camera = o.AddComponent<Camera>();
+        camera.fieldOfView = 55f;
+        var animator = o.AddComponent<Animator>();
+        var opening = o.AddComponent<CameraFollowShip>();
+        opening.cameraAnimator = animator;
+        var move = o.AddComponent<OpeningCameraMove>();
+        move.animator = animator;
+        move.endPosition = DescentCameraPosition;
+        move.endEuler = Quat.ToEuler(Quat.LookRotation(DescentCameraLook - DescentCameraPosition));
+        o.SetActive(true);
+        return (opening, camera);
+    }
+}

@@ -14,7 +14,7 @@ public static class MainScene
 {
     /// <summary>Fills the settings panel (sound and vibration switches) inside its button area; the settings
     /// layer provides it. With none the panel shows only its title.</summary>
-    public static Action<Transform>? SettingsPanelContent;
+    public static Action<Transform>? SettingsPanelContent = SettingsPanelBuilder.Build;
 
     public static void Build(string[] levelScenes)
     {
@@ -32,6 +32,7 @@ public static class MainScene
 
         managers.SetActive(true);
         ui.gameObject.SetActive(true);
+        Utility.Audio.SoundLibraryBuilder.Build();
     }
 
     static AnalyticsHelper BuildAnalytics(Transform parent)

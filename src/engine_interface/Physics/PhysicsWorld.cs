@@ -13,12 +13,14 @@ namespace Engine;
 /// <para>Cost: static colliders sit in a hash grid; each step only the body colliders look up the cells they
 /// cover. A static collider that moves is re-indexed lazily: when it turns up as a candidate somewhere other than
 /// where it was indexed, then every step while it keeps moving, plus a small round-robin check of a fixed number
-/// of statics per step that finds any moved one within a few seconds. Nothing per step walks all colliders, and a
-/// step allocates nothing once its sets have grown.</para>
+/// of statics per step that finds any moved one within a few seconds. Body colliders are checked against each other
+/// directly (a level has a few dozen at most). Nothing per step walks all colliders, and a step allocates nothing
+/// once its sets have grown.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
-    public const float DefaultCellSize = 4f;
+    /// <summary>Grid cell edge: a few crystals wide, so a body covers a handful of cells.</summary>
+    const float CellSize = 4f;
     const int SweepPerStep = 64;
     const int StillStepsBeforeRest = 25;
 
@@ -34,17 +36,15 @@ public sealed class PhysicsWorld
     int _stamp, _sweepCursor;
     ulong _entering; // the pair whose enter its first side is hearing right now
 
-    internal PhysicsWorld(World world, float cellSize = DefaultCellSize)
+    internal PhysicsWorld(World world)
     {
         _world = world;
-        _grid = new StaticGrid(cellSize);
+        _grid = new StaticGrid(CellSize);
     }
 
     /// <summary>Whether queries report trigger colliders when they do not say (default true).</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
-    public int StaticColliderCount => _statics.Count;
-    public int BodyColliderCount => _bodies.Count;
     /// <summary>Trigger pairs currently overlapping (entered and not yet left).</summary>
     public int TriggerPairCount => _active.Count;
 

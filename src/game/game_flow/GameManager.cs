@@ -43,6 +43,8 @@ public sealed class GameManager : Component
 
     protected override void Start()
     {
+        // A duplicate is on its way out (its destruction lands at the end of this frame): it starts nothing.
+        if (Instance != this) return;
         uiManager.SetLoading();
         LevelManager.LoadScene();
     }

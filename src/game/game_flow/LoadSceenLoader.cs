@@ -27,11 +27,13 @@ public sealed class LoadSceenLoader : Component
                 GC.Collect();
                 yield break;
             }
-            // The engine reports up to 0.9 before the new scene activates: 0.9 is a full bar.
-            SetProgress(Math.Clamp(load.progress / 0.9f, 0f, 1f));
+            SetProgress(SliderValue(load.progress));
             yield return null;
         }
     }
 
     public void SetProgress(float progress) => slider.value = progress;
+
+    /// <summary>The engine reports up to 0.9 before the new scene activates: 0.9 is a full bar.</summary>
+    internal static float SliderValue(float loadProgress) => Math.Clamp(loadProgress / 0.9f, 0f, 1f);
 }

@@ -47,17 +47,19 @@ public class TriggerTests
     public enum Ending { DestroyObject, DestroyCollider, DisableCollider, DeactivateObject }
 
     [Theory]
-    [InlineData(Ending.DestroyObject)]
-    [InlineData(Ending.DestroyCollider)]
-    [InlineData(Ending.DisableCollider)]
-    [InlineData(Ending.DeactivateObject)]
-    public void AnEndedColliderSendsLeaveOnceAndNothingAfter(Ending ending)
+    // The ended side hears the leave too while its object is still active.
+    [InlineData(Ending.DestroyObject, true)]
+    [InlineData(Ending.DestroyCollider, true)]
+    [InlineData(Ending.DisableCollider, true)]
+    [InlineData(Ending.DeactivateObject, false)]
+    public void AnEndedColliderSendsLeaveOnceAndNothingAfter(Ending ending, bool endedSideHears)
     {
         using var host = new Host();
         var blade = Make.Box("blade", Vector3.Zero, Vector3.One, trigger: true, body: true);
         var crystal = Make.Box("crystal", new Vector3(0.5f, 0, 0), Vector3.One, trigger: true);
         host.RunSeconds(0.1f);
         Assert.Equal(new[] { "enter crystal" }, Make.Log(blade));
+        var crystalLog = Make.Log(crystal);
 
         switch (ending)
         {
@@ -68,6 +70,7 @@ public class TriggerTests
         }
         host.RunSeconds(0.5f);
         Assert.Equal(new[] { "enter crystal", "leave crystal" }, Make.Log(blade));
+        Assert.Equal(endedSideHears ? new[] { "enter blade", "leave blade" } : new[] { "enter blade" }, crystalLog);
         Assert.Equal(0, host.World.Physics.TriggerPairCount);
     }
 
@@ -128,6 +131,29 @@ public class TriggerTests
         body.enabled = false; // back to static against static: the pair ends
         host.RunSeconds(0.1f);
         Assert.Equal(new[] { "enter crystal", "leave crystal" }, Make.Log(robot));
+    }
+
+    [Fact]
+    public void CopiesOfTemplatesAndOfLiveCollidersTakePartOnTheirOwn()
+    {
+        using var host = new Host();
+        var zone = Make.Box("zone", new Vector3(10, 0, 0), new Vector3(4, 2, 4), trigger: true);
+        var template = GameObject.CreateTemplate("robot");
+        template.AddComponent<Rigidbody>();
+        var probe = new GameObject("probe", template.transform);
+        probe.AddComponent<SphereCollider>().isTrigger = true;
+
+        var first = GameObject.Instantiate(template, new Vector3(9, 0, 0), Quaternion.Identity);
+        var second = GameObject.Instantiate(first, new Vector3(11, 0, 0), Quaternion.Identity); // copy of a live one
+        host.RunSeconds(0.1f);
+        Assert.Equal(new[] { "enter probe", "enter probe" }, Make.Log(zone));
+        Assert.Equal(2, host.World.Physics.TriggerPairCount);
+
+        GameObject.Destroy(first);
+        host.RunSeconds(0.1f);
+        Assert.Equal(new[] { "enter probe", "enter probe", "leave probe" }, Make.Log(zone));
+        Assert.Equal(1, host.World.Physics.TriggerPairCount);
+        Assert.NotNull(second.transform.GetChild(0).gameObject.GetComponent<SphereCollider>()!.attachedBody);
     }
 
     [Fact]

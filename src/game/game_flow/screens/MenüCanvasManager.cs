@@ -2,7 +2,10 @@ using Engine;
 
 namespace UI.CanvasManagers;
 
-/// <summary>The menu screen: fades the settings panel in and out. Only the panel's alpha changes.</summary>
+/// <summary>
+/// The menu screen: fades the settings panel in and out. A hidden panel also stops taking touches, so its
+/// switches cannot be pressed while invisible.
+/// </summary>
 public sealed class MenüCanvasManager : Component
 {
     public Image settingsBackground = null!;
@@ -30,6 +33,9 @@ public sealed class MenüCanvasManager : Component
     void Fade(float alpha, float duration)
     {
         var g = canvasSettingsBack;
+        bool shown = alpha > 0f;
+        g.interactable = shown;
+        g.blocksRaycasts = shown;
         Tweening.To(g, () => g.alpha, a => g.alpha = a, alpha, duration);
     }
 }

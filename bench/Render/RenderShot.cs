@@ -12,12 +12,13 @@ public static class RenderShot
     public static void Run(BenchRun run)
     {
         RenderWindow.Ensure();
-        Shoot("out/render-shot.png", static () =>
+        SkinnedMeshRenderer? ship = null;
+        Shoot("out/render-shot.png", () =>
         {
             var at = new Vector3(430, 0, 10);
-            RenderScenes.Showcase(at);
+            ship = RenderScenes.Showcase(at);
             RenderScenes.AddCamera(at + new Vector3(1.5f, 0, 0), RenderScenes.RoverCameraOffset * 0.55f);
-        }, frames: 12);
+        }, frames: 12, everyFrame: i => ship!.SetBlendShapeWeight(0, Math.Min(100, i * 10)));
         Shoot("out/render-field.png", static () =>
         {
             var rover = new Vector3(430, 0, 10);
@@ -26,7 +27,7 @@ public static class RenderShot
         }, frames: 2);
     }
 
-    static void Shoot(string path, Action build, int frames)
+    static void Shoot(string path, Action build, int frames, Action<int>? everyFrame = null)
     {
         using var host = new Host();
         host.World.Screen.Width = RenderWindow.Width;
@@ -35,6 +36,7 @@ public static class RenderShot
         using var renderer = new SceneRenderer();
         for (int i = 0; i < frames; i++)
         {
+            everyFrame?.Invoke(i);
             host.Step(1f / 60f);
             Raylib_cs.Raylib.BeginDrawing();
             renderer.Draw(host.World);
@@ -42,5 +44,15 @@ public static class RenderShot
             Raylib_cs.Raylib.EndDrawing();
         }
         Console.WriteLine($"{path}: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Triangles} triangles, {renderer.Stats.Culled} culled");
+
+        // Everything leaves; after "unload unused assets" the next frame lets go of the GPU copies.
+        int held = renderer.CachedMeshes + renderer.CachedTextures;
+        foreach (var o in host.World.Objects.ToArray()) GameObject.Destroy(o);
+        SceneManager.UnloadUnusedAssets();
+        host.Step(1f / 60f);
+        Raylib_cs.Raylib.BeginDrawing();
+        renderer.Draw(host.World);
+        Raylib_cs.Raylib.EndDrawing();
+        Console.WriteLine($"{path}: GPU meshes and textures held {held}, after unloading {renderer.CachedMeshes + renderer.CachedTextures}");
     }
 }

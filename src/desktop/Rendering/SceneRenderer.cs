@@ -80,7 +80,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Matrix4x4 view = cam.worldToCameraMatrix, proj = cam.projectionMatrix;
         var frustum = Frustum.From(view * proj);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(scene, frustum);
+        Stats.CollectMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 savedProj = Rlgl.GetMatrixProjection(), savedView = Rlgl.GetMatrixModelview();

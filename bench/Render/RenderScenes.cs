@@ -99,7 +99,8 @@ public static class RenderScenes
         b.color = Color.FromHex("#A4B0BE");
         b.Box(new Vector3(1.35f, 0.5f, 0), new Vector3(0.25f, 0.4f, 1.9f));
         var rover = b.ToMesh("Rover");
-        Place("Rover", rover, new Material("Rover", Color.white), at, Quat.Euler(new Vector3(0, 90, 0)));
+        Place("Rover", rover, new Material("Rover", Color.white), at, Quat.Euler(new Vector3(0, 90, 0)))
+            .GetComponent<MeshRenderer>()!.castShadows = true;
 
         var kinds = CrystalKinds();
         var styles = new[] { GemStyle.Prism, GemStyle.Diamond, GemStyle.Shard, GemStyle.Cluster };
@@ -138,6 +139,7 @@ public static class RenderScenes
         skinned.sharedMesh = ship;
         skinned.material = new Material("Ship", Color.white) { emission = new Color(0.05f, 0.05f, 0.08f) };
         skinned.SetBlendShapeWeight(0, 100);
+        skinned.castShadows = true;
 
         var dust = new GameObject("Dust");
         dust.transform.position = at + new Vector3(3.5f, 0.5f, 3f);

@@ -8,7 +8,7 @@ namespace Bench.Render;
 /// as out/render-field.png) for a look by eye.</summary>
 public static class RenderShot
 {
-    [Benchmark("render-shot", "draws the art-kit showcase and a level field, saves out/render-*.png")]
+    [Benchmark("render-shot", "draws the art-kit showcase (from above and low) and a level field, saves out/render-*.png")]
     public static void Run(BenchRun run)
     {
         RenderWindow.Ensure();
@@ -19,6 +19,12 @@ public static class RenderShot
             ship = RenderScenes.Showcase(at);
             RenderScenes.AddCamera(at + new Vector3(1.5f, 0, 0), RenderScenes.RoverCameraOffset * 0.55f);
         }, frames: 12, everyFrame: i => ship!.SetBlendShapeWeight(0, Math.Min(100, i * 10)));
+        Shoot("out/render-low.png", static () =>
+        {
+            var at = new Vector3(430, 0, 10);
+            RenderScenes.Showcase(at);
+            RenderScenes.AddCamera(at + new Vector3(2f, 0.5f, 0), new Vector3(-7, 4, 2));
+        }, frames: 12);
         Shoot("out/render-field.png", static () =>
         {
             var rover = new Vector3(430, 0, 10);

@@ -106,6 +106,19 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>The smallest axis-aligned box holding the points (empty at the origin for none).</summary>
+    public static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length == 0) return default;
+        Vector3 lo = points[0], hi = points[0];
+        for (int i = 1; i < points.Length; i++)
+        {
+            lo = Vector3.Min(lo, points[i]);
+            hi = Vector3.Max(hi, points[i]);
+        }
+        return Bounds.FromMinMax(lo, hi);
+    }
+
     /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
     /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
     public void RecalculateNormals()

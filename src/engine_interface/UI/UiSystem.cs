@@ -114,7 +114,7 @@ public sealed partial class UiSystem
         if (input.PointerHeld || input.PointerPressed)
         {
             if (_dragJoystick != null) _dragJoystick.Drag(p);
-            if (_pressedButton != null) _pressedButton.isPressed = HitButton(p) == _pressedButton;
+            if (_pressedButton != null) _pressedButton.isPressed = HitButton(p) == _pressedButton && _pressedButton.IsInteractable();
         }
         if (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed)) Release(p, input.PointerReleased);
     }
@@ -126,7 +126,7 @@ public sealed partial class UiSystem
         if (button != null)
         {
             _pressedButton = button;
-            button.isPressed = true;
+            button.isPressed = button.IsInteractable();
             return;
         }
         var joystick = TopJoystickAt(p);

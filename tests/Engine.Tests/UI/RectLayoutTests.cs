@@ -127,4 +127,21 @@ public class RectLayoutTests
         AssertNear(new Vector2(270f + 126.15f, 480f + 272.8f), coin.GetScreenRect().center, 1e-2f);
         Assert.Equal(new Vector2(252.3f, 545.6f), coin.anchoredPosition);
     }
+
+    [Fact]
+    public void Moving_an_element_to_another_parent_keeps_it_where_it_is_on_screen()
+    {
+        var (host, _) = NewHost(540, 960);
+        using var _h = host;
+        var canvas = UiBuild.Canvas("HUD");
+        var left = UiBuild.Panel(canvas, "Left", Place.BottomLeft(0, 0, 400, 400));
+        var right = UiBuild.Panel(canvas, "Right", Place.TopRight(-100, -100, 300, 300));
+        var icon = UiBuild.Panel(left, "Icon", Place.Center(50, 50, 80, 80));
+        var before = icon.GetScreenRect();
+
+        icon.transform.SetParent(right.transform, worldPositionStays: true);
+        host.Step(1 / 60f);
+
+        AssertRect(before, icon.GetScreenRect(), 1e-2f);
+    }
 }

@@ -89,13 +89,26 @@ public sealed class Mesh
     {
         get
         {
-            if (_boundsVersion != version) { _bounds = Bounds.Of(_vertices); _boundsVersion = version; }
+            if (_boundsVersion != version) { _bounds = BoundsOf(_vertices); _boundsVersion = version; }
             return _bounds;
         }
     }
 
     /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
     /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
+    /// <summary>The box around a set of points (empty: a zero box at the origin).</summary>
+    public static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length == 0) return default;
+        Vector3 lo = points[0], hi = points[0];
+        for (int i = 1; i < points.Length; i++)
+        {
+            lo = Vector3.Min(lo, points[i]);
+            hi = Vector3.Max(hi, points[i]);
+        }
+        return Bounds.FromMinMax(lo, hi);
+    }
+
     public void RecalculateNormals()
     {
         var n = _normals is { Length: var len } && len == _vertices.Length ? _normals : new Vector3[_vertices.Length];
@@ -141,22 +154,3 @@ public sealed class BlendShape(string name, Vector3[] deltaVertices, Vector3[]? 
     public Vector3[]? deltaNormals { get; } = deltaNormals;
 }
 
-/// <summary>An axis-aligned box.</summary>
-public readonly record struct Bounds(Vector3 center, Vector3 extents)
-{
-    public Vector3 size => extents * 2f;
-    public Vector3 min => center - extents;
-    public Vector3 max => center + extents;
-
-    public static Bounds Of(ReadOnlySpan<Vector3> points)
-    {
-        if (points.Length == 0) return default;
-        Vector3 lo = points[0], hi = points[0];
-        for (int i = 1; i < points.Length; i++)
-        {
-            lo = Vector3.Min(lo, points[i]);
-            hi = Vector3.Max(hi, points[i]);
-        }
-        return new Bounds((lo + hi) * 0.5f, (hi - lo) * 0.5f);
-    }
-}

@@ -85,7 +85,7 @@ public class ArtKitTests
         var m = Meshes.Combine("pair", (red, Matrix4x4.CreateTranslation(3, 0, 0)), (blue, mirror));
         m.Validate();
         Assert.Equal(red.vertexCount * 2, m.vertexCount);
-        Assert.Equal(new Vector3(3, 0, 0), Bounds.Of(m.vertices.AsSpan(0, red.vertexCount)).center);
+        Assert.Equal(new Vector3(3, 0, 0), Mesh.BoundsOf(m.vertices.AsSpan(0, red.vertexCount)).center);
         Assert.Equal(Color.blue, m.colors![red.vertexCount]);
         var v = m.vertices; var t = m.triangles;
         for (int i = red.triangleCount * 3; i < t.Length; i += 3)

@@ -45,7 +45,6 @@ public sealed class Joystick : Selectable
 
     /// <summary>The base is on screen (a drag is in progress).</summary>
     public bool IsShown => _dragging;
-    public bool IsDragging => _dragging;
     /// <summary>Centre of the base in screen pixels (bottom-left origin), where the drag started.</summary>
     public Vector2 BaseScreenPosition => _baseScreen;
     /// <summary>Centre of the knob in screen pixels.</summary>

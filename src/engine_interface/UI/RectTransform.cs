@@ -89,13 +89,6 @@ public sealed class RectTransform : Component
         return pos + local * scale;
     }
 
-    /// <summary>Pixels per reference unit along each axis for this element's contents (canvas scale times the chain's local scales).</summary>
-    public Vector2 GetScreenScale()
-    {
-        Resolve(out _, out var scale);
-        return scale;
-    }
-
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? 0f : a / b;
 
     internal Rect ScreenRectOf(Vector2 pivotOnScreen, Vector2 scale)

@@ -37,6 +37,11 @@ public class RectLayoutTests
         // A scale on the parent (a grow tween) scales the child about the parent's pivot (bottom-left here).
         panel.transform.localScale = new Vector3(2f, 2f, 1f);
         AssertRect(new Rect((100 + 20) * s, (200 + 40) * s, 720 * s, 480 * s), inner.GetScreenRect());
+
+        // Setting a stretched element's size keeps its anchors and grows it about its pivot (the centre).
+        inner.SetSize(new Vector2(300, 200));
+        Assert.Equal(new Vector2(-100, -100), inner.sizeDelta);
+        AssertRect(new Rect((100 + 20 + 60) * s, (200 + 40 + 40) * s, 600 * s, 400 * s), inner.GetScreenRect());
     }
 
     [Fact]

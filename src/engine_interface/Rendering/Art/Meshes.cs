@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Engine.Art;
+
+/// <summary>Finished one-colour meshes, centred on the origin (gems, cones and domes stand on it).</summary>
+public static class Meshes
+{
+    /// <summary>Box of the given size.</summary>
+    public static Mesh Box(Vector3 size, Color color, string name = "Box") => new MeshBuilder { color = color }.Box(Vector3.Zero, size).ToMesh(name);
+
+    /// <summary>Unit cube (the usual stack block and particle).</summary>
+    public static Mesh Cube(Color color, string name = "Cube") => Box(Vector3.One, color, name);
+
+    /// <summary>Box with bevelled edges.</summary>
+    public static Mesh BevelBox(Vector3 size, float bevel, Color color, string name = "BevelBox") =>
+        new MeshBuilder { color = color }.BevelBox(Vector3.Zero, size, bevel).ToMesh(name);
+
+    /// <summary>Upright cylinder with <paramref name="sides"/> flat sides.</summary>
+    public static Mesh Cylinder(float radius, float height, int sides, Color color, string name = "Cylinder") =>
+        new MeshBuilder { color = color }.Cylinder(Vector3.Zero, radius, height, sides).ToMesh(name);
+
+    /// <summary>Wheel rolling about x: tyre in <paramref name="tyreColor"/>, hub in <paramref name="hubColor"/>.</summary>
+    public static Mesh Wheel(float radius, float width, Color tyreColor, Color hubColor, int sides = 12, string name = "Wheel") =>
+        new MeshBuilder { color = tyreColor }.Wheel(Vector3.Zero, radius, width, hubColor, sides).ToMesh(name);
+
+    /// <summary>Faceted crystal standing on the origin.</summary>
+    public static Mesh Gem(GemStyle style, float height, Color color, string name = "Gem") =>
+        new MeshBuilder { color = color }.Gem(Vector3.Zero, style, height).ToMesh(name);
+
+    /// <summary>Half sphere on its flat base.</summary>
+    public static Mesh Dome(float radius, Color color, int rings = 4, int sides = 12, string name = "Dome") =>
+        new MeshBuilder { color = color }.Dome(Vector3.Zero, radius, rings, sides).ToMesh(name);
+
+    /// <summary>Cone or pyramid on its base.</summary>
+    public static Mesh Cone(float radius, float height, int sides, Color color, string name = "Cone") =>
+        new MeshBuilder { color = color }.Cone(Vector3.Zero, radius, height, sides).ToMesh(name);
+
+    /// <summary>Wedge rising along +z.</summary>
+    public static Mesh Ramp(Vector3 size, Color color, string name = "Ramp") => new MeshBuilder { color = color }.Ramp(Vector3.Zero, size).ToMesh(name);
+
+    /// <summary>Flat arrow pointing along +z.</summary>
+    public static Mesh Arrow(float length, float width, float thickness, Color color, string name = "Arrow") =>
+        new MeshBuilder { color = color }.Arrow(Vector3.Zero, length, width, thickness).ToMesh(name);
+
+    /// <summary>Merges meshes, each moved by its transform (row-vector layout), into one mesh that keeps their vertex
+    /// colours: one draw instead of many.</summary>
+    public static Mesh Combine(string name, params (Mesh mesh, Matrix4x4 transform)[] parts)
+    {
+        var b = new MeshBuilder();
+        foreach (var (mesh, transform) in parts) b.Add(mesh, transform);
+        return b.ToMesh(name);
+    }
+}

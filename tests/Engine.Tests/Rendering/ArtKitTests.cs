@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Art;
+
+namespace Engine.Tests.Rendering;
+
+public class ArtKitTests
+{
+    public static TheoryData<string> ConvexShapes => new() { "box", "bevel", "cylinder", "wheel", "prism", "diamond", "shard", "dome", "cone", "ramp" };
+    public static TheoryData<string> AllShapes => new() { "box", "bevel", "cylinder", "wheel", "prism", "diamond", "shard", "cluster", "dome", "cone", "ramp", "arrow" };
+
+    static Mesh Make(string kind) => kind switch
+    {
+        "box" => Meshes.Box(new Vector3(1, 2, 3), Color.red),
+        "bevel" => Meshes.BevelBox(new Vector3(1, 1, 2), 0.15f, Color.red),
+        "cylinder" => Meshes.Cylinder(0.5f, 2f, 8, Color.red),
+        "wheel" => Meshes.Wheel(0.6f, 0.4f, Color.black, Color.white),
+        "prism" => Meshes.Gem(GemStyle.Prism, 1.2f, Color.green),
+        "diamond" => Meshes.Gem(GemStyle.Diamond, 1.2f, Color.green),
+        "shard" => Meshes.Gem(GemStyle.Shard, 1.2f, Color.green),
+        "cluster" => Meshes.Gem(GemStyle.Cluster, 1.2f, Color.green),
+        "dome" => Meshes.Dome(1f, Color.blue),
+        "cone" => Meshes.Cone(1f, 2f, 6, Color.blue),
+        "ramp" => Meshes.Ramp(new Vector3(2, 1, 3), Color.blue),
+        "arrow" => Meshes.Arrow(2f, 1f, 0.2f, Color.yellow),
+        _ => throw new ArgumentException(kind),
+    };
+
+    [Theory, MemberData(nameof(AllShapes))]
+    public void EveryFaceWindsClockwiseFromItsFlatNormal(string kind)
+    {
+        var m = Make(kind);
+        m.Validate();
+        Assert.True(m.triangleCount > 0);
+        var v = m.vertices; var n = m.normals!; var t = m.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
+            for (int k = 0; k < 3; k++) Assert.True(Vector3.Dot(face, n[t[i + k]]) > 0.999f, $"{kind}: triangle {i / 3} normal disagrees with its winding");
+        }
+    }
+
+    [Theory, MemberData(nameof(ConvexShapes))]
+    public void ConvexShapesFaceOutwards(string kind)
+    {
+        var m = Make(kind);
+        var v = m.vertices;
+        var c = Vector3.Zero;
+        foreach (var p in v) c += p / v.Length; var n = m.normals!; var t = m.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var centroid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(n[t[i]], centroid - c) > 0f, $"{kind}: triangle {i / 3} faces inwards");
+        }
+    }
+
+    [Theory]
+    [InlineData(GemStyle.Prism, 20)]
+    [InlineData(GemStyle.Diamond, 22)]
+    [InlineData(GemStyle.Shard, 16)]
+    [InlineData(GemStyle.Cluster, 60)]
+    public void GemsStayLowPolyAndStandOnTheOrigin(GemStyle style, int triangles)
+    {
+        var m = Meshes.Gem(style, 1.5f, Color.green);
+        Assert.Equal(triangles, m.triangleCount);
+        Assert.Equal(0f, m.bounds.min.Y, 3);
+        Assert.True(m.bounds.max.Y <= 1.5f + 1e-3f);
+    }
+
+    [Fact]
+    public void WheelRollsAboutXAndPaintsTheHub()
+    {
+        var m = Meshes.Wheel(0.5f, 0.3f, Color.black, Color.white);
+        Assert.True(m.bounds.extents.X < 0.25f, "the tyre's width lies along x");
+        Assert.Equal(0.5f, m.bounds.extents.Y, 2);
+        Assert.Contains(m.colors!, c => c == Color.white);
+        Assert.Contains(m.colors!, c => c.r < 0.1f);
+    }
+
+    [Fact]
+    public void CombineMovesPartsKeepsColoursAndMirroredPartsStayOutward()
+    {
+        var red = Meshes.Cube(Color.red);
+        var blue = Meshes.Cube(Color.blue);
+        var mirror = Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(0, 0, 5);
+        var m = Meshes.Combine("pair", (red, Matrix4x4.CreateTranslation(3, 0, 0)), (blue, mirror));
+        m.Validate();
+        Assert.Equal(red.vertexCount * 2, m.vertexCount);
+        Assert.Equal(new Vector3(3, 0, 0), Mesh.BoundsOf(m.vertices.AsSpan(0, red.vertexCount)).center);
+        Assert.Equal(Color.blue, m.colors![red.vertexCount]);
+        var v = m.vertices; var t = m.triangles;
+        for (int i = red.triangleCount * 3; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            var centroid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(face, centroid - new Vector3(0, 0, 5)) > 0f, "mirrored part turned inside out");
+            Assert.True(Vector3.Dot(m.normals![t[i]], face) > 0f);
+        }
+    }
+
+    [Fact]
+    public void TexturesRepeatTheirPattern()
+    {
+        var s = ProceduralTextures.Stripes(16, Color.white, Color.black, stripes: 4);
+        Assert.Equal(Color.white, s.GetPixel(0, 0));
+        Assert.Equal(Color.black, s.GetPixel(2, 0));
+        Assert.Equal(s.GetPixel(1, 3), s.GetPixel(5, 3));
+        var c = ProceduralTextures.Checker(8, 2, Color.white, Color.black);
+        Assert.Equal(Color.white, c.GetPixel(0, 0));
+        Assert.Equal(Color.black, c.GetPixel(4, 0));
+        Assert.Equal(Color.white, c.GetPixel(4, 4));
+        var n1 = ProceduralTextures.Noise(8, Color.grey, seed: 3);
+        var n2 = ProceduralTextures.Noise(8, Color.grey, seed: 3);
+        Assert.Equal(n1.pixels, n2.pixels);
+    }
+}

@@ -13,12 +13,14 @@ namespace Engine;
 /// <para>Cost: static colliders sit in a hash grid; each step only the body colliders look up the cells they
 /// cover. A static collider that moves is re-indexed lazily: when it turns up as a candidate somewhere other than
 /// where it was indexed, then every step while it keeps moving, plus a small round-robin check of a fixed number
-/// of statics per step that finds any moved one within a few seconds. Nothing per step walks all colliders, and a
-/// step allocates nothing once its sets have grown.</para>
+/// of statics per step that finds any moved one within a few seconds. Body colliders are checked against each other
+/// directly (a level has a few dozen at most). Nothing per step walks all colliders, and a step allocates nothing
+/// once its sets have grown.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
-    public const float DefaultCellSize = 4f;
+    /// <summary>Grid cell edge: a few crystals wide, so a body covers a handful of cells.</summary>
+    const float CellSize = 4f;
     const int SweepPerStep = 64;
     const int StillStepsBeforeRest = 25;
 
@@ -32,18 +34,17 @@ public sealed class PhysicsWorld
     readonly List<Collider> _stepCandidates = new(), _moveCandidates = new(), _queryCandidates = new(), _queryHits = new();
     readonly List<Collider> _below = new();
     int _stamp, _sweepCursor;
+    ulong _entering; // the pair whose enter its first side is hearing right now
 
-    internal PhysicsWorld(World world, float cellSize = DefaultCellSize)
+    internal PhysicsWorld(World world)
     {
         _world = world;
-        _grid = new StaticGrid(cellSize);
+        _grid = new StaticGrid(CellSize);
     }
 
     /// <summary>Whether queries report trigger colliders when they do not say (default true).</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
-    public int StaticColliderCount => _statics.Count;
-    public int BodyColliderCount => _bodies.Count;
     /// <summary>Trigger pairs currently overlapping (entered and not yet left).</summary>
     public int TriggerPairCount => _active.Count;
 
@@ -302,10 +303,22 @@ public sealed class PhysicsWorld
         var a = ById((int)(key >> 32));
         var b = ById((int)(uint)key);
         if (a == null || b == null) return;
-        _world.SendTrigger(a.gameObject, b, enter);
-        // The first side's enter may have ended the pair (disabling one of the two): then the second hears nothing.
-        if (enter && !_active.Contains(key)) return;
-        _world.SendTrigger(b.gameObject, a, enter);
+        if (!enter)
+        {
+            _world.SendTrigger(a.gameObject, b, false);
+            _world.SendTrigger(b.gameObject, a, false);
+            return;
+        }
+        _entering = key;
+        bool ended;
+        try { _world.SendTrigger(a.gameObject, b, true); }
+        finally
+        {
+            ended = _entering != key;
+            _entering = 0;
+        }
+        if (ended) return; // the first side's callback ended the pair: the second side never knew of it
+        _world.SendTrigger(b.gameObject, a, true);
     }
 
     void EndPairsOf(Collider c)
@@ -319,7 +332,15 @@ public sealed class PhysicsWorld
                 if ((uint)key == id || (uint)(key >> 32) == id) { found = key; break; }
             if (found == 0) return;
             _active.Remove(found);
-            Send(found, enter: false);
+            if (found != _entering)
+            {
+                Send(found, enter: false);
+                continue;
+            }
+            _entering = 0;
+            var a = ById((int)(found >> 32));
+            var b = ById((int)(uint)found);
+            if (a != null && b != null) _world.SendTrigger(a.gameObject, b, false);
         }
     }
 

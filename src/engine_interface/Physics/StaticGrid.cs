@@ -15,16 +15,7 @@ internal sealed class StaticGrid
     readonly Stack<List<Collider>> _spare = new();
     readonly List<Collider> _large = new();
 
-    public StaticGrid(float cellSize)
-    {
-        if (!(cellSize > 0f) || float.IsInfinity(cellSize))
-            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The grid's cell size must be a positive number.");
-        CellSize = cellSize;
-        _inv = 1f / cellSize;
-    }
-
-    public float CellSize { get; }
-    public int CellCount => _cells.Count;
+    public StaticGrid(float cellSize) => _inv = 1f / cellSize;
 
     int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * _inv), -CoordLimit, CoordLimit);
 

@@ -4,7 +4,8 @@ namespace Engine;
 /// A timeline of tweens: <see cref="Append"/> places a tween after everything so far, <see cref="Join"/> runs it
 /// alongside the last appended one, <see cref="AppendInterval"/> adds a pause. Parts take their start values when
 /// the sequence reaches them. Parts are fixed once the sequence starts (its first advance).
-/// Killing one part stops only that part; the rest keep their places. Like <see cref="Tween"/>, the handle
+/// Killing one part stops only that part; the rest keep their places. When a part reaches its slot (or is
+/// running) with its object destroyed, the whole sequence ends quietly. Like <see cref="Tween"/>, the handle
 /// is inert once the sequence has ended.
 /// </summary>
 public readonly struct Sequence

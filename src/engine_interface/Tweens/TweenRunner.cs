@@ -13,7 +13,8 @@ namespace Engine;
 /// runs at the next advance. Delay and loops do not apply to it.</item>
 /// <item>Tweens advance in the order they were made; several on one property run side by side and the one
 /// advanced last in a frame wins. Tweens made during the advance (in completion actions) begin next frame.</item>
-/// <item>A tween whose owner is destroyed ends quietly: no error, no completion action.</item>
+/// <item>A tween whose owner is destroyed ends quietly: no error, no completion action. In a sequence, the whole
+/// sequence ends quietly with it.</item>
 /// <item>A completion action runs after the final value has been applied.</item>
 /// </list>
 /// Records are pooled: steady play with hundreds of new tweens a frame allocates nothing here.
@@ -63,8 +64,16 @@ public sealed class TweenRunner
     {
         if (r.duration <= 0f && r.IsOwnerAlive)
         {
-            Begin(r);
-            Apply(r, 1f);
+            try
+            {
+                Begin(r);
+                Apply(r, 1f);
+            }
+            catch
+            {
+                End(r); // a getter or setter that fails here fails the creating call, and leaves no tween behind
+                throw;
+            }
             r.finalApplied = true;
         }
         return new Tween(r);
@@ -114,7 +123,7 @@ public sealed class TweenRunner
         r.stepped = true;
         if (!r.IsOwnerAlive)
         {
-            End(r);
+            EndForLostOwner(r);
             return;
         }
         if (r.state == TweenState.Waiting)
@@ -269,7 +278,7 @@ public sealed class TweenRunner
         if (r.state != TweenState.Waiting && r.state != TweenState.Running) return;
         if (!r.IsOwnerAlive)
         {
-            End(r);
+            EndForLostOwner(r);
             return;
         }
         if (r.state == TweenState.Waiting) Begin(r);
@@ -294,6 +303,10 @@ public sealed class TweenRunner
         End(r);
         action?.Invoke();
     }
+
+    /// <summary>A destroyed owner ends the tween quietly, and with it the sequence it belongs to: the sequence's
+    /// completion action would act on a scene that is gone.</summary>
+    void EndForLostOwner(TweenRecord r) => End(r.parent ?? r);
 
     /// <summary>Ends the record and, for a sequence, its parts, without completion actions.</summary>
     internal void End(TweenRecord r)

@@ -106,6 +106,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void DestroyingAPartsObjectEndsTheWholeSequenceQuietly()
+    {
+        using var host = NewHost();
+        var f = new Fixture();
+        host.RunSeconds(0.25f, Dt);
+
+        GameObject.Destroy(f.Button.gameObject); // waiting for its slot: the sequence ends when it gets there
+        host.RunSeconds(2f, Dt);
+
+        Assert.False(f.Seq.IsActive);
+        Assert.Equal(new[] { "title" }, f.Log);
+        Assert.Equal(0f, f.Badge.localScale.X);
+    }
+
+    [Fact]
     public void PartsAreFixedOnceTheSequenceStarts()
     {
         using var host = NewHost();

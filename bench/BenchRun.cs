@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Bench;
+
+/// <summary>
+/// Measures frames in steady state: warms up, collects garbage, then times each frame on its own and counts the
+/// bytes this thread allocated. Results gather into one table printed at the end.
+/// </summary>
+public sealed class BenchRun(int frames)
+{
+    public const int DefaultFrames = 600;
+    const int WarmupFrames = 240;
+    const double WarmupSeconds = 1.0;
+
+    readonly List<Row> _rows = new();
+    string _benchmark = "";
+
+    public int Frames { get; } = frames;
+
+    internal void Begin(string benchmark) => _benchmark = benchmark;
+
+    /// <summary>Times <paramref name="frame"/> (one frame of the scenario) and records one row of the table.</summary>
+    /// <param name="label">what the case holds, e.g. "5,000 objects"</param>
+    /// <param name="size">the case's size, for the growth column</param>
+    public void Measure(string label, int size, Action frame)
+    {
+        // Long enough for the runtime to finish recompiling the hot code, so it does not land in the measured frames.
+        long warmEnd = Stopwatch.GetTimestamp() + (long)(WarmupSeconds * Stopwatch.Frequency);
+        for (int i = 0; i < WarmupFrames || Stopwatch.GetTimestamp() < warmEnd; i++) frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var ticks = new long[Frames];
+        int gcBefore = GC.CollectionCount(0);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long worstBytes = 0;
+        for (int i = 0; i < Frames; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            frame();
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
+            worstBytes = Math.Max(worstBytes, GC.GetAllocatedBytesForCurrentThread() - b0);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        int gcs = GC.CollectionCount(0) - gcBefore;
+
+        Array.Sort(ticks);
+        double ms = 1000.0 / Stopwatch.Frequency;
+        _rows.Add(new Row(_benchmark, label, size, ticks[ticks.Length / 2] * ms, ticks[^1] * ms,
+            (double)bytes / Frames, worstBytes, gcs));
+    }
+
+    sealed record Row(string Benchmark, string Label, int Size, double MedianMs, double WorstMs,
+        double BytesPerFrame, long WorstBytes, int Gen0);
+
+    internal void PrintTable(TextWriter o)
+    {
+        o.WriteLine($"{Frames} measured frames per case, after at least {WarmupFrames} warm-up frames and {WarmupSeconds:F0} s.");
+        o.WriteLine($"{"benchmark",-14} {"case",-34} {"median ms",10} {"worst ms",9} {"growth",7} {"B/frame",9} {"worst B",8} {"gen0",5}");
+        Row? first = null;
+        foreach (var r in _rows)
+        {
+            if (first == null || first.Benchmark != r.Benchmark) first = r;
+            // Median time relative to the benchmark's first case, per unit of size: 1.0 means linear growth.
+            double growth = r.Size == first.Size || first.MedianMs <= 0
+                ? 1.0
+                : r.MedianMs / first.MedianMs / ((double)r.Size / first.Size);
+            o.WriteLine($"{r.Benchmark,-14} {r.Label,-34} {r.MedianMs,10:F3} {r.WorstMs,9:F3} {growth,7:F2} {r.BytesPerFrame,9:F0} {r.WorstBytes,8} {r.Gen0,5}");
+        }
+        o.WriteLine("growth: (median / first case's median) / (size / first case's size); 1.00 = linear.");
+    }
+}

@@ -1,0 +1,65 @@
+using System.Reflection;
+
+namespace Bench;
+
+/// <summary>
+/// Runs the named benchmarks: <c>dotnet run -c Release --project bench -- &lt;name|all&gt; [--frames N]</c>.
+/// A benchmark is any static method <c>void (BenchRun)</c> marked <see cref="BenchmarkAttribute"/>; it is found
+/// by name, so adding one takes that one attribute line.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var all = Discover();
+        string? name = null;
+        int frames = BenchRun.DefaultFrames;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0) i++;
+            else if (args[i].StartsWith('-')) return Usage(all, $"unknown or incomplete option '{args[i]}'");
+            else if (name == null) name = args[i];
+            else return Usage(all, $"unexpected argument '{args[i]}'");
+        }
+        if (name == null) return Usage(all, "no benchmark named");
+
+        var chosen = name == "all" ? all : all.Where(b => b.Name == name).ToList();
+        if (chosen.Count == 0) return Usage(all, $"no benchmark named '{name}'");
+
+        var run = new BenchRun(frames);
+        foreach (var b in chosen)
+        {
+            run.Begin(b.Name);
+            b.Run(run);
+        }
+        run.PrintTable(Console.Out);
+        return 0;
+    }
+
+    sealed record Entry(string Name, string Description, Action<BenchRun> Run);
+
+    static List<Entry> Discover() =>
+        typeof(Program).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            .Select(m => (m, a: m.GetCustomAttribute<BenchmarkAttribute>()))
+            .Where(x => x.a != null)
+            .Select(x => new Entry(x.a!.Name, x.a.Description, x.m.CreateDelegate<Action<BenchRun>>()))
+            .OrderBy(e => e.Name, StringComparer.Ordinal)
+            .ToList();
+
+    static int Usage(List<Entry> all, string problem)
+    {
+        Console.Error.WriteLine($"bench: {problem}.");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name|all> [--frames N]");
+        foreach (var e in all) Console.Error.WriteLine($"  {e.Name,-16} {e.Description}");
+        return 2;
+    }
+}
+
+/// <summary>Marks <c>static void Name(BenchRun run)</c> as the benchmark <paramref name="name"/>.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class BenchmarkAttribute(string name, string description) : Attribute
+{
+    public string Name { get; } = name;
+    public string Description { get; } = description;
+}

@@ -27,6 +27,11 @@ public struct Color : IEquatable<Color>
         return FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
     }
 
+    public readonly byte r8 => ToByte(r);
+    public readonly byte g8 => ToByte(g);
+    public readonly byte b8 => ToByte(b);
+    public readonly byte a8 => ToByte(a);
+
     /// <summary>Channels clamped to 0..1 and rounded to bytes.</summary>
     public readonly (byte r, byte g, byte b, byte a) ToBytes() => (ToByte(r), ToByte(g), ToByte(b), ToByte(a));
 

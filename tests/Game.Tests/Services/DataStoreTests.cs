@@ -72,8 +72,7 @@ public class DataStoreTests
         var e = Assert.Throws<ArgumentException>(() => ResourceDataStore.StoreData(path, "x"));
         Assert.Contains("would leave the data folder", e.Message);
         Assert.Throws<ArgumentException>(() => JsonDataStore.StoreData(path, new EditorConfigData()));
-        Assert.Empty(Directory.EnumerateFileSystemEntries(cwd.Path, "*", SearchOption.AllDirectories)
-            .Where(p => File.Exists(p)));
+        Assert.Empty(Directory.GetFiles(cwd.Path, "*", SearchOption.AllDirectories));
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(cwd.Path)!, "outside.txt")));
     }
 

@@ -32,7 +32,7 @@ public sealed class Slider : Component
     public float normalizedValue
     {
         get => _max == _min ? 0f : Mathf.Clamp01((_value - _min) / (_max - _min));
-        set => value = Mathf.LerpUnclamped(_min, _max, Mathf.Clamp01(Finite(value, nameof(normalizedValue))));
+        set => this.value = Mathf.LerpUnclamped(_min, _max, Mathf.Clamp01(Finite(value, nameof(normalizedValue))));
     }
 
     /// <summary>The bar that grows with the value; its anchors are set to span the shown fraction.</summary>

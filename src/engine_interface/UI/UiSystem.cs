@@ -25,12 +25,6 @@ public sealed partial class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
-    /// <summary>Root canvases in draw order.</summary>
-    public IReadOnlyList<Canvas> Canvases
-    {
-        get { SortCanvases(); return _canvases; }
-    }
-
     internal void Register(Canvas c)
     {
         if (_canvases.Contains(c)) return;
@@ -114,7 +108,7 @@ public sealed partial class UiSystem
         if (input.PointerHeld || input.PointerPressed)
         {
             if (_dragJoystick != null) _dragJoystick.Drag(p);
-            if (_pressedButton != null) _pressedButton.isPressed = HitButton(p) == _pressedButton;
+            if (_pressedButton != null) _pressedButton.isPressed = HitButton(p) == _pressedButton && _pressedButton.IsInteractable();
         }
         if (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed)) Release(p, input.PointerReleased);
     }
@@ -126,7 +120,7 @@ public sealed partial class UiSystem
         if (button != null)
         {
             _pressedButton = button;
-            button.isPressed = true;
+            button.isPressed = button.IsInteractable();
             return;
         }
         var joystick = TopJoystickAt(p);

@@ -66,7 +66,7 @@ public static class RenderScenes
             var g = Place("crystal", kinds[k].mesh, kinds[k].material, p, Quat.Euler(new Vector3(0, rng.Next(360), 0)));
             g.tag = k == 0 ? "Crystal" : $"Crystal{k + 1}";
         }
-        var block = Meshes.BevelBox(new Vector3(0.3f), 0.04f, Color.white, "Block");
+        var block = Meshes.Box(new Vector3(0.3f), Color.white, "Block");
         var stack = new GameObject("STACKMANAGER");
         stack.transform.position = roverAt + new Vector3(-0.6f, 1.2f, 0);
         for (int i = 0; i < blocks; i++)
@@ -99,7 +99,8 @@ public static class RenderScenes
         b.color = Color.FromHex("#A4B0BE");
         b.Box(new Vector3(1.35f, 0.5f, 0), new Vector3(0.25f, 0.4f, 1.9f));
         var rover = b.ToMesh("Rover");
-        Place("Rover", rover, new Material("Rover", Color.white), at, Quat.Euler(new Vector3(0, 90, 0)));
+        Place("Rover", rover, new Material("Rover", Color.white), at, Quat.Euler(new Vector3(0, 90, 0)))
+            .GetComponent<MeshRenderer>()!.castShadows = true;
 
         var kinds = CrystalKinds();
         var styles = new[] { GemStyle.Prism, GemStyle.Diamond, GemStyle.Shard, GemStyle.Cluster };
@@ -122,6 +123,9 @@ public static class RenderScenes
         var checker = ProceduralTextures.Checker(32, 4, Color.white, Color.FromHex("#57606F"));
         Place("Pad", Meshes.Cylinder(1.4f, 0.2f, 16, Color.white), new Material("Pad") { mainTexture = checker }, at + new Vector3(-3f, 0.1f, 2.2f));
 
+        Place("SellZone", Meshes.Cylinder(1.3f, 0.08f, 24, Color.white), new Material("Zone", new Color(0.2f, 1f, 0.55f, 0.45f)) { unlit = true },
+            at + new Vector3(6.5f, 0.05f, -3f));
+
         // Ship: a dome whose "landing" shape lowers three legs' worth of its rim.
         var ship = Meshes.Combine("Ship",
             (Meshes.Dome(1.8f, Color.FromHex("#C8D6E5"), 4, 16), Matrix4x4.Identity),
@@ -135,6 +139,7 @@ public static class RenderScenes
         skinned.sharedMesh = ship;
         skinned.material = new Material("Ship", Color.white) { emission = new Color(0.05f, 0.05f, 0.08f) };
         skinned.SetBlendShapeWeight(0, 100);
+        skinned.castShadows = true;
 
         var dust = new GameObject("Dust");
         dust.transform.position = at + new Vector3(3.5f, 0.5f, 3f);

@@ -1,4 +1,6 @@
 using Desktop.Cli;
+using Desktop.Window;
+using Engine;
 
 namespace Desktop;
 
@@ -23,7 +25,21 @@ public static class Program
             stdout.Write(CliOptionTable.Usage());
             return 0;
         }
-        // The window arrives with the desktop layer; until then every run is headless.
-        return HeadlessRunner.Run(options, stdout);
+        if (WindowCli.Check(options) is { } conflict)
+        {
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: {conflict}");
+            return UsageExitCode;
+        }
+        if (options.Window.InputScriptPath is { } script)
+        {
+            // A bad script stops the run before it starts, naming the file and line.
+            try { options.Window.Script = InputScript.Load(script); }
+            catch (InputScriptException e)
+            {
+                stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
+                return UsageExitCode;
+            }
+        }
+        return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stdout);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Desktop.Tests;
 
@@ -8,6 +9,11 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    const int SigTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill")]
+    static extern int SendSignal(int pid, int signal);
+
     static readonly string[] XvfbCandidates = { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb", "/opt/X11/bin/Xvfb" };
 
     public static string? ExistingDisplay =>
@@ -59,7 +65,8 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (_xvfb == null) return;
-        if (!_xvfb.HasExited)
+        // A terminated Xvfb removes its lock and socket; a killed one would leave them behind.
+        if (!_xvfb.HasExited && (SendSignal(_xvfb.Id, SigTerm) != 0 || !_xvfb.WaitForExit(5000)))
         {
             _xvfb.Kill();
             _xvfb.WaitForExit(5000);

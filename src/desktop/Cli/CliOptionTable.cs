@@ -12,8 +12,8 @@ public static class CliOptionTable
 {
     public const string ProgramName = "MiningGame";
 
-    public static readonly List<CliOption> Options = new()
-    {
+    public static readonly List<CliOption> Options =
+    [
         new("--headless", null, "run without a window", static (o, _) => { o.Headless = true; return null; }),
         new("--frames", "N", "run N frames, then exit", static (o, v) =>
             ParsePositiveInt(v, out int n) ? Set(() => o.Frames = n) : "--frames needs a whole number above 0"),
@@ -24,7 +24,8 @@ public static class CliOptionTable
         new("--reset-progress", null, "clear stored progress and settings first", static (o, _) => { o.ResetProgress = true; return null; }),
         new("--summary", null, "print one JSON line describing the game at exit", static (o, _) => { o.Summary = true; return null; }),
         new("--help", null, "show this text", static (o, _) => { o.Help = true; return null; }),
-    };
+        .. Window.WindowCli.Rows,
+    ];
 
     public static string Usage()
     {

@@ -10,4 +10,6 @@ public sealed class CliOptions
     public bool ResetProgress;
     public bool Summary;
     public bool Help;
+    /// <summary>The window's options and the input script (src/desktop/Window).</summary>
+    public Window.WindowOptions Window = new();
 }

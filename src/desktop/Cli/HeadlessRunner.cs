@@ -24,7 +24,7 @@ public static class HeadlessRunner
         }
 
         var services = new Services(log, prefs, new SystemCalendar(), new SeededRandom(Environment.TickCount),
-            new NoInput(), new RecordingHaptics(), new SilentAudio());
+            options.Window.InputOver(new NoInput()), new RecordingHaptics(), new SilentAudio());
         using var host = new Host(services);
         try
         {
@@ -43,6 +43,11 @@ public static class HeadlessRunner
             }
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
             return 0;
+        }
+        catch (InputScriptException e)
+        {
+            log.Error(e.Message);
+            return Program.UsageExitCode;
         }
         catch (Exception e)
         {

@@ -38,4 +38,6 @@ public struct RenderStats
     public int Instances;
     public int Triangles;
     public int Culled;
+    /// <summary>Time spent walking the scene and filling the batches (managed work before any GPU call).</summary>
+    public double CollectMilliseconds;
 }

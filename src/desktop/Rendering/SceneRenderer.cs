@@ -27,12 +27,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Engine.Material _fallback = new("Default", new Engine.Color(0.8f, 0.8f, 0.8f));
     readonly Engine.Mesh _particleCube = Engine.Art.Meshes.Cube(Engine.Color.white, "Particle");
     readonly Matrix4x4[] _particleSpins = new Matrix4x4[16];
+    readonly Engine.Mesh _shadowDisc = ShadowDisc();
+    readonly Engine.Material _shadowMaterial = new("Shadow", new Engine.Color(0.05f, 0.08f, 0.12f, 0.28f)) { unlit = true };
     readonly Action _onUnloadRequested;
     SceneRegistry? _hookedScenes;
     bool _releaseRequested;
     int _frame;
 
     public RenderStats Stats;
+
+    /// <summary>Height of the ground that blob shadows lie on.</summary>
+    public float GroundHeight { get; set; }
 
     public SceneRenderer()
     {
@@ -80,7 +85,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Matrix4x4 view = cam.worldToCameraMatrix, proj = cam.projectionMatrix;
         var frustum = Frustum.From(view * proj);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(scene, frustum);
+        Stats.CollectMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 savedProj = Rlgl.GetMatrixProjection(), savedView = Rlgl.GetMatrixModelview();
@@ -135,6 +142,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mats = r.materials;
             if (mats.Length == 0) Batch(mesh, _fallback).Add(world);
             for (int m = 0; m < mats.Length; m++) Batch(mesh, mats[m] ?? _fallback).Add(world);
+            if (r.castShadows) AddShadow(mesh, world);
         }
 
         var skinned = scene.SkinnedRenderers;
@@ -145,6 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Blend shapes may reach beyond the rest shape: test a generous sphere.
             if (!Visible(s.sharedMesh, s.transform.localToWorldMatrix, frustum, 2f)) { Stats.Culled++; continue; }
             _visibleSkinned.Add(s);
+            if (s.castShadows) AddShadow(s.sharedMesh, s.transform.localToWorldMatrix);
         }
 
         var systems = scene.ParticleSystems;
@@ -166,6 +175,29 @@ public sealed unsafe class SceneRenderer : IDisposable
                 batch.Add(m);
             }
         }
+    }
+
+    /// <summary>A dark disc on the ground under the object's footprint (its world box seen from above).</summary>
+    void AddShadow(Engine.Mesh mesh, in Matrix4x4 world)
+    {
+        var b = mesh.bounds;
+        Vector3 c = Vector3.Transform(b.center, world), e = b.extents;
+        float ex = MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z;
+        float ez = MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z;
+        var m = Matrix4x4.CreateScale(ex * 2.3f, 1f, ez * 2.3f);
+        m.Translation = new Vector3(c.X, GroundHeight + 0.02f, c.Z);
+        Batch(_shadowDisc, _shadowMaterial).Add(m);
+    }
+
+    static Engine.Mesh ShadowDisc()
+    {
+        Span<Vector3> ring = stackalloc Vector3[20];
+        for (int i = 0; i < ring.Length; i++)
+        {
+            float a = MathF.Tau * i / ring.Length;
+            ring[i] = new Vector3(MathF.Cos(a) * 0.5f, 0f, MathF.Sin(a) * 0.5f);
+        }
+        return new Engine.Art.MeshBuilder().Polygon(ring, Vector3.UnitY).ToMesh("Shadow");
     }
 
     static bool Visible(Engine.Mesh mesh, in Matrix4x4 world, in Frustum frustum, float grow = 1f)

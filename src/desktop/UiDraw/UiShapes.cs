@@ -46,9 +46,10 @@ static class UiShapes
         var bottom = new Rectangle(r.X, r.Y + edge, r.Width, r.Height);
         Rounded(bottom, radius, WithAlpha(Shade(face, 0.68f), alpha));
         Rounded(r, radius, WithAlpha(face, alpha));
-        // A light band over the upper part of the face.
-        var band = new Rectangle(r.X + radius * 0.35f, r.Y + r.Height * 0.07f, r.Width - radius * 0.7f, r.Height * 0.36f);
-        Rounded(band, radius * 0.7f, WithAlpha(new Color((byte)255, (byte)255, (byte)255, (byte)38), alpha * face.A / 255f));
+        // A light band over the upper part of the face; on big panels only a thin rim of light.
+        float bandHeight = MathF.Min(r.Height * 0.36f, 60f * scale);
+        var band = new Rectangle(r.X + radius * 0.35f, r.Y + MathF.Min(r.Height * 0.07f, 12f * scale), r.Width - radius * 0.7f, bandHeight);
+        Rounded(band, MathF.Min(radius * 0.7f, bandHeight * 0.5f), WithAlpha(new Color((byte)255, (byte)255, (byte)255, (byte)38), alpha * face.A / 255f));
     }
 
     /// <summary>A horizontal bar: rounded track and rounded fill from the left.</summary>

@@ -12,12 +12,16 @@ public sealed class WindowSizeMemory(string dataDir, ILogSink log)
     public (int Width, int Height)? Load()
     {
         if (!File.Exists(PathName)) return null;
-        try { return WindowOptions.ParseSize(File.ReadAllText(PathName).Trim()); }
-        catch (Exception e) when (e is ArgumentException or IOException)
+        string text;
+        try { text = File.ReadAllText(PathName); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Info($"Ignoring the remembered window size in {PathName}: {e.Message}");
+            log.Info($"Could not read the remembered window size in {PathName} ({e.Message}): using the default.");
             return null;
         }
+        var size = WindowOptions.ParseSize(text);
+        if (size == null) log.Info($"The remembered window size in {PathName} is not WIDTHxHEIGHT: using the default.");
+        return size;
     }
 
     public void Save(int width, int height)

@@ -45,8 +45,9 @@ public sealed class ScriptedInput : IInputSource
         while (_next < _events.Count && _events[_next].At <= now)
         {
             var e = _events[_next];
-            // A second point click waits a frame, so each press has its own release.
-            if (e.Action == ScriptedAction.ClickAt && frame.PointerReleased) break;
+            // A point click waits while this frame already carries a press or release, so each press has its own
+            // release; later events keep their order behind it.
+            if (e.Action == ScriptedAction.ClickAt && (frame.PointerPressed || frame.PointerReleased)) break;
             _next++;
             switch (e.Action)
             {

@@ -46,13 +46,13 @@ public sealed class CarManager : Component
     static readonly WaitForSeconds BoardingDrive = new(1f);
 
     /// <summary>Storage capacity for a storage level; levels outside 1..6 have none.</summary>
-    public static int? CapacityFor(int level) => level is >= 1 and <= 6 ? 600 + 100 * level : null;
+    public static int? CapacityFor(int level) => level is >= 1 and <= ProgressKeys.MaxLevel ? 600 + 100 * level : null;
 
     protected override void OnEnable()
     {
         joy = GameObject.FindObjectOfType<Joystick>();
         StartCoroutine(startDrive());
-        money = Prefs.GetInt("coin", 0);
+        money = Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault);
         PlayDust();
     }
 
@@ -75,11 +75,11 @@ public sealed class CarManager : Component
     {
         CountCrystals();
         slider.value = starterCount - (crystal1 + crystal2 + crystal3);
-        Prefs.SetInt("coin", money);
-        fanLevel = Prefs.GetInt("fanlevel", 1);
-        bladeLevel = Prefs.GetInt("bladelevel", 1);
-        storagelevel = Prefs.GetInt("storagelevel", 1);
-        whelllevel = Prefs.GetInt("whelllevel", 1);
+        Prefs.SetInt(ProgressKeys.Coin, money);
+        fanLevel = Prefs.GetInt(ProgressKeys.FanLevel, ProgressKeys.LevelDefault);
+        bladeLevel = Prefs.GetInt(ProgressKeys.BladeLevel, ProgressKeys.LevelDefault);
+        storagelevel = Prefs.GetInt(ProgressKeys.StorageLevel, ProgressKeys.LevelDefault);
+        whelllevel = Prefs.GetInt(ProgressKeys.WhellLevel, ProgressKeys.LevelDefault);
         if (CapacityFor(storagelevel) is int capacity) maxstoragecapactity = capacity;
         if (!IsLevelStarted) return;
         Move();
@@ -89,9 +89,10 @@ public sealed class CarManager : Component
 
     void CountCrystals()
     {
-        crystal1 = GameObject.FindGameObjectsWithTag("Crystal").Count;
-        crystal2 = GameObject.FindGameObjectsWithTag("Crystal2").Count;
-        crystal3 = GameObject.FindGameObjectsWithTag("Crystal3").Count;
+        var world = World.Current!;
+        crystal1 = world.CountWithTag("Crystal");
+        crystal2 = world.CountWithTag("Crystal2");
+        crystal3 = world.CountWithTag("Crystal3");
     }
 
     void Move()

@@ -118,8 +118,10 @@ public sealed class StackManager : Component
         var localRot = t.localRotation;
         var localScale = t.localScale;
         t.SetParent(null, true);
-        t.TweenMove(target, SellFlightSeconds);
+        var flight = t.TweenMove(target, SellFlightSeconds);
         yield return SellFlight;
+        // Tweens advance after routines: a flight still running would carry the block off its slot again.
+        flight.Kill();
         obj.SetActive(false);
         t.SetParent(parent, false);
         t.localPosition = localPos;

@@ -19,6 +19,7 @@ public sealed class Storage : Component
     internal CarManager? car;
     internal bool _gameStarted;
     internal bool first;
+    int? _shownMoney;
 
     static readonly WaitForSeconds WarmUp = new(1f);
 
@@ -59,7 +60,12 @@ public sealed class Storage : Component
         float fill = StorageFill.Percent(car!.storogacapacity, car.maxstoragecapactity);
         var image = bar.GetComponent<Image>()!;
         bar.GetComponent<RectTransform>()!.sizeDelta = new Vector2(BarWidth, fill);
-        moneyText.text = car.money.ToString();
+        // The text is only rebuilt when the balance changed, so a steady frame makes no new string.
+        if (_shownMoney != car.money)
+        {
+            moneyText.text = car.money.ToString();
+            _shownMoney = car.money;
+        }
         if (fill < HiddenBelow)
         {
             bar.SetActive(false);

@@ -14,6 +14,8 @@ public static class GameStatics
         LevelManager.ResetStatics,
         AnalyticsClients.ResetStatics,
         GameChannels.Reload,
+        Players.Stores.PlayerSettingStore.ResetStatics,
+        Utility.Audio.AudioManager.ResetStatics,
     };
 
     /// <summary>Adds a reset; adding the same one twice keeps one.</summary>

@@ -75,7 +75,7 @@ public sealed class Sell : Component
         Haptics.Service.SoftImpact();
         rover.money += CoinsPerStep;
         addprogresss.Raise();
-        Prefs.SetInt("coin", rover.money);
+        Prefs.SetInt(ProgressKeys.Coin, rover.money);
         Selling?.Invoke(rover.transform.position);
     }
 }

@@ -8,6 +8,9 @@ public static class PlayerSettingStore
     /// <summary>Raised by every setter call, changed value or not.</summary>
     public static event Action<SettingType>? OnSettingChange;
 
+    /// <summary>A new game starts with no listeners left from an earlier one.</summary>
+    public static void ResetStatics() => OnSettingChange = null;
+
     // Only exactly 1 reads as on: a damaged value switches the setting off rather than guessing.
     public static bool IsSoundEnabled() => Prefs.GetInt(nameof(SettingType.IsSoundEnabled), 1) == 1;
 

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Desktop.Cli;
+
+namespace Desktop.Tests.Window;
+
+[Collection("Game")]
+public sealed class WindowCliTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "wcli-" + Guid.NewGuid().ToString("N"));
+
+    public WindowCliTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Window_options_reach_the_window_settings()
+    {
+        var r = CliParser.Parse(new[] { "--window", "800x600", "--fps", "0", "--screenshot", "out/a.PNG", "--frames", "3", "--input=play.txt" });
+        Assert.True(r.Ok, r.Error);
+        var w = r.Options!.Window;
+        Assert.Equal((800, 600), w.Size);
+        Assert.Equal(0, w.Fps);
+        Assert.Equal("out/a.PNG", w.ScreenshotPath);
+        Assert.Equal("play.txt", w.InputScriptPath);
+        Assert.Equal(60, CliParser.Parse(Array.Empty<string>()).Options!.Window.Fps);
+    }
+
+    [Theory]
+    [InlineData("--window", "10x10")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "540x-960")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "2000")]
+    [InlineData("--screenshot", "menu.jpg")]
+    [InlineData("--screenshot", "menu.png")]                       // no --frames or --seconds
+    [InlineData("--screenshot", "menu.png", "--seconds", "2", "--headless")]
+    public void Bad_window_options_exit_2_before_anything_runs(params string[] args)
+    {
+        var stderr = new StringWriter();
+        string data = Path.Combine(_dir, "never");
+        Assert.Equal(2, Program.Run(args.Concat(new[] { "--data-dir", data }).ToArray(), new StringWriter(), stderr));
+        Assert.StartsWith(CliOptionTable.ProgramName + ": ", stderr.ToString());
+        Assert.False(Directory.Exists(data));
+    }
+
+    string Script(string text)
+    {
+        string path = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_headless_run_plays_its_input_script()
+    {
+        string script = Script("at 4 click \"Play\"\n");
+        var stdout = new StringWriter();
+        int code = Program.Run(new[] { "--headless", "--seconds", "5", "--summary", "--data-dir", _dir, "--input", script }, stdout, new StringWriter());
+        Assert.Equal(0, code);
+        var summary = JsonDocument.Parse(stdout.ToString().Trim().Split('\n')[^1]).RootElement;
+        Assert.Equal("GAME", summary.GetProperty("state").GetString());
+    }
+
+    [Fact]
+    public void A_bad_script_line_stops_the_run_naming_file_and_line()
+    {
+        string script = Script("at 1 key W\nat 2 jump\n");
+        var stderr = new StringWriter();
+        int code = Program.Run(new[] { "--headless", "--seconds", "1", "--data-dir", _dir, "--input", script }, new StringWriter(), stderr);
+        Assert.Equal(2, code);
+        Assert.Contains(script + ":2: unknown action 'jump'", stderr.ToString());
+        Assert.False(File.Exists(Path.Combine(_dir, "game.log")));
+    }
+
+    [Fact]
+    public void Clicking_a_button_that_does_not_exist_stops_the_run_with_code_2()
+    {
+        string script = Script("\nat 0.5 click \"Nope\"\n");
+        int code = Program.Run(new[] { "--headless", "--seconds", "2", "--data-dir", _dir, "--input", script }, new StringWriter(), new StringWriter());
+        Assert.Equal(2, code);
+        Assert.Contains(script + ":2: there is no button named \"Nope\"", File.ReadAllText(Path.Combine(_dir, "game.log")));
+    }
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Desktop.Tests.Cli;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Tests.Window;
+
+/// <summary>The real program in its window: draws the menu, and a script opens the settings panel.</summary>
+[Collection("Game")]
+public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    readonly VirtualDisplay _display;
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests(VirtualDisplay display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    /// <summary>Runs the built program in a process of its own (one window per process), on the test display.</summary>
+    (int code, string output) RunProgram(params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "MiningGame.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = _display.Display;
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            Assert.Fail("the window run did not finish within two minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    static Raylib_cs.Image LoadPng(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        var image = Raylib.LoadImage(path);
+        Assert.True(image.Width > 0, $"{path} is not a readable PNG");
+        return image;
+    }
+
+    /// <summary>Where the menu's play button lies at 540 x 960, by the UI model of a headless game.</summary>
+    static (Rect rect, Engine.Color color) PlayButtonOnMenu()
+    {
+        using var host = new Host();
+        MiningGame.Boot(host);
+        for (int i = 0; i < 600 && Managers.GameManager.Instance?.GameState != Managers.GameStates.MENU; i++) host.Step(1 / 60f);
+        host.RunSeconds(1f);
+        host.World.Ui.Layout();
+        var play = host.World.Ui.FindControl<Button>("Play")!;
+        return (play.rectTransform.GetScreenRect().FromTop(host.World.Screen.Height), play.GetComponent<Engine.Image>()!.color);
+    }
+
+    static void AssertNear(Engine.Color expected, Raylib_cs.Color seen, string where)
+    {
+        int d = Math.Max(Math.Abs(expected.r8 - seen.R), Math.Max(Math.Abs(expected.g8 - seen.G), Math.Abs(expected.b8 - seen.B)));
+        Assert.True(d <= 16, $"{where}: expected about {expected.r8},{expected.g8},{expected.b8}, saw {seen.R},{seen.G},{seen.B}");
+    }
+
+    [DisplayFact]
+    public void The_menu_is_drawn_with_the_play_button_where_the_canvas_puts_it()
+    {
+        string shot = Path.Combine(_dir, "menu.png");
+        var (code, output) = RunProgram("--seconds", "3", "--screenshot", shot, "--data-dir", _dir, "--window", "540x960");
+        Assert.True(code == 0, $"exit {code}: {output}");
+
+        var image = LoadPng(shot);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < image.Height; y += 16)
+                for (int x = 0; x < image.Width; x += 16)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            Assert.True(colours.Count > 8, $"the picture is nearly flat: {colours.Count} colours");
+
+            var (rect, colour) = PlayButtonOnMenu();
+            // The left part of the face, below its light band and clear of the caption.
+            int px = (int)(rect.x + rect.width * 0.15f), py = (int)(rect.y + rect.height * 0.65f);
+            AssertNear(colour, Raylib.GetImageColor(image, px, py), $"play button face at {px},{py}");
+            // Just above the button is the menu's backdrop, not the button.
+            var above = Raylib.GetImageColor(image, (int)rect.center.X, (int)rect.y - 30);
+            Assert.False(Math.Abs(above.G - colour.g8) < 16 && Math.Abs(above.R - colour.r8) < 16, "the button colour reaches above its rect");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Assert.Equal("540x960", File.ReadAllText(Path.Combine(_dir, "window-size.txt")).Trim());
+    }
+
+    [DisplayFact]
+    public void A_script_opens_the_settings_panel_and_switches_sound_off()
+    {
+        string script = Path.Combine(_dir, "settings.txt");
+        File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.5 click \"SoundButton\"\n");
+        string shot = Path.Combine(_dir, "settings.png");
+        var (code, output) = RunProgram("--seconds", "3.5", "--screenshot", shot, "--data-dir", _dir, "--input", script, "--window", "540x960");
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("\"IsSoundEnabled\": 0", File.ReadAllText(Path.Combine(_dir, "preferences.json")));
+
+        var image = LoadPng(shot);
+        try
+        {
+            // The sound switch's blue face, left of centre in the opened panel.
+            var c = Raylib.GetImageColor(image, 150, 530);
+            AssertNear(Engine.Color.FromHex("#2F9BFF"), c, "sound switch");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

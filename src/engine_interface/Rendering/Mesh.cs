@@ -109,19 +109,6 @@ public sealed class Mesh
 
     /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
     /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
-    /// <summary>The box around a set of points (empty: a zero box at the origin).</summary>
-    public static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
-    {
-        if (points.Length == 0) return default;
-        Vector3 lo = points[0], hi = points[0];
-        for (int i = 1; i < points.Length; i++)
-        {
-            lo = Vector3.Min(lo, points[i]);
-            hi = Vector3.Max(hi, points[i]);
-        }
-        return Bounds.FromMinMax(lo, hi);
-    }
-
     public void RecalculateNormals()
     {
         var n = _normals is { Length: var len } && len == _vertices.Length ? _normals : new Vector3[_vertices.Length];
@@ -166,4 +153,3 @@ public sealed class BlendShape(string name, Vector3[] deltaVertices, Vector3[]? 
     public Vector3[] deltaVertices { get; } = deltaVertices;
     public Vector3[]? deltaNormals { get; } = deltaNormals;
 }
-

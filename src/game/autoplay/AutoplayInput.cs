@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Managers;
+using Players.Stores;
 
 /// <summary>
 /// Plays the game as a person would, through the same input a person gives: it taps the menu's play control,
@@ -21,7 +22,8 @@ public sealed class AutoplayInput : IInputSource
     Vector2? _releaseAt;
     float _tapWait;
     string? _tapped;
-    int _tappedScene;
+    GameStates _episode = (GameStates)(-1);
+    int _levelAtTap;
     bool _selling;
     Vector3 _stuckFrom;
     float _stuckTime, _detourTime;
@@ -59,6 +61,11 @@ public sealed class AutoplayInput : IInputSource
         _tapWait -= deltaTime;
         var gm = GameManager.Instance;
         if (gm == null) return;
+        if (gm.GameState != _episode)
+        {
+            _episode = gm.GameState;
+            _tapped = null;
+        }
         switch (gm.GameState)
         {
             case GameStates.MENU: Goal = "play"; Tap(world, frame, MenuPlayBinding.PlayControl); break;
@@ -72,13 +79,17 @@ public sealed class AutoplayInput : IInputSource
     void Tap(World world, InputFrame frame, string control)
     {
         if (_tapWait > 0f) return;
-        // One tap per control and scene: a second tap on "next level" before the loading starts would skip a level.
-        int scene = world.Scenes.ActiveScene.handle;
-        if (_tapped == control && _tappedScene == scene && _tapWait > -RetapSeconds) return;
+        // One tap per control while the game stays in one state; a tap that did not take is tried again later.
+        // "Next level" is tried again only if the stored level did not move: a second one would skip a level.
+        if (_tapped == control)
+        {
+            if (_tapWait > -RetapSeconds) return;
+            if (PlayerLevelStore.GetCurrentLevel() != _levelAtTap) return;
+        }
         var button = world.Ui.FindControl<Button>(control);
         if (button == null || !button.IsInteractable()) return;
         _tapped = control;
-        _tappedScene = scene;
+        _levelAtTap = PlayerLevelStore.GetCurrentLevel();
         var centre = button.rectTransform.GetScreenRect().center;
         var window = new Vector2(centre.X, world.Screen.Height - centre.Y);
         frame.PointerPosition = window;

@@ -8,7 +8,12 @@ public sealed partial class LevelCatalog
 {
     public IReadOnlyList<Level> Levels { get; }
 
-    LevelCatalog(IReadOnlyList<Level> levels) => Levels = levels;
+    /// <summary>A catalog of levels already read (benchmarks and tests make variants of the shipped ones).</summary>
+    public LevelCatalog(IReadOnlyList<Level> levels)
+    {
+        if (levels.Count == 0) throw new ArgumentException("A catalog needs at least one level.", nameof(levels));
+        Levels = levels;
+    }
 
     [GeneratedRegex(@"^level(\d+)\.json$", RegexOptions.IgnoreCase)]
     private static partial Regex LevelFileName();

@@ -58,5 +58,17 @@ sealed class LevelTestGame : IDisposable
         return (ship, mesh, raised);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Close(Host);
+
+    /// <summary>
+    /// Ends a test's game the way a scene change would: every object is destroyed, so components that hold
+    /// static subscriptions (the coin flight on the sale event) give them up before the next test.
+    /// </summary>
+    public static void Close(Host host)
+    {
+        foreach (var o in host.World.Objects.ToArray())
+            if (o.transform.parent == null) GameObject.Destroy(o);
+        host.Step(0f);
+        host.Dispose();
+    }
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+using Managers;
+
+namespace Game.Tests.Level;
+
+/// <summary>Level 1 as the program builds it, played by hand: the rover is moved where a test needs it.</summary>
+[Collection("Game")]
+public class LevelSceneTests : IDisposable
+{
+    readonly LevelTestGame _game = new(new LevelScenes(LevelCatalog.LoadDefault()));
+    readonly LevelScene _scene = LevelScene.Current!;
+
+    public void Dispose() => _game.Dispose();
+
+    CarManager PlayUntilDriving()
+    {
+        Assert.True(_game.Host.World.Ui.Click(MenuPlayBinding.PlayControl));
+        // The play control also starts the opening camera's animation.
+        Assert.True(GameObject.FindObjectOfType<Animator>()!.GetTrigger(CameraFollowShip.OpeningTrigger));
+        _game.Host.RunSeconds(8.5f);
+        var car = LevelScene.Rover!;
+        Assert.True(car.IsLevelStarted);
+        return car;
+    }
+
+    void Teleport(CarManager car, Vector3 to)
+    {
+        car.transform.position = to;
+        _game.Host.RunFrames(3);
+    }
+
+    [Fact]
+    public void The_scene_holds_the_level_files_crystals_and_zones_with_their_tags()
+    {
+        var data = _scene.Data!;
+        Assert.Equal(data.Crystals.Length, LevelScene.CrystalsLeft);
+        Assert.Equal(data.CountOf(CrystalKind.Crystal2), GameObject.FindGameObjectsWithTag("Crystal2").Count);
+        Assert.Equal("sell", _scene.SellZone!.tag);
+        Assert.Equal("buy", _scene.ShopZone!.tag);
+        Assert.Equal("Center", _scene.PowerCenterPad!.tag);
+        Assert.False(_scene.LevelEnd!.activeSelf);
+        Assert.Equal("ship", _scene.Ship!.tag);
+    }
+
+    [Fact]
+    public void The_level_end_shows_once_fewer_than_250_crystals_are_left()
+    {
+        var all = new List<GameObject>();
+        foreach (var tag in CrystalKinds.Tags) all.AddRange(GameObject.FindGameObjectsWithTag(tag));
+        for (int i = 0; i < all.Count - 250; i++) GameObject.Destroy(all[i]);
+        _game.Host.RunFrames(2);
+        Assert.False(_scene.LevelEnd!.activeSelf);
+
+        GameObject.Destroy(all[^1]);
+        _game.Host.RunFrames(1);
+        Assert.True(_scene.LevelEnd.activeSelf);
+    }
+
+    [Fact]
+    public void Driving_into_the_level_end_boards_the_ship_which_departs_and_ends_the_level()
+    {
+        var car = PlayUntilDriving();
+        var follow = GameObject.FindObjectOfType<CameraFollow>()!;
+        _scene.LevelEnd!.SetActive(true);
+        Teleport(car, _scene.LevelEnd.transform.position + new Vector3(0f, 0.53f, 0f));
+        Assert.False(car.IsLevelStarted);
+        Assert.Equal(new Vector3(-25f, 50f, follow.Offset.Z), follow.Offset);
+
+        _game.Host.RunSeconds(1.2f);
+        Assert.Same(_scene.Ship!.transform, car.transform.parent);
+        Assert.True(Vector3.Distance(CarManager.BoardingPoint, car.transform.position) < 0.05f);
+        _game.Host.RunSeconds(1.1f);
+        Assert.True(car.transform.localScale.X < 0.01f);
+
+        _game.Host.RunSeconds(2.6f); // 4.95 s after the entry
+        Assert.Equal(GameStates.GAME, LevelTestGame.Manager.GameState);
+        _game.Host.RunSeconds(0.2f);
+        Assert.Equal(GameStates.LEVELCOMPLETE, LevelTestGame.Manager.GameState);
+        Assert.True(_scene.Ship.transform.position.Y > ShipManager.LandedPosition.Y + 10f);
+    }
+
+    [Fact]
+    public void The_shop_stops_the_rover_shows_the_panel_and_its_close_control_lets_it_drive_on()
+    {
+        var car = PlayUntilDriving();
+        var follow = GameObject.FindObjectOfType<CameraFollow>()!;
+        Teleport(car, global::Level.At(_scene.Data!.ShopZone, 0.53f));
+        Assert.False(car.IsLevelStarted);
+        Assert.Equal(CarManager.BuyPosition, car.transform.position);
+        Assert.True(_scene.ShopPanel!.activeInHierarchy);
+        Assert.Equal(CameraFollow.ShopOffset, follow.Offset);
+
+        Assert.True(_game.Host.World.Ui.Click("CloseShop"));
+        Assert.True(car.IsLevelStarted);
+        Assert.False(_scene.ShopPanel.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Driving_off_the_island_ends_the_level_in_game_over()
+    {
+        var car = PlayUntilDriving();
+        var island = _scene.Data!.Island;
+        Teleport(car, new Vector3(island.Max.X + 3f, 0.53f, island.Center.Y));
+        _game.Host.RunSeconds(3f);
+        Assert.Equal(GameStates.GAMEOVER, LevelTestGame.Manager.GameState);
+    }
+}

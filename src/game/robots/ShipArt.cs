@@ -22,6 +22,7 @@ public static class ShipArt
     static readonly Vector3 RampFoot = new(20f, -DeckHeight, 0f);
     const float PodZ = 7.6f, PodSwing = 3.2f;
     const float LegDrop = 4.0f;
+    const float DoorHeight = 3.2f;
 
     public static Mesh BuildMesh()
     {
@@ -37,11 +38,11 @@ public static class ShipArt
         b.color = Band;
         b.Box(new Vector3(0f, 4.2f, 0f), new Vector3(0.3f, 1.6f, 0.3f));
         b.color = Dark;
-        b.Box(new Vector3(8.9f, 1.4f, 0f), new Vector3(1.2f, 4.0f, 5.0f)); // the doorway behind the ramp
+        b.Box(new Vector3(9.0f, 0.8f, 0f), new Vector3(0.7f, 2.8f, 4.6f)); // the doorway behind the ramp
 
         int doorFrom = b.vertexCount;
         b.color = Band;
-        b.Box(Hinge + new Vector3(0.2f, 2.1f, 0f), new Vector3(0.35f, 4.2f, 5.2f));
+        b.Box(Hinge + new Vector3(0.2f, DoorHeight * 0.5f, 0f), new Vector3(0.35f, DoorHeight, 5.2f));
         int doorTo = b.vertexCount;
 
         int podsFrom = b.vertexCount;
@@ -74,15 +75,21 @@ public static class ShipArt
         var v = mesh.vertices;
         int n = v.Length;
 
+        // The door swings down about its bottom edge and stretches into the ramp: its up axis becomes the ramp's
+        // length, its outward axis the ramp's top side. Normals turn with it, so the ramp is lit as a slope.
         var door = new Vector3[n];
+        var doorNormals = new Vector3[n];
+        var normals = mesh.normals!;
         var rampDir = Vector3.Normalize(RampFoot - Hinge);
         var rampUp = new Vector3(-rampDir.Y, rampDir.X, 0f);
-        float stretch = Vector3.Distance(RampFoot, Hinge) / 4.2f;
+        float stretch = Vector3.Distance(RampFoot, Hinge) / DoorHeight;
         for (int i = doorFrom; i < doorTo; i++)
         {
             var d = v[i] - Hinge;
             var open = Hinge + rampDir * (d.Y * stretch) + rampUp * (-d.X) + new Vector3(0f, 0f, d.Z);
             door[i] = open - v[i];
+            var nm = normals[i];
+            doorNormals[i] = -rampUp * nm.X + rampDir * nm.Y + new Vector3(0f, 0f, nm.Z) - nm;
         }
 
         var flight = new Vector3[n];
@@ -91,7 +98,7 @@ public static class ShipArt
         var landing = new Vector3[n];
         for (int i = legsFrom; i < legsTo; i++) if (v[i].Y < -0.8f) landing[i] = new Vector3(0f, -LegDrop + 0.12f, 0f);
 
-        mesh.AddBlendShape("door", door);
+        mesh.AddBlendShape("door", door, doorNormals);
         mesh.AddBlendShape("flight", flight);
         mesh.AddBlendShape("landing", landing);
         return mesh;

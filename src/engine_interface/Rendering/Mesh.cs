@@ -85,18 +85,6 @@ public sealed class Mesh
     // ---- derived data ----
 
     /// <summary>Axis-aligned box around the vertices (ignoring blend shapes).</summary>
-    static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
-    {
-        if (points.Length == 0) return default;
-        Vector3 lo = points[0], hi = points[0];
-        for (int i = 1; i < points.Length; i++)
-        {
-            lo = Vector3.Min(lo, points[i]);
-            hi = Vector3.Max(hi, points[i]);
-        }
-        return Bounds.FromMinMax(lo, hi);
-    }
-
     public Bounds bounds
     {
         get

@@ -105,11 +105,11 @@ public static class MainScene
         Label(t, "Hint", "Dig crystals, sell them, upgrade your rover", new(0f, 460f), 44f);
         RoundButton(t, "Play", "PLAY", new(0f, -450f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
 
-        var settingsPanel = Element(t, "SettingsPanel", new(0f, 0f), new(820f, 760f));
+        var settingsPanel = Element(t, "SettingsPanel", new(0f, 60f), new(820f, 720f));
         var background = Panel(settingsPanel, Shade.WithAlpha(0.92f), 60f);
         settingsPanel.AddComponent<CanvasGroup>();
-        Label(settingsPanel.transform, "Title", "Settings", new(0f, 280f), 80f);
-        var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -60f), new(720f, 480f));
+        Label(settingsPanel.transform, "Title", "Settings", new(0f, 260f), 80f);
+        var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -60f), new(720f, 440f));
         SettingsPanelContent?.Invoke(buttons.transform);
 
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();

@@ -6,13 +6,8 @@ public class EventChannelTests
 {
     static (GameEventListeners comp, EventListener record) Listener(GameEvent channel, List<string> log, string id)
     {
-        var go = new GameObject(id);
-        var comp = go.AddComponent<GameEventListeners>();
         var record = new EventListener(channel, () => log.Add(id));
-        comp.enabled = false;
-        comp.eventListeners = new[] { record };
-        comp.enabled = true;
-        return (comp, record);
+        return (GameEventListeners.AddTo(new GameObject(id), record), record);
     }
 
     [Fact]

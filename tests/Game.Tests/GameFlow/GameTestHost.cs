@@ -61,7 +61,12 @@ internal sealed class GameTestHost : IDisposable
 
     public static float Alpha(UI.CanvasGrupItem item) => item.GetComponent<CanvasGroup>()!.alpha;
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Ends the game and clears its statics, so no listener of this game outlives it.</summary>
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.Reset();
+    }
 }
 
 /// <summary>A random source that hands out set integers in turn.</summary>

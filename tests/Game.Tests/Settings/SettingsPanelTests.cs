@@ -81,7 +81,7 @@ public sealed class SettingsPanelTests
     public void The_menu_loop_plays_on_the_menu_and_the_game_loop_in_play()
     {
         using var g = AtMenu();
-        var sources = AudioManager.Instance!.gameObject.GetComponents<AudioSource>();
+        var sources = Utility.Audio.AudioManager.Instance!.gameObject.GetComponents<AudioSource>();
         Assert.Equal(new[] { GameClips.MenuLoop, GameClips.GameLoop }, sources.Select(s => s.clip));
         Assert.Equal(new[] { true, false }, sources.Select(s => s.isPlaying));
 

@@ -13,12 +13,12 @@ public sealed class SoundLibraryTests : IDisposable
     {
         _host.World.StrictCallbacks = true;
         _log = (MemoryLog)_host.Services.Log;
-        AudioManager.Instance = null;
+        Utility.Audio.AudioManager.Instance = null;
     }
 
     public void Dispose()
     {
-        AudioManager.Instance = null;
+        Utility.Audio.AudioManager.Instance = null;
         _host.Dispose();
     }
 
@@ -26,11 +26,11 @@ public sealed class SoundLibraryTests : IDisposable
         new() { Name = name, AudioClip = GameClips.Dig, PlayOnAwake = playOnAwake, Loop = true };
 
     // Scene data is set before the object wakes, as a scene load does.
-    static AudioManager Library(params Sound[] sounds)
+    static Utility.Audio.AudioManager Library(params Sound[] sounds)
     {
         var go = new GameObject("Audio");
         go.SetActive(false);
-        var manager = go.AddComponent<AudioManager>();
+        var manager = go.AddComponent<Utility.Audio.AudioManager>();
         manager.Sounds = sounds;
         go.SetActive(true);
         return manager;
@@ -127,7 +127,7 @@ public sealed class SoundLibraryTests : IDisposable
         var first = Library(Entry(SoundEnum.MENULOOP));
         var second = Library(Entry(SoundEnum.GAMELOOP));
         _host.Step(1 / 60f);
-        Assert.Same(first, AudioManager.Instance);
+        Assert.Same(first, Utility.Audio.AudioManager.Instance);
         Assert.False(second.gameObject.alive);
         Assert.Equal("DontDestroyOnLoad", first.gameObject.scene.name);
     }

@@ -59,12 +59,13 @@ public sealed class GameWindow : IDisposable
         int exitCode = 0;
         while (!WindowShouldClose())
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-
-            // The size is set before the frame so input and layout of this frame agree with what is drawn.
-            world.Screen.Width = Math.Max(1, GetScreenWidth());
-            world.Screen.Height = Math.Max(1, GetScreenHeight());
+            // The size is set before the frame so its input and layout agree with the window, and again before
+            // drawing in case the frame changed it.
+            SyncScreen(world);
             host.Step(GetFrameTime());
+            // Read from the frame's input, so a script's F11 toggles too.
+            if (world.Input.KeysPressed.Contains(Key.F11)) ToggleFullscreen();
+            SyncScreen(world);
 
             bool last = finished?.Invoke(host) == true;
             BeginDrawing();
@@ -77,6 +78,12 @@ public sealed class GameWindow : IDisposable
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
         return exitCode;
+    }
+
+    static void SyncScreen(World world)
+    {
+        world.Screen.Width = Math.Max(1, GetScreenWidth());
+        world.Screen.Height = Math.Max(1, GetScreenHeight());
     }
 
     void ToggleFullscreen()

@@ -36,7 +36,8 @@ public sealed class GameWindow : IDisposable
         _windowedSize = (w, h);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(w, h, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
         SetWindowMinSize(MinWidth, MinHeight);

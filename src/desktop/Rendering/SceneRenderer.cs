@@ -39,6 +39,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Height of the ground that blob shadows lie on.</summary>
     public float GroundHeight { get; set; }
 
+    /// <summary>Objects whose bounding sphere is less than this many pixels across draw their mesh's low-detail stand-in.</summary>
+    public float LowDetailPixels { get; set; } = 24f;
+
+    float _farFactor;
+    Vector3 _camPosition, _camForward;
+
     public SceneRenderer()
     {
         _onUnloadRequested = () => _releaseRequested = true;
@@ -86,6 +92,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 view = cam.worldToCameraMatrix, proj = cam.projectionMatrix;
         var frustum = Frustum.From(view * proj);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        // A sphere of radius r at depth d is r * 2 * M22 / d of the screen's height across.
+        _farFactor = LowDetailPixels / (cam.pixelHeight * 2f * proj.M22);
+        _camPosition = cam.transform.position;
+        _camForward = cam.transform.forward;
         Collect(scene, frustum);
         Stats.CollectMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
@@ -138,7 +148,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.mesh;
             if (mesh == null || mesh.vertexCount == 0) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
-            if (!Visible(mesh, world, frustum)) { Stats.Culled++; continue; }
+            if (!Visible(mesh, world, frustum, out Vector3 centre, out float radius)) { Stats.Culled++; continue; }
+            if (mesh.lowDetail != null && radius < Vector3.Dot(centre - _camPosition, _camForward) * _farFactor) mesh = mesh.lowDetail;
             var mats = r.materials;
             if (mats.Length == 0) Batch(mesh, _fallback).Add(world);
             for (int m = 0; m < mats.Length; m++) Batch(mesh, mats[m] ?? _fallback).Add(world);
@@ -151,7 +162,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var s = skinned[i];
             if (s.sharedMesh == null || s.sharedMesh.vertexCount == 0) continue;
             // Blend shapes may reach beyond the rest shape: test a generous sphere.
-            if (!Visible(s.sharedMesh, s.transform.localToWorldMatrix, frustum, 2f)) { Stats.Culled++; continue; }
+            if (!Visible(s.sharedMesh, s.transform.localToWorldMatrix, frustum, out _, out _, 2f)) { Stats.Culled++; continue; }
             _visibleSkinned.Add(s);
             if (s.castShadows) AddShadow(s.sharedMesh, s.transform.localToWorldMatrix);
         }
@@ -200,14 +211,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         return new Engine.Art.MeshBuilder().Polygon(ring, Vector3.UnitY).ToMesh("Shadow");
     }
 
-    static bool Visible(Engine.Mesh mesh, in Matrix4x4 world, in Frustum frustum, float grow = 1f)
+    static bool Visible(Engine.Mesh mesh, in Matrix4x4 world, in Frustum frustum, out Vector3 c, out float radius, float grow = 1f)
     {
         var b = mesh.bounds;
-        Vector3 c = Vector3.Transform(b.center, world);
+        c = Vector3.Transform(b.center, world);
         float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
         float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
         float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        float radius = b.extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))) * grow;
+        radius = b.extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))) * grow;
         return frustum.Sees(c, radius);
     }
 

@@ -189,4 +189,28 @@ public class ZoneTests
         Assert.Equal(new[] { "enter", "exit" }, log);
         Assert.True(car.IsLevelStarted);
     }
+
+    [Fact]
+    public void A_new_game_forgets_the_last_games_sell_zone_stack_and_coin_listeners()
+    {
+        using var f = new RoverFixture();
+        var car = f.SpawnRover();
+        var zone = ZoneTemplates.BuildSellZone(SellAt, new GameEvent("addprogresss"));
+        f.Host.Step(1 / 60f);
+        int heard = 0;
+        Sell.Selling += _ => heard++;
+        Assert.Same(zone, Sell.instance);
+        Assert.Same(car.GetComponent<StackManager>(), StackManager.instance);
+
+        GameStatics.Reset();
+        Assert.Null(Sell.instance);
+        Assert.Null(StackManager.instance);
+        StackManager.instance = car.GetComponent<StackManager>();
+        StackManager.instance!.Collect(null, f.Crystals.Crystal);
+        car.storogacapacity = 5;
+        car.transform.position = SellAt + new Vector3(0f, RoverTemplate.RideHeight, 0f);
+        f.Host.Step(1 / 60f);
+        Assert.Equal(4, car.money);
+        Assert.Equal(0, heard);
+    }
 }

@@ -8,7 +8,9 @@ public abstract class Renderer : RegisteredComponent
 {
     Material?[] _materials = Array.Empty<Material?>();
 
-    public bool castShadows = true;
+    /// <summary>Draws a soft round shadow on the ground under the object. Off by default: it suits the few things
+    /// that move (rover, robots, ship), not thousands of crystals.</summary>
+    public bool castShadows;
 
     /// <summary>The first material (shared: changing it changes every renderer that holds it).</summary>
     public Material? material

@@ -1,0 +1,141 @@
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The four lit flat-colour shaders every material draws with: single or instanced, plain or textured.
+/// Instanced shaders read the per-instance matrix at attribute location 8, above raylib's own slots, because
+/// raylib binds that attribute through the model-matrix location (so they cannot serve plain draws).
+/// </summary>
+internal sealed class SceneShaders : IDisposable
+{
+    public const int InstanceMatrixLocation = 8;
+
+    public readonly LitShader Single, SingleTextured, Instanced, InstancedTextured;
+
+    public SceneShaders()
+    {
+        Single = new LitShader(instanced: false, textured: false);
+        SingleTextured = new LitShader(instanced: false, textured: true);
+        Instanced = new LitShader(instanced: true, textured: false);
+        InstancedTextured = new LitShader(instanced: true, textured: true);
+    }
+
+    public LitShader For(bool instanced, bool textured) =>
+        instanced ? (textured ? InstancedTextured : Instanced) : (textured ? SingleTextured : Single);
+
+    public void Dispose()
+    {
+        Single.Dispose(); SingleTextured.Dispose(); Instanced.Dispose(); InstancedTextured.Dispose();
+    }
+
+    internal static string VertexSource(bool instanced, bool textured) => $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        {{(instanced ? $"layout(location = {InstanceMatrixLocation}) in mat4 instanceTransform;" : "uniform mat4 matModel;")}}
+        uniform mat4 mvp;
+        {{(textured ? "uniform vec4 texTransform;" : "")}}
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        {{(textured ? "out vec2 fragUV;" : "")}}
+        void main()
+        {
+            {{(instanced ? "mat4 model = instanceTransform;" : "mat4 model = matModel;")}}
+            fragNormal = mat3(model) * vertexNormal;
+            fragColor = vertexColor;
+            {{(textured ? "fragUV = vertexTexCoord * texTransform.xy + texTransform.zw;" : "")}}
+            gl_Position = mvp * {{(instanced ? "model * " : "")}}vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    internal static string FragmentSource(bool textured) => $$"""
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        {{(textured ? "in vec2 fragUV;\nuniform sampler2D texture0;" : "")}}
+        uniform vec4 tint;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 emission;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = tint * fragColor{{(textured ? " * texture(texture0, fragUV)" : "")}};
+            vec3 n = normalize(fragNormal);
+            // Sun plus a sky-to-ground ambient: faces stay readable on every side.
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 lit = base.rgb * (ambient + lightColor * max(dot(n, lightDir), 0.0));
+            finalColor = vec4(mix(lit, base.rgb, unlit) + emission, base.a);
+        }
+        """;
+}
+
+/// <summary>One compiled shader with its uniform locations and the raylib material that carries it.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public readonly Shader Shader;
+    public Material Material;
+    public readonly bool Textured;
+    readonly int _tint, _lightDir, _lightColor, _sky, _ground, _emission, _unlit, _texTransform;
+
+    public LitShader(bool instanced, bool textured)
+    {
+        Textured = textured;
+        Shader = Raylib.LoadShaderFromMemory(SceneShaders.VertexSource(instanced, textured), SceneShaders.FragmentSource(textured));
+        if (!Raylib.IsShaderValid(Shader))
+            throw new InvalidOperationException($"The {(instanced ? "instanced" : "single")} {(textured ? "textured" : "plain")} scene shader did not compile (see the log above).");
+        if (instanced)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _tint = Raylib.GetShaderLocation(Shader, "tint");
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _sky = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        _ground = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public void SetLight(in SceneLight light)
+    {
+        Raylib.SetShaderValue(Shader, _lightDir, light.TowardsLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sky, light.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ground, light.GroundAmbient, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetMaterial(Engine.Material m, Texture2D texture)
+    {
+        var c = m.color;
+        Raylib.SetShaderValue(Shader, _tint, new System.Numerics.Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+        var e = m.emission;
+        Raylib.SetShaderValue(Shader, _emission, new System.Numerics.Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (Textured)
+        {
+            var s = m.mainTextureScale; var o = m.mainTextureOffset;
+            Raylib.SetShaderValue(Shader, _texTransform, new System.Numerics.Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
+            Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        }
+    }
+
+    public void Dispose()
+    {
+        // Free only the maps array: its textures belong to the texture cache.
+        Raylib.MemFree(Material.Maps);
+        Material.Maps = null;
+        Raylib.UnloadShader(Shader);
+    }
+}
+
+/// <summary>The frame's light as the shaders take it.</summary>
+internal readonly record struct SceneLight(System.Numerics.Vector3 TowardsLight, System.Numerics.Vector3 Color,
+    System.Numerics.Vector3 SkyAmbient, System.Numerics.Vector3 GroundAmbient);

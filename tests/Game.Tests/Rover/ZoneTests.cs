@@ -140,6 +140,17 @@ public class ZoneTests
     }
 
     [Fact]
+    public void A_sale_heard_before_the_coin_pool_is_built_shows_no_coin_and_keeps_selling()
+    {
+        using var f = new RoverFixture();
+        var money = RoverHud.CoinFlight(f.Screen);
+        Assert.Empty(money.queueMoney);
+        money.SetAnimation(Vector3.Zero);
+        f.Host.Step(1 / 60f);
+        Assert.Equal(MoneyCanvas.PoolSize, money.queueMoney.Count);
+    }
+
+    [Fact]
     public void A_sale_announces_a_coin_flight_through_the_Selling_event()
     {
         using var f = new RoverFixture();

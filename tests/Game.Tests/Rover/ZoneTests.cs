@@ -140,7 +140,7 @@ public class ZoneTests
     }
 
     [Fact]
-    public void A_sale_heard_before_the_coin_pool_is_built_shows_no_coin_and_keeps_selling()
+    public void A_sale_heard_before_the_coin_pool_is_built_shows_no_coin()
     {
         using var f = new RoverFixture();
         var money = RoverHud.CoinFlight(f.Screen);

@@ -1,12 +1,45 @@
+using Desktop.Cli;
+using Desktop.Window;
+using Engine;
+
 namespace Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int UsageExitCode = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        using var host = new Engine.Host();
-        host.RunSeconds(1f);
-        Console.WriteLine($"ran {host.World.Clock.FrameCount} frames");
-        return 0;
+        var parsed = CliParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: {parsed.Error}");
+            stderr.Write(CliOptionTable.Usage());
+            return UsageExitCode;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            stdout.Write(CliOptionTable.Usage());
+            return 0;
+        }
+        if (WindowCli.Check(options) is { } conflict)
+        {
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: {conflict}");
+            return UsageExitCode;
+        }
+        if (options.Window.InputScriptPath is { } script)
+        {
+            // A bad script stops the run before it starts, naming the file and line.
+            try { options.Window.Script = InputScript.Load(script); }
+            catch (InputScriptException e)
+            {
+                stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
+                return UsageExitCode;
+            }
+        }
+        return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stdout);
     }
 }

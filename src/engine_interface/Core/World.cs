@@ -143,7 +143,7 @@ public sealed class World
         if (now == o.activeInHierarchyCached)
         {
             // Children may still differ (a re-parented subtree): walk them.
-            foreach (var child in o.transform.children) RefreshActivation(child.gameObject);
+            RefreshChildren(o);
             return;
         }
         o.activeInHierarchyCached = now;
@@ -161,7 +161,14 @@ public sealed class World
                 SendDisable(c);
             }
         }
-        foreach (var child in o.transform.children) RefreshActivation(child.gameObject);
+        RefreshChildren(o);
+    }
+
+    // By index: a foreach over the children list interface would box its enumerator on every activation change.
+    void RefreshChildren(GameObject o)
+    {
+        var t = o.transform;
+        for (int i = 0; i < t.childCount; i++) RefreshActivation(t.GetChild(i).gameObject);
     }
 
     internal void MakePersistent(GameObject root)

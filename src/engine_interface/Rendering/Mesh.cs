@@ -97,7 +97,9 @@ public sealed class Mesh
         }
     }
 
-    /// <summary>The smallest axis-aligned box holding the points (empty at the origin for none).</summary>
+    /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
+    /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
+    /// <summary>The box around a set of points (empty: a zero box at the origin).</summary>
     public static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
     {
         if (points.Length == 0) return default;
@@ -110,8 +112,6 @@ public sealed class Mesh
         return Bounds.FromMinMax(lo, hi);
     }
 
-    /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
-    /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
     public void RecalculateNormals()
     {
         var n = _normals is { Length: var len } && len == _vertices.Length ? _normals : new Vector3[_vertices.Length];
@@ -156,3 +156,4 @@ public sealed class BlendShape(string name, Vector3[] deltaVertices, Vector3[]? 
     public Vector3[] deltaVertices { get; } = deltaVertices;
     public Vector3[]? deltaNormals { get; } = deltaNormals;
 }
+

@@ -10,8 +10,19 @@ namespace Engine;
 /// </summary>
 public sealed class Joystick : Selectable
 {
-    /// <summary>The stick's base; shown only while dragged. Its half width is the stick's radius.</summary>
-    public RectTransform? background;
+    RectTransform? _background;
+
+    /// <summary>The stick's base; shown only while dragged (hidden as soon as it is assigned). Its half width is
+    /// the stick's radius.</summary>
+    public RectTransform? background
+    {
+        get => _background;
+        set
+        {
+            _background = value;
+            if (!_dragging) value?.gameObject.SetActive(false);
+        }
+    }
     /// <summary>The knob, a child of the background.</summary>
     public RectTransform? handle;
     /// <summary>How far the knob travels, as a fraction of the base's radius.</summary>
@@ -34,7 +45,6 @@ public sealed class Joystick : Selectable
 
     /// <summary>The base is on screen (a drag is in progress).</summary>
     public bool IsShown => _dragging;
-    public bool IsDragging => _dragging;
     /// <summary>Centre of the base in screen pixels (bottom-left origin), where the drag started.</summary>
     public Vector2 BaseScreenPosition => _baseScreen;
     /// <summary>Centre of the knob in screen pixels.</summary>

@@ -21,6 +21,7 @@ public sealed class RectTransform : Component
     // Results of the last layout: the rectangle's size, the anchor point and the localPosition written from them.
     internal Vector2 size = new(100f, 100f);
     Vector2 _appliedRef, _appliedLocal;
+    Transform? _appliedParent;
     bool _applied;
 
     public Vector2 anchorMin { get { Sync(); return _anchorMin; } set { Sync(); _anchorMin = value; Sync(); } }
@@ -88,13 +89,6 @@ public sealed class RectTransform : Component
         return pos + local * scale;
     }
 
-    /// <summary>Pixels per reference unit along each axis for this element's contents (canvas scale times the chain's local scales).</summary>
-    public Vector2 GetScreenScale()
-    {
-        Resolve(out _, out var scale);
-        return scale;
-    }
-
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? 0f : a / b;
 
     internal Rect ScreenRectOf(Vector2 pivotOnScreen, Vector2 scale)
@@ -133,12 +127,15 @@ public sealed class RectTransform : Component
         Vector2 anchorPoint = aMin + (aMax - aMin) * _pivot;
         var lp = transform.localPosition;
         var cur = new Vector2(lp.X, lp.Y);
+        // A new parent: the Transform's local position (kept or recomputed by SetParent) is the place to keep.
+        if (_applied && _appliedParent != transform.parent) _applied = false;
         // Someone moved the Transform since the last layout (or it has never been laid out): adopt its place.
         if (!_applied || cur != _appliedLocal) _anchored = cur - (_applied ? _appliedRef : anchorPoint);
         var want = anchorPoint + _anchored;
         if (want != cur) transform.localPosition = new Vector3(want, lp.Z);
         _appliedRef = anchorPoint;
         _appliedLocal = want;
+        _appliedParent = transform.parent;
         _applied = true;
     }
 

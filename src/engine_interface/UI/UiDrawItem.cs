@@ -4,6 +4,9 @@ namespace Engine;
 
 public enum UiDrawKind { Image, Text }
 
+/// <summary>What part of a control an item is, for drawing it in that control's style.</summary>
+public enum UiRole { Plain, SliderTrack, SliderFill, JoystickBase, JoystickKnob }
+
 /// <summary>One visible UI element for the drawing layer, in draw order (later items on top).</summary>
 public struct UiDrawItem
 {
@@ -27,6 +30,11 @@ public struct UiDrawItem
     public TextAlign Alignment;
     public bool Bold;
     public int CanvasSortingOrder;
+    public UiRole Role;
+    /// <summary>The held button this item is on or inside (null when none), and that button's centre in pixels,
+    /// so the whole button with its label can be drawn pressed in.</summary>
+    public Button? HeldButton;
+    public Vector2 HeldButtonCenter;
     /// <summary>The image or text this item was made from.</summary>
     public Graphic Source;
 

@@ -84,11 +84,22 @@ public sealed partial class UiSystem
         {
             var c = _canvases[i];
             if (!c.isRootCanvas || !c.gameObject.activeInHierarchy) continue;
-            DrawNode(c.transform, c.rectTransform, c.screenCenter, new Vector2(c.scaleFactor), CanvasGroupState.Open, c.sortingOrder, items);
+            var ctx = new DrawContext { Order = c.sortingOrder };
+            DrawNode(c.transform, c.rectTransform, c.screenCenter, new Vector2(c.scaleFactor), CanvasGroupState.Open, ctx, items);
         }
     }
 
-    static void DrawNode(Transform t, RectTransform? rt, Vector2 pos, Vector2 scale, CanvasGroupState state, int order, List<UiDrawItem> items)
+    /// <summary>What a node inherits from above besides canvas groups: the control it may be a part of.</summary>
+    struct DrawContext
+    {
+        public int Order;
+        public Slider? Slider;
+        public Joystick? Joystick;
+        public Button? Held;
+        public Vector2 HeldCenter;
+    }
+
+    static void DrawNode(Transform t, RectTransform? rt, Vector2 pos, Vector2 scale, CanvasGroupState state, DrawContext ctx, List<UiDrawItem> items)
     {
         var o = t.gameObject;
         if (!o.activeInHierarchy) return;
@@ -96,6 +107,8 @@ public sealed partial class UiSystem
         Image? image = null;
         Text? text = null;
         Button? button = null;
+        Slider? slider = null;
+        Joystick? joystick = null;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
@@ -104,32 +117,48 @@ public sealed partial class UiSystem
                 case Image { enabled: true } im when image == null: image = im; break;
                 case Text { enabled: true } tx when text == null: text = tx; break;
                 case Button { enabled: true } b when button == null: button = b; break;
+                case Slider sl when slider == null: slider = sl; break;
+                case Joystick js when joystick == null: joystick = js; break;
             }
         }
 
+        if (rt != null && button is { isPressed: true })
+        {
+            ctx.Held = button;
+            ctx.HeldCenter = rt.ScreenRectOf(pos, scale).center;
+        }
         if (rt != null && state.Alpha > 0f && (image != null || text != null))
         {
             var rect = rt.ScreenRectOf(pos, scale);
-            if (image != null) AddImage(items, image, button, rect, scale, state, order);
+            var role = slider != null ? UiRole.SliderTrack
+                : ctx.Slider != null && ctx.Slider.fillRect == rt ? UiRole.SliderFill
+                : ctx.Joystick != null && ctx.Joystick.background == rt ? UiRole.JoystickBase
+                : ctx.Joystick != null && ctx.Joystick.handle == rt ? UiRole.JoystickKnob
+                : UiRole.Plain;
+            if (image != null) AddImage(items, image, button, rect, scale, state, role, ctx);
             if (text != null && text.text.Length > 0 && text.color.a > 0f)
                 items.Add(new UiDrawItem
                 {
                     Kind = UiDrawKind.Text, Rect = rect, VisibleRect = rect, UvMin = Vector2.Zero, UvMax = Vector2.One,
                     Color = text.color, Alpha = state.Alpha, Text = text.text, FontSize = text.fontSize * MathF.Abs(scale.Y),
-                    Alignment = text.alignment, Bold = text.bold, CanvasSortingOrder = order, Source = text,
+                    Alignment = text.alignment, Bold = text.bold, CanvasSortingOrder = ctx.Order, Role = role,
+                    HeldButton = ctx.Held, HeldButtonCenter = ctx.HeldCenter, Source = text,
                 });
         }
+        if (slider != null) ctx.Slider = slider;
+        if (joystick != null) ctx.Joystick = joystick;
 
         for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i);
             var crt = child.gameObject.GetComponent<RectTransform>();
             Place(child, crt, pos, scale, out var cpos, out var cscale);
-            DrawNode(child, crt, cpos, cscale, state, order, items);
+            DrawNode(child, crt, cpos, cscale, state, ctx, items);
         }
     }
 
-    static void AddImage(List<UiDrawItem> items, Image image, Button? button, Rect rect, Vector2 scale, CanvasGroupState state, int order)
+    static void AddImage(List<UiDrawItem> items, Image image, Button? button, Rect rect, Vector2 scale, CanvasGroupState state,
+        UiRole role, in DrawContext ctx)
     {
         var color = image.color;
         if (button != null)
@@ -159,7 +188,7 @@ public sealed partial class UiSystem
             Kind = UiDrawKind.Image, Rect = rect, VisibleRect = visible, UvMin = Vector2.Zero, UvMax = uvMax,
             Color = color, Alpha = state.Alpha, Sprite = image.sprite,
             CornerRadius = MathF.Max(0f, image.cornerRadius) * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
-            CanvasSortingOrder = order, Source = image,
+            CanvasSortingOrder = ctx.Order, Role = role, HeldButton = ctx.Held, HeldButtonCenter = ctx.HeldCenter, Source = image,
         });
     }
 }

@@ -25,12 +25,6 @@ public sealed partial class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
-    /// <summary>Root canvases in draw order.</summary>
-    public IReadOnlyList<Canvas> Canvases
-    {
-        get { SortCanvases(); return _canvases; }
-    }
-
     internal void Register(Canvas c)
     {
         if (_canvases.Contains(c)) return;

@@ -43,3 +43,26 @@ public class CanvasGroupTests
         Assert.Equal(CanvasGroupState.Open, CanvasGroupState.Of(g.transform));
     }
 }
+
+public class CanvasGroupFadeTests
+{
+    [Fact]
+    public void Fade_changes_only_the_alpha_and_a_zero_length_fade_applies_at_once()
+    {
+        var (host, _) = UiTestKit.NewHost();
+        using var _h = host;
+        var panel = UiBuild.Group(UiBuild.Canvas("UI"), "Settings", Place.Fill());
+        panel.interactable = false;
+
+        panel.TweenFade(0f, 0f);
+        Assert.Equal(0f, panel.alpha);
+
+        panel.TweenFade(1f, 0.7f);
+        host.RunSeconds(0.35f);
+        Assert.InRange(panel.alpha, 0.5f, 0.99f);
+        host.RunSeconds(0.4f);
+        Assert.Equal(1f, panel.alpha);
+        Assert.False(panel.interactable);
+        Assert.True(panel.blocksRaycasts);
+    }
+}

@@ -51,4 +51,32 @@ public class DrawListTests
         AssertRect(new Rect(0, 0, 100, 50), item.VisibleRect);
         Assert.Equal(new Vector2(1f, 0.25f), item.UvMax);
     }
+
+    [Fact]
+    public void Items_say_which_control_part_they_are_and_which_held_button_they_sit_on()
+    {
+        var (host, pointer) = NewHost();
+        using var _h = host;
+        var canvas = UiBuild.Canvas("Hud");
+        var joy = UiBuild.Joystick(canvas, "Joystick", Place.BottomStrip(600));
+        UiBuild.Slider(canvas, "Progress", Place.TopCenter(0, -100, 600, 40), Color.grey, Color.green, value: 0.5f);
+        var play = UiBuild.Button(canvas, "Play", Place.Center(0, 0, 400, 200), "PLAY", Color.green);
+        pointer.Down(new Vector2(270f, 480f));
+        host.Step(1 / 60f);
+        var items = new List<UiDrawItem>();
+
+        host.World.Ui.CollectDrawList(items);
+        Assert.Equal(new[] { UiRole.SliderTrack, UiRole.SliderFill, UiRole.Plain, UiRole.Plain }, items.Select(i => i.Role));
+        Assert.All(items.Skip(2), i => Assert.Same(play, i.HeldButton));
+        AssertNear(new Vector2(270f, 480f), items[3].HeldButtonCenter);
+        Assert.Null(items[0].HeldButton);
+
+        pointer.Up();
+        host.Step(1 / 60f);
+        pointer.Down(new Vector2(100f, 100f));
+        host.Step(1 / 60f);
+        host.World.Ui.CollectDrawList(items);
+        Assert.Equal(new[] { UiRole.JoystickBase, UiRole.JoystickKnob }, items.Take(2).Select(i => i.Role));
+        Assert.True(joy.IsShown);
+    }
 }

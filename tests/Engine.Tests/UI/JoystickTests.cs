@@ -123,4 +123,20 @@ public class JoystickTests
         Assert.False(joy.IsShown);
         Assert.Equal(0f, joy.Horizontal);
     }
+
+    [Fact]
+    public void A_base_assigned_after_the_component_is_added_stays_hidden_until_touched()
+    {
+        var (host, pointer) = NewHost();
+        using var _h = host;
+        var area = UiBuild.Panel(UiBuild.Canvas("UI"), "Joystick", Place.Fill());
+        var joy = area.gameObject.AddComponent<Joystick>();
+        var knobBase = UiBuild.Image(area, "Base", Place.Center(0, 0, 320, 320), Color.white);
+        joy.background = knobBase.rectTransform;
+        Assert.False(knobBase.gameObject.activeSelf);
+
+        pointer.Down(new Vector2(100f, 100f));
+        host.Step(1 / 60f);
+        Assert.True(knobBase.gameObject.activeSelf);
+    }
 }

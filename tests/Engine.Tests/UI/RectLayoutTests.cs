@@ -37,6 +37,11 @@ public class RectLayoutTests
         // A scale on the parent (a grow tween) scales the child about the parent's pivot (bottom-left here).
         panel.transform.localScale = new Vector3(2f, 2f, 1f);
         AssertRect(new Rect((100 + 20) * s, (200 + 40) * s, 720 * s, 480 * s), inner.GetScreenRect());
+
+        // Setting a stretched element's size keeps its anchors and grows it about its pivot (the centre).
+        inner.SetSize(new Vector2(300, 200));
+        Assert.Equal(new Vector2(-100, -100), inner.sizeDelta);
+        AssertRect(new Rect((100 + 20 + 60) * s, (200 + 40 + 40) * s, 600 * s, 400 * s), inner.GetScreenRect());
     }
 
     [Fact]
@@ -106,5 +111,42 @@ public class RectLayoutTests
         AssertRect(new Rect(220f, 455f, 100f, 50f), button.GetScreenRect());
         var wp = button.transform.position;
         AssertNear(new Vector2(270f, 480f), new Vector2(wp.X, wp.Y), 1e-2f);
+    }
+
+    [Fact]
+    public void Transform_tweens_move_and_grow_the_rectangle()
+    {
+        var (host, _) = NewHost(540, 960);
+        using var _h = host;
+        var canvas = UiBuild.Canvas("HUD");
+        var title = UiBuild.Panel(canvas, "Title", Place.Center(0, 400, 800, 200));
+        var coin = UiBuild.Panel(canvas, "Coin", Place.Center(0, 0, 80, 80));
+        title.transform.TweenScale(0f, 0f);
+        Assert.Equal(0f, title.GetScreenRect().width);
+
+        title.transform.TweenScale(1f, 0.5f);
+        coin.transform.TweenLocalMove(new Vector3(252.3f, 545.6f, 0f), 0.5f);
+        host.RunSeconds(0.6f);
+
+        AssertRect(new Rect(70f, 630f, 400f, 100f), title.GetScreenRect());
+        AssertNear(new Vector2(270f + 126.15f, 480f + 272.8f), coin.GetScreenRect().center, 1e-2f);
+        Assert.Equal(new Vector2(252.3f, 545.6f), coin.anchoredPosition);
+    }
+
+    [Fact]
+    public void Moving_an_element_to_another_parent_keeps_it_where_it_is_on_screen()
+    {
+        var (host, _) = NewHost(540, 960);
+        using var _h = host;
+        var canvas = UiBuild.Canvas("HUD");
+        var left = UiBuild.Panel(canvas, "Left", Place.BottomLeft(0, 0, 400, 400));
+        var right = UiBuild.Panel(canvas, "Right", Place.TopRight(-100, -100, 300, 300));
+        var icon = UiBuild.Panel(left, "Icon", Place.Center(50, 50, 80, 80));
+        var before = icon.GetScreenRect();
+
+        icon.transform.SetParent(right.transform, worldPositionStays: true);
+        host.Step(1 / 60f);
+
+        AssertRect(before, icon.GetScreenRect(), 1e-2f);
     }
 }

@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Text;
+
+namespace Desktop.Cli;
+
+/// <summary>One command-line option: its name, the name of its value (null for a flag), its help text, and how it
+/// is applied. <c>Apply</c> returns an error text for a malformed value, or null.</summary>
+public sealed record CliOption(string Name, string? ValueName, string Help, Func<CliOptions, string, string?> Apply);
+
+/// <summary>The program's options. Add a row to support a new one; parsing and the usage text follow.</summary>
+public static class CliOptionTable
+{
+    public const string ProgramName = "MiningGame";
+
+    public static readonly List<CliOption> Options =
+    [
+        new("--headless", null, "run without a window", static (o, _) => { o.Headless = true; return null; }),
+        new("--frames", "N", "run N frames, then exit", static (o, v) =>
+            ParsePositiveInt(v, out int n) ? Set(() => o.Frames = n) : "--frames needs a whole number above 0"),
+        new("--seconds", "S", "run S seconds of game time, then exit", static (o, v) =>
+            ParsePositiveFloat(v, out float s) ? Set(() => o.Seconds = s) : "--seconds needs a number above 0"),
+        new("--data-dir", "DIR", "keep progress, settings, logs and analytics in DIR", static (o, v) =>
+            v.Length == 0 ? "--data-dir needs a folder" : Set(() => o.DataDir = v)),
+        new("--reset-progress", null, "clear stored progress and settings first", static (o, _) => { o.ResetProgress = true; return null; }),
+        new("--summary", null, "print one JSON line describing the game at exit", static (o, _) => { o.Summary = true; return null; }),
+        new("--help", null, "show this text", static (o, _) => { o.Help = true; return null; }),
+        .. Window.WindowCli.Rows,
+    ];
+
+    public static string Usage()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine($"Usage: {ProgramName} [options]");
+        sb.AppendLine("Options:");
+        foreach (var opt in Options)
+        {
+            string left = opt.ValueName == null ? opt.Name : $"{opt.Name} {opt.ValueName}";
+            sb.AppendLine($"  {left,-22} {opt.Help}");
+        }
+        return sb.ToString();
+    }
+
+    static string? Set(Action assign)
+    {
+        assign();
+        return null;
+    }
+
+    static bool ParsePositiveInt(string v, out int n) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
+
+    static bool ParsePositiveFloat(string v, out float s) =>
+        float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out s) && s > 0 && float.IsFinite(s);
+}

@@ -1,0 +1,15 @@
+namespace Desktop.Cli;
+
+/// <summary>What the command line asked for. New options add a field here and a row to <see cref="CliOptionTable"/>.</summary>
+public sealed class CliOptions
+{
+    public bool Headless;
+    public int? Frames;
+    public float? Seconds;
+    public string? DataDir;
+    public bool ResetProgress;
+    public bool Summary;
+    public bool Help;
+    /// <summary>The window's options and the input script (src/desktop/Window).</summary>
+    public Window.WindowOptions Window = new();
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Desktop.Input;
+
+/// <summary>
+/// The window's input: the mouse (touch arrives as the mouse) for buttons and the joystick, the arrow keys and the
+/// first gamepad's left stick for the move axis, and every key that went down.
+/// </summary>
+public sealed class WindowInput : IInputSource
+{
+    const float StickDeadZone = 0.2f;
+
+    public void Poll(InputFrame frame, float deltaTime)
+    {
+        frame.PointerPosition = GetMousePosition();
+        frame.PointerHeld = IsMouseButtonDown(MouseButton.Left);
+        frame.PointerPressed = IsMouseButtonPressed(MouseButton.Left);
+        frame.PointerReleased = IsMouseButtonReleased(MouseButton.Left);
+
+        var axis = new Vector2(
+            (IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (IsKeyDown(KeyboardKey.Left) ? 1 : 0),
+            (IsKeyDown(KeyboardKey.Up) ? 1 : 0) - (IsKeyDown(KeyboardKey.Down) ? 1 : 0));
+        if (IsGamepadAvailable(0))
+        {
+            // Raylib's stick y grows downwards; the game's grows upwards.
+            var stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (stick.Length() > StickDeadZone) axis += stick;
+        }
+        float len = axis.Length();
+        frame.MoveAxis = len > 1f ? axis / len : axis;
+
+        // Raylib's key codes are the common ones the engine's keys use.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var key = (Key)code;
+            if (Enum.IsDefined(key)) frame.KeysPressed.Add(key);
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
+using EngineColor = Engine.Color;
+using Image = Engine.Image;
+
+namespace Desktop.UiDraw;
+
+/// <summary>
+/// Draws the UI model's draw list over the 3D view: raised rounded panels and buttons, pictures, texts in the
+/// system font, bars, and the floating joystick. A held button is drawn a little darker (the model's tint) and
+/// smaller, with everything on it.
+/// </summary>
+public sealed class CanvasPainter : IDisposable
+{
+    const float PressedScale = 0.95f;
+
+    readonly List<UiDrawItem> _items = new();
+    readonly FontBook _fonts;
+    readonly SpriteTextures _textures;
+
+    public CanvasPainter(ILogSink log)
+    {
+        _fonts = new FontBook(log);
+        _textures = new SpriteTextures(log);
+    }
+
+    /// <summary>The font file in use, or null for raylib's built-in font.</summary>
+    public string? FontSource => _fonts.Source;
+
+    public void Draw(World world)
+    {
+        world.Ui.CollectDrawList(_items);
+        int screenHeight = world.Screen.Height;
+        float scale = Canvas.ScaleFor(world.Screen.Width, world.Screen.Height);
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
+        {
+            var press = PressedButtonAbove(item.Source);
+            if (item.Kind == UiDrawKind.Text) DrawText(item, screenHeight, scale, press);
+            else DrawImage(item, screenHeight, scale, press);
+        }
+    }
+
+    /// <summary>The held button this element belongs to (it or one of its parents), if any.</summary>
+    static Button? PressedButtonAbove(Graphic source)
+    {
+        for (var t = source.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Button>() is { isPressed: true } b) return b;
+            if (t.gameObject.GetComponent<Canvas>() != null) break;
+        }
+        return null;
+    }
+
+    static Rectangle ToWindow(Rect r, int screenHeight, Button? pressed)
+    {
+        if (pressed != null)
+        {
+            var c = pressed.rectTransform.GetScreenRect().center;
+            r = Rect.MinMax(c + (r.min - c) * PressedScale, c + (r.max - c) * PressedScale);
+        }
+        var top = r.FromTop(screenHeight);
+        return new Rectangle(top.x, top.y, top.width, top.height);
+    }
+
+    static Color ToRaylib(EngineColor c) => new(c.r8, c.g8, c.b8, c.a8);
+
+    void DrawImage(in UiDrawItem item, int screenHeight, float scale, Button? pressed)
+    {
+        var source = (Image)item.Source;
+        if (JoystickOf(source) is { } joystick)
+        {
+            // The base draws the whole stick; the knob's own item is covered by it.
+            if (joystick.background == source.rectTransform) DrawJoystick(joystick, item, screenHeight);
+            return;
+        }
+
+        var rect = ToWindow(item.VisibleRect, screenHeight, pressed);
+        var color = ToRaylib(item.FinalColor);
+        if (item.Sprite != null && _textures.TryGet(item.Sprite, out var texture))
+        {
+            var src = new Rectangle(item.UvMin.X * texture.Width, (1f - item.UvMax.Y) * texture.Height,
+                (item.UvMax.X - item.UvMin.X) * texture.Width, (item.UvMax.Y - item.UvMin.Y) * texture.Height);
+            DrawTexturePro(texture, src, rect, Vector2.Zero, 0f, color);
+            return;
+        }
+
+        float radius = item.CornerRadius * (pressed != null ? PressedScale : 1f);
+        if (source.GetComponent<Slider>() != null)
+        {
+            // A bar's track: sunk in, a darker rim around a lighter inside.
+            UiShapes.Rounded(rect, radius, UiShapes.Shade(color, 0.75f));
+            float inset = MathF.Max(1f, rect.Height * 0.08f);
+            UiShapes.Rounded(new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset),
+                MathF.Max(0, radius - inset), color);
+            return;
+        }
+        if (IsSliderFill(source))
+        {
+            UiShapes.Rounded(rect, radius, color);
+            UiShapes.Rounded(new Rectangle(rect.X + radius * 0.4f, rect.Y + rect.Height * 0.12f, rect.Width - radius * 0.8f, rect.Height * 0.3f),
+                radius * 0.5f, new Color((byte)255, (byte)255, (byte)255, (byte)(60 * item.FinalColor.a)));
+            return;
+        }
+        // Solid rounded shapes are the game's panels and buttons: give them depth. Flat fills and veils stay flat.
+        if (radius > 0f && item.Color.a >= 0.9f && item.VisibleRect == item.Rect)
+        {
+            var face = ToRaylib(item.Color);
+            UiShapes.Raised(rect, face, item.Alpha, pressed != null, scale, radius);
+            return;
+        }
+        if (radius > 0f) UiShapes.Rounded(rect, radius, color);
+        else DrawRectangleRec(rect, color);
+    }
+
+    static Joystick? JoystickOf(Image image)
+    {
+        var rt = image.rectTransform;
+        var parent = image.transform.parent;
+        if (parent?.gameObject.GetComponent<Joystick>() is { } j && j.background == rt) return j;
+        var grand = parent?.parent;
+        if (grand?.gameObject.GetComponent<Joystick>() is { } g && g.handle == rt) return g;
+        return null;
+    }
+
+    static bool IsSliderFill(Image image) =>
+        image.transform.parent?.gameObject.GetComponent<Slider>() is { } s && s.fillRect == image.rectTransform;
+
+    static void DrawJoystick(Joystick joystick, in UiDrawItem baseItem, int screenHeight)
+    {
+        var centre = joystick.BaseScreenPosition;
+        var knob = joystick.HandleScreenPosition;
+        UiShapes.Joystick(new Vector2(centre.X, screenHeight - centre.Y), baseItem.Rect.width * 0.5f,
+            new Vector2(knob.X, screenHeight - knob.Y), baseItem.Alpha);
+    }
+
+    void DrawText(in UiDrawItem item, int screenHeight, float scale, Button? pressed)
+    {
+        string text = item.Text!;
+        float size = item.FontSize * (pressed != null ? PressedScale : 1f);
+        if (size < 1f) return;
+        var rect = ToWindow(item.Rect, screenHeight, pressed);
+        var measured = _fonts.Measure(text, size);
+        float x = ((int)item.Alignment % 3) switch
+        {
+            0 => rect.X,
+            1 => rect.X + (rect.Width - measured.X) * 0.5f,
+            _ => rect.X + rect.Width - measured.X,
+        };
+        float y = ((int)item.Alignment / 3) switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - measured.Y) * 0.5f,
+            _ => rect.Y + rect.Height - measured.Y,
+        };
+        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        var color = ToRaylib(item.FinalColor);
+        var c = item.Color;
+        // Light letters get a soft drop shadow so they read over the bright 3D scene.
+        if (0.3f * c.r + 0.59f * c.g + 0.11f * c.b > 0.7f)
+            _fonts.Draw(text, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * item.FinalColor.a)));
+        _fonts.Draw(text, pos, size, color);
+    }
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _textures.Dispose();
+    }
+}

@@ -1,0 +1,125 @@
+using Desktop.Audio;
+using Desktop.Input;
+using Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Desktop.Window;
+
+/// <summary>
+/// The game's window: portrait by default, resizable (the canvas scales, the 3D view keeps its aspect), F11 for
+/// fullscreen, its size remembered between runs. Opens the sound device too, so both exist before the game starts.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Crystal Rover";
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public const int MinWidth = 180, MinHeight = 180;
+
+    readonly WindowOptions _options;
+    readonly WindowSizeMemory _sizeMemory;
+    readonly ILogSink _log;
+    readonly RaylibAudio? _audio;
+    (int W, int H) _windowedSize;
+    FrameDrawer? _drawer;
+    bool _disposed;
+
+    public IInputSource Input { get; }
+    public IAudioBackend Audio { get; }
+
+    public GameWindow(WindowOptions options, string dataDir, ILogSink log)
+    {
+        _options = options;
+        _log = log;
+        _sizeMemory = new WindowSizeMemory(dataDir, log);
+        var (w, h) = options.Size ?? _sizeMemory.Load() ?? (DefaultWidth, DefaultHeight);
+        _windowedSize = (w, h);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(w, h, Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
+        SetWindowMinSize(MinWidth, MinHeight);
+        SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
+        SetTargetFPS(options.Fps);
+
+        Input = new WindowInput();
+        Audio = AudioDevice.Open(log);
+        _audio = Audio as RaylibAudio;
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed or <paramref name="finished"/> says so after a frame; saves the
+    /// screenshot of the last frame if one was asked for. Returns the exit code.
+    /// </summary>
+    public int Run(Host host, Func<Host, bool>? finished = null)
+    {
+        var world = host.World;
+        _drawer ??= new FrameDrawer(_log);
+        int exitCode = 0;
+        while (!WindowShouldClose())
+        {
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+            // The size is set before the frame so input and layout of this frame agree with what is drawn.
+            world.Screen.Width = Math.Max(1, GetScreenWidth());
+            world.Screen.Height = Math.Max(1, GetScreenHeight());
+            host.Step(GetFrameTime());
+
+            bool last = finished?.Invoke(host) == true;
+            BeginDrawing();
+            _drawer.Draw(world);
+            if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
+            EndDrawing();
+            if (last) break;
+        }
+        if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+            _windowedSize = (GetScreenWidth(), GetScreenHeight());
+        host.Services.Prefs.Save();
+        return exitCode;
+    }
+
+    void ToggleFullscreen()
+    {
+        bool goingFull = !IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (goingFull) _windowedSize = (GetScreenWidth(), GetScreenHeight());
+        // Borderless fills the monitor without a video-mode switch, which X servers handle best.
+        ToggleBorderlessWindowed();
+        if (!goingFull) SetWindowSize(_windowedSize.W, _windowedSize.H);
+    }
+
+    bool SaveScreenshot(string path)
+    {
+        // Read the frame before it is presented (the back buffer is undefined after the swap), once raylib's
+        // batched shapes have been sent.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            if (ExportImage(image, path)) return true;
+            _log.Error($"Could not save the screenshot to {path}.");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Could not save the screenshot to {path}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
+        _drawer?.Dispose();
+        _audio?.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using Desktop.Cli;
+
+namespace Desktop.Window;
+
+/// <summary>The window's rows of the command-line table, and the checks that span several options.</summary>
+public static class WindowCli
+{
+    public static readonly CliOption[] Rows =
+    {
+        new("--window", "WxH", $"window size in pixels (default: the last size; first run {GameWindow.DefaultWidth}x{GameWindow.DefaultHeight})",
+            static (o, v) => WindowOptions.ParseSize(v) is { } size
+                ? Set(() => o.Window.Size = size)
+                : $"--window needs WIDTHxHEIGHT from {GameWindow.MinWidth}x{GameWindow.MinHeight} to {WindowOptions.MaxSide}x{WindowOptions.MaxSide}, e.g. 540x960"),
+        new("--fps", "N", "frame-rate cap of the window, 0 = uncapped (default 60)", static (o, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) && fps <= 1000
+                ? Set(() => o.Window.Fps = fps)
+                : "--fps needs a whole number from 0 to 1000"),
+        new("--screenshot", "PATH", "save the last frame as a PNG, then exit (with --frames or --seconds)", static (o, v) =>
+            v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && v.Length > 4
+                ? Set(() => o.Window.ScreenshotPath = v)
+                : "--screenshot needs a file name ending in .png"),
+        new("--input", "FILE", "play a script of timed inputs (window or headless)", static (o, v) =>
+            v.Length == 0 ? "--input needs a file" : Set(() => o.Window.InputScriptPath = v)),
+    };
+
+    /// <summary>Null when the options fit together, else what is wrong.</summary>
+    public static string? Check(CliOptions o)
+    {
+        if (o.Window.ScreenshotPath != null && o.Headless) return "--screenshot needs the window: leave out --headless";
+        if (o.Window.ScreenshotPath != null && o.Frames == null && o.Seconds == null)
+            return "--screenshot saves the last frame of a run: give --frames or --seconds too";
+        return null;
+    }
+
+    static string? Set(Action assign)
+    {
+        assign();
+        return null;
+    }
+}

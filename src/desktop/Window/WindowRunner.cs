@@ -1,0 +1,62 @@
+using Analytics;
+using Desktop.Cli;
+using Engine;
+
+namespace Desktop.Window;
+
+/// <summary>Runs the game in its window, by real time, until the window closes or the asked length has passed.</summary>
+public static class WindowRunner
+{
+    public static int Run(CliOptions options, TextWriter stdout)
+    {
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        using var log = new FileLog(Path.Combine(dataDir, DataFolder.LogFile));
+        var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log);
+        if (options.ResetProgress)
+        {
+            prefs.DeleteAll();
+            prefs.Save();
+            log.Info("Stored progress and settings cleared");
+        }
+
+        GameWindow window;
+        try { window = new GameWindow(options.Window, dataDir, log); }
+        catch (InvalidOperationException e)
+        {
+            log.Error(e.Message);
+            return 1;
+        }
+        using (window)
+        {
+            var services = new Services(log, prefs, new SystemCalendar(), new SeededRandom(Environment.TickCount),
+                options.Window.InputOver(window.Input), new RecordingHaptics(), window.Audio);
+            using var host = new Host(services);
+            try
+            {
+                MiningGame.Boot(host, installServices: () => LocalAnalytics.Install(dataDir, host));
+                int code = window.Run(host, Finished(options));
+                if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
+                return code;
+            }
+            catch (InputScriptException e)
+            {
+                log.Error(e.Message);
+                return Program.UsageExitCode;
+            }
+            catch (Exception e)
+            {
+                log.Error($"The game stopped on an error: {e}");
+                return 1;
+            }
+        }
+    }
+
+    /// <summary>The run's end: after N frames, or once S seconds of game time have passed; none = until closed.</summary>
+    static Func<Host, bool>? Finished(CliOptions o)
+    {
+        if (o.Frames is int frames) return h => h.World.Clock.FrameCount >= frames;
+        if (o.Seconds is float seconds) return h => h.World.Clock.Time >= seconds - 1e-4f;
+        return null;
+    }
+}

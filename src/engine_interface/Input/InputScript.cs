@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Engine;
+
+public enum ScriptedAction
+{
+    /// <summary>Click the control with this name, through the UI's own click rules.</summary>
+    ClickNamed,
+    /// <summary>Press and release the pointer at a point of the canvas reference layout.</summary>
+    ClickAt,
+    /// <summary>Push the joystick in a direction for a while.</summary>
+    HoldJoystick,
+    /// <summary>A key goes down.</summary>
+    KeyDown,
+}
+
+/// <summary>One timed line of an input script. Times are seconds of game time.</summary>
+public readonly record struct ScriptedEvent(double At, ScriptedAction Action, int Line,
+    string Name = "", Vector2 Point = default, double Duration = 0, Key Key = Key.None);
+
+/// <summary>A bad line of an input script, named by file and line.</summary>
+public sealed class InputScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Reads a small text script of timed inputs, one per line:
+/// <code>
+/// # blank lines and lines starting with # are skipped
+/// at 2.0 click "PlayButton"          click a named control
+/// at 3.5 click 540 1200              click a point of the 1080 x 1920 reference layout (origin top-left, y down)
+/// at 4 hold joystick 1 0 for 2.5     push the joystick right for 2.5 s (x right, y up, each -1..1)
+/// at 6 key W                         a key goes down (names of <see cref="Engine.Key"/>: W, Space, Up, F11...)
+/// </code>
+/// Events are played in time order; lines with the same time keep their order.
+/// </summary>
+public static class InputScript
+{
+    public static IReadOnlyList<ScriptedEvent> Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"{path}: cannot read the input script: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static IReadOnlyList<ScriptedEvent> Parse(string text, string fileName)
+    {
+        var events = new List<ScriptedEvent>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            try { events.Add(ParseLine(line, i + 1)); }
+            catch (FormatException e) { throw new InputScriptException($"{fileName}:{i + 1}: {e.Message} in \"{line}\""); }
+        }
+        // Stable: OrderBy keeps the order of lines that share a time.
+        return events.OrderBy(static e => e.At).ToList();
+    }
+
+    static ScriptedEvent ParseLine(string line, int lineNumber)
+    {
+        var t = Tokenise(line);
+        if (t.Count < 3 || t[0] != "at")
+            throw new FormatException("expected 'at SECONDS click|hold|key ...'");
+        double at = Number(t[1], "time");
+        if (at < 0) throw new FormatException($"time {t[1]} is negative");
+
+        switch (t[2])
+        {
+            case "click" when t.Count == 4:
+                if (t[3].Length == 0) throw new FormatException("the control name is empty");
+                return new ScriptedEvent(at, ScriptedAction.ClickNamed, lineNumber, Name: t[3]);
+            case "click" when t.Count == 5:
+                var p = new Vector2((float)Number(t[3], "x"), (float)Number(t[4], "y"));
+                return new ScriptedEvent(at, ScriptedAction.ClickAt, lineNumber, Point: p);
+            case "click":
+                throw new FormatException("click takes a quoted control name or two reference coordinates");
+            case "hold":
+                if (t.Count != 8 || t[3] != "joystick" || t[6] != "for")
+                    throw new FormatException("expected 'hold joystick X Y for SECONDS'");
+                var dir = new Vector2((float)Number(t[4], "x"), (float)Number(t[5], "y"));
+                if (MathF.Abs(dir.X) > 1 || MathF.Abs(dir.Y) > 1)
+                    throw new FormatException("joystick x and y must lie in -1..1");
+                double duration = Number(t[7], "duration");
+                if (duration <= 0) throw new FormatException($"duration {t[7]} is not positive");
+                return new ScriptedEvent(at, ScriptedAction.HoldJoystick, lineNumber, Point: dir, Duration: duration);
+            case "key":
+                if (t.Count != 4) throw new FormatException("expected 'key NAME'");
+                if (!Enum.TryParse<Key>(t[3], true, out var key) || key == Key.None || !Enum.IsDefined(key) || !char.IsLetter(t[3][0]))
+                    throw new FormatException($"unknown key '{t[3]}' (use names such as W, Space, Up, Enter, F11, Digit1)");
+                return new ScriptedEvent(at, ScriptedAction.KeyDown, lineNumber, Key: key);
+            default:
+                throw new FormatException($"unknown action '{t[2]}' (click, hold or key)");
+        }
+    }
+
+    static double Number(string s, string what)
+    {
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
+            throw new FormatException($"{what} '{s}' is not a number");
+        return v;
+    }
+
+    /// <summary>Splits on spaces; a double-quoted part is one token without its quotes.</summary>
+    static List<string> Tokenise(string line)
+    {
+        var tokens = new List<string>();
+        int i = 0;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i])) { i++; continue; }
+            if (line[i] == '"')
+            {
+                int end = line.IndexOf('"', i + 1);
+                if (end < 0) throw new FormatException("a quoted name is not closed");
+                tokens.Add(line.Substring(i + 1, end - i - 1));
+                i = end + 1;
+                continue;
+            }
+            int start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            tokens.Add(line[start..i]);
+        }
+        return tokens;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Plays an input script by game time, on top of another source (the window's, or none when headless).
+/// A point click presses the pointer on one frame and releases it on the next; named clicks go through the UI's
+/// own click rules; a joystick hold sets the move axis while it lasts.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    readonly IReadOnlyList<ScriptedEvent> _events;
+    readonly IInputSource? _inner;
+    readonly string _fileName;
+    readonly List<ScriptedEvent> _holds = new();
+    int _next;
+    bool _releasePending;
+    Vector2 _releaseAt;
+
+    public ScriptedInput(IReadOnlyList<ScriptedEvent> events, string fileName, IInputSource? inner = null)
+    {
+        _events = events;
+        _fileName = fileName;
+        _inner = inner;
+    }
+
+    /// <summary>True once every event has been played and every hold has ended.</summary>
+    public bool Finished => _next >= _events.Count && _holds.Count == 0 && !_releasePending;
+
+    public void Poll(InputFrame frame, float deltaTime)
+    {
+        _inner?.Poll(frame, deltaTime);
+        var world = World.Require();
+        // The poll runs before the frame's game time advances: this frame ends at Time + DeltaTime.
+        double now = world.Clock.Time + world.Clock.DeltaTime + 1e-4;
+
+        if (_releasePending)
+        {
+            frame.PointerPosition = _releaseAt;
+            frame.PointerHeld = false;
+            frame.PointerReleased = true;
+            _releasePending = false;
+        }
+
+        while (_next < _events.Count && _events[_next].At <= now)
+        {
+            var e = _events[_next];
+            // A point click waits while this frame already carries a press or release, so each press has its own
+            // release; later events keep their order behind it.
+            if (e.Action == ScriptedAction.ClickAt && (frame.PointerPressed || frame.PointerReleased)) break;
+            _next++;
+            switch (e.Action)
+            {
+                case ScriptedAction.ClickNamed:
+                    ClickNamed(world, e);
+                    break;
+                case ScriptedAction.ClickAt:
+                    _releaseAt = ReferenceToWindow(world.Screen, e.Point);
+                    frame.PointerPosition = _releaseAt;
+                    frame.PointerHeld = true;
+                    frame.PointerPressed = true;
+                    _releasePending = true;
+                    break;
+                case ScriptedAction.HoldJoystick:
+                    _holds.Add(e);
+                    break;
+                case ScriptedAction.KeyDown:
+                    frame.KeysPressed.Add(e.Key);
+                    break;
+            }
+        }
+
+        for (int i = _holds.Count - 1; i >= 0; i--)
+        {
+            var h = _holds[i];
+            if (h.At + h.Duration <= now) _holds.RemoveAt(i);
+            else frame.MoveAxis = h.Point;
+        }
+    }
+
+    void ClickNamed(World world, ScriptedEvent e)
+    {
+        bool clicked;
+        try { clicked = world.Ui.Click(e.Name); }
+        catch (ArgumentException)
+        {
+            throw new InputScriptException($"{_fileName}:{e.Line}: there is no button named \"{e.Name}\" (at {e.At:0.###} s)");
+        }
+        // A hidden or locked button is part of what a script may test: say so and play on.
+        if (!clicked) world.Services.Log.Info($"{_fileName}:{e.Line}: \"{e.Name}\" could not be clicked at {e.At:0.###} s");
+    }
+
+    /// <summary>
+    /// A point of the 1080 x 1920 reference layout (origin top-left) to window pixels: the canvas fits that layout
+    /// into the window, centred.
+    /// </summary>
+    public static Vector2 ReferenceToWindow(ScreenInfo screen, Vector2 reference)
+    {
+        float s = Canvas.ScaleFor(screen.Width, screen.Height);
+        return new Vector2(screen.Width * 0.5f + (reference.X - Canvas.ReferenceWidth * 0.5f) * s,
+            screen.Height * 0.5f + (reference.Y - Canvas.ReferenceHeight * 0.5f) * s);
+    }
+}

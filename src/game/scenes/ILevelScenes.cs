@@ -1,0 +1,8 @@
+/// <summary>Where the level scenes come from: their names in play order and the builder of each.</summary>
+public interface ILevelScenes
+{
+    IReadOnlyList<string> SceneNames { get; }
+
+    /// <summary>Creates the scene objects of the named level in the scene being loaded.</summary>
+    void Build(string sceneName);
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Analytics;
+using Engine;
+using Managers;
+using UI;
+using UI.CanvasManagers;
+using static ScreenWidgets;
+
+/// <summary>
+/// The main scene: the persistent managers (game, screens, levels, analytics). Each root is built inactive and
+/// activated once its references are set, so creation callbacks see a complete object.
+/// </summary>
+public static class MainScene
+{
+    /// <summary>Fills the settings panel (sound and vibration switches) inside its button area; the settings
+    /// layer provides it. With none the panel shows only its title.</summary>
+    public static Action<Transform>? SettingsPanelContent = SettingsPanelBuilder.Build;
+
+    public static void Build(string[] levelScenes)
+    {
+        var managers = new GameObject("GameManager");
+        managers.SetActive(false);
+        var levels = managers.AddComponent<LevelManager>();
+        levels.SetAllScenes(levelScenes);
+        var analytics = BuildAnalytics(managers.transform);
+        var gm = managers.AddComponent<GameManager>();
+        gm.LevelManager = levels;
+        gm.analyticsHelper = analytics;
+
+        var ui = BuildScreens(gm, levels);
+        gm.uiManager = ui;
+
+        managers.SetActive(true);
+        ui.gameObject.SetActive(true);
+        Utility.Audio.SoundLibraryBuilder.Build();
+    }
+
+    static AnalyticsHelper BuildAnalytics(Transform parent)
+    {
+        var go = new GameObject("Analytics", parent);
+        var helper = go.AddComponent<AnalyticsHelper>();
+        helper.progressionAnalyticsHelper = go.AddComponent<ProgressionAnalyticsHelper>();
+        helper.attributionHelper = go.AddComponent<AttributionHelper>();
+        go.AddComponent<AppEventsHelper>();
+        return helper;
+    }
+
+    static UIManager BuildScreens(GameManager gm, LevelManager levels)
+    {
+        var canvas = Canvas("UIManager", 10);
+        var root = canvas.gameObject;
+        root.SetActive(false);
+        var ui = root.AddComponent<UIManager>();
+        var t = root.transform;
+
+        // In-game first, so the other screens draw over the joystick.
+        ui.GAME = Screen(t, "GAME", null);
+        var joystick = BuildGame(ui.GAME, out var gameCanvas);
+        ui.gameCanvasManager = gameCanvas;
+        gm.joystick = joystick;
+        var canvasManager = root.AddComponent<CanvasManager>();
+        canvasManager.joy = joystick.gameObject;
+
+        ui.MENU = Screen(t, "MENU", null);
+        BuildMenu(ui.MENU, gm, canvasManager);
+        ui.LEVELCOMPLETE = Screen(t, "LEVELCOMPLETE", Shade.WithAlpha(0.6f));
+        BuildLevelComplete(ui.LEVELCOMPLETE, gm);
+        ui.GAMEOVER = Screen(t, "GAMEOVER", Shade.WithAlpha(0.7f));
+        BuildGameOver(ui.GAMEOVER, levels);
+        ui.LOADING = Screen(t, "LOADING", Shade);
+        Label(ui.LOADING.transform, "Title", "Crystal Rover", new(0f, 200f), 120f);
+        Label(ui.LOADING.transform, "Loading", "Loading...", new(0f, -100f), 60f);
+        return ui;
+    }
+
+    static Joystick BuildGame(CanvasGrupItem screen, out GameCanvasManager manager)
+    {
+        var t = screen.transform;
+        // The level badge at the top: a rounded plate with the label on it; both grow in together.
+        var badge = Element(t, "LevelBadge", Vector2.Zero, new(600f, 130f));
+        var rect = RectTransform.Of(badge);
+        rect.Set(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0f, -80f), new(600f, 130f));
+        Panel(badge, Shade.WithAlpha(0.55f), 65f).raycastTarget = false;
+        var label = Label(badge.transform, "LevelLabel", "Level 1", Vector2.Zero, 80f, new Vector2(600f, 130f));
+
+        var joyObject = Stretch(t, "Joystick");
+        var joystick = joyObject.AddComponent<Joystick>();
+        var background = Element(joyObject.transform, "Background", Vector2.Zero, new(360f, 360f));
+        Panel(background, Ink.WithAlpha(0.25f), 180f).raycastTarget = false;
+        var handle = Element(background.transform, "Handle", Vector2.Zero, new(160f, 160f));
+        Panel(handle, Ink.WithAlpha(0.8f), 80f).raycastTarget = false;
+        joystick.background = RectTransform.Of(background);
+        joystick.handle = RectTransform.Of(handle);
+
+        manager = screen.gameObject.AddComponent<GameCanvasManager>();
+        manager.level = label;
+        manager.levelRec = rect;
+        return joystick;
+    }
+
+    static void BuildMenu(CanvasGrupItem screen, GameManager gm, CanvasManager canvasManager)
+    {
+        var t = screen.transform;
+        Label(t, "Title", "Crystal Rover", new(0f, 600f), 130f);
+        Label(t, "Hint", "Dig crystals, sell them, upgrade your rover", new(0f, 460f), 44f);
+        RoundButton(t, "Play", "PLAY", new(0f, -450f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
+
+        var settingsPanel = Element(t, "SettingsPanel", new(0f, 60f), new(820f, 720f));
+        var background = Panel(settingsPanel, Shade.WithAlpha(0.92f), 60f);
+        settingsPanel.AddComponent<CanvasGroup>();
+        Label(settingsPanel.transform, "Title", "Settings", new(0f, 260f), 80f);
+        var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -60f), new(720f, 440f));
+        SettingsPanelContent?.Invoke(buttons.transform);
+
+        var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
+        menu.settingsBackground = background;
+        RoundButton(t, "Settings", "SETTINGS", new(0f, -700f), new(440f, 130f), Quiet, menu.OnOffSettings);
+    }
+
+    static void BuildLevelComplete(CanvasGrupItem screen, GameManager gm)
+    {
+        var t = screen.transform;
+        var title = Label(t, "Title", "Level Complete!", new(0f, 350f), 110f);
+        var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -350f), new(640f, 200f), Next, gm.LoadNextLevel);
+        var confetti = new GameObject("Confetti", t).AddComponent<ParticleSystem>();
+
+        var manager = screen.gameObject.AddComponent<LevelCompleteCanvasManager>();
+        manager.levelCompleteText = RectTransform.Of(title.gameObject);
+        manager.nextLevel = next.rectTransform;
+        manager.conffety = confetti;
+    }
+
+    static void BuildGameOver(CanvasGrupItem screen, LevelManager levels)
+    {
+        var t = screen.transform;
+        var title = Label(t, "Title", "Game Over", new(0f, 350f), 120f);
+        var retry = RoundButton(t, "TryAgain", "TRY AGAIN", new(0f, -350f), new(640f, 200f), Retry, levels.LoadCurrentLevel);
+
+        var manager = screen.gameObject.AddComponent<GameOverCanvasManager>();
+        manager.gameOverText = RectTransform.Of(title.gameObject);
+        manager.tryAgain = retry.rectTransform;
+    }
+}

@@ -1,0 +1,53 @@
+using Engine;
+using Players.Stores;
+
+namespace UI;
+
+/// <summary>The settings panel's two switches: each toggles its setting and shows its on or off icon.</summary>
+public sealed class SettingsPanelManager : Component
+{
+    public Button soundBtn = null!;
+    public Image soundImage = null!;
+    public Sprite soundEnabledIcon = null!;
+    public Sprite soundDisabledIcon = null!;
+    public Button vibrationBtn = null!;
+    public Image vibrationImage = null!;
+    public Sprite vibrationEnabledIcon = null!;
+    public Sprite vibrationDisabledIcon = null!;
+
+    protected override void Start()
+    {
+        soundBtn.onClick.AddListener(ToggleSound);
+        vibrationBtn.onClick.AddListener(ToggleVibration);
+    }
+
+    protected override void OnEnable() => SetIcons();
+
+    public void ToggleSound()
+    {
+        PlayerSettingStore.SetSoundEnabled(!PlayerSettingStore.IsSoundEnabled());
+        SetIcons();
+    }
+
+    public void ToggleVibration()
+    {
+        PlayerSettingStore.SetVibrationEnabled(!PlayerSettingStore.IsVibrationEnabled());
+        SetIcons();
+    }
+
+    void SetIcons()
+    {
+        soundImage.sprite = PlayerSettingStore.IsSoundEnabled() ? soundEnabledIcon : soundDisabledIcon;
+        // Gameplay pulses call the haptics directly, so the global switch carries the setting to them.
+        if (PlayerSettingStore.IsVibrationEnabled())
+        {
+            vibrationImage.sprite = vibrationEnabledIcon;
+            Haptics.Service.Enabled = true;
+        }
+        else
+        {
+            vibrationImage.sprite = vibrationDisabledIcon;
+            Haptics.Service.Enabled = false;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+/// <summary>
+/// The bridge to a phone's vibrator service. The desktop build has no Android application classes to reach
+/// (no player class, activity or vibrator handle), so <see cref="HasVibrator"/> is false and
+/// <see cref="Vibrate"/> has no target.
+/// </summary>
+public static class Vibration
+{
+    public static void Vibrate(long milliseconds)
+    {
+        // No vibrator service on this platform: nothing to call.
+    }
+
+    public static bool HasVibrator() => isAndroid();
+
+    static bool isAndroid() => OperatingSystem.IsAndroid();
+}

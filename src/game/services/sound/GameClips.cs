@@ -1,0 +1,80 @@
+using Engine;
+
+namespace Utility.Audio;
+
+/// <summary>The game's sounds, synthesised once on first use.</summary>
+public static class GameClips
+{
+    static AudioClip? _dig, _shipFly, _shipLand, _menuLoop, _gameLoop;
+
+    /// <summary>A short crunchy click for each dug crystal.</summary>
+    public static AudioClip Dig => _dig ??= MakeDig();
+
+    /// <summary>The mothership in flight: a low engine hum under a slow whoosh; loops seamlessly.</summary>
+    public static AudioClip ShipFly => _shipFly ??= MakeShipFly();
+
+    /// <summary>The mothership touching down: a falling thud with a puff of grit.</summary>
+    public static AudioClip ShipLand => _shipLand ??= MakeShipLand();
+
+    /// <summary>A calm four-second chiptune loop for the menu.</summary>
+    public static AudioClip MenuLoop => _menuLoop ??= ChipTune.Menu();
+
+    /// <summary>A brighter, busier loop for play.</summary>
+    public static AudioClip GameLoop => _gameLoop ??= ChipTune.Game();
+
+    static AudioClip MakeDig()
+    {
+        var b = Synth.Buffer(0.09f);
+        var noise = new Synth.Noise(7);
+        float low = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Synth.SampleRate;
+            // Grit: noise with a touch of low-pass, in a few rapid crackles.
+            low += 0.45f * (noise.Next() - low);
+            float crackle = MathF.Exp(-t * 55f) * (0.6f + 0.4f * Synth.Square(t * 90));
+            // Body: a quick downward knock.
+            float knock = MathF.Exp(-t * 70f) * Synth.Sine(t * (520 - 2500 * t));
+            b[i] = 0.8f * low * crackle + 0.6f * knock;
+        }
+        return Synth.ToClip("dig", b, 0.7f);
+    }
+
+    static AudioClip MakeShipFly()
+    {
+        const float seconds = 3f;
+        var b = Synth.Buffer(seconds);
+        var noise = new Synth.Noise(11);
+        float lp = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Synth.SampleRate;
+            // Whole cycles over the clip so the loop point is seamless: 55 Hz and 56 Hz beat once a second.
+            float hum = 0.5f * Synth.Triangle(55 * t) + 0.35f * Synth.Triangle(56 * t) + 0.15f * Synth.Sine(110 * t);
+            // The whoosh swells twice per loop; its brightness follows the swell.
+            float swell = 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * t * 2 / seconds);
+            lp += (0.04f + 0.2f * swell) * (noise.Next() - lp);
+            b[i] = 0.55f * hum + (0.3f + 0.9f * swell) * lp;
+        }
+        return Synth.ToClip("ship fly", b, 0.6f);
+    }
+
+    static AudioClip MakeShipLand()
+    {
+        var b = Synth.Buffer(0.7f);
+        var noise = new Synth.Noise(23);
+        float lp = 0;
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Synth.SampleRate;
+            double hz = 40 + 70 * Math.Exp(-t * 9);
+            phase += hz / Synth.SampleRate;
+            float boom = MathF.Exp(-t * 6f) * Synth.Sine(phase);
+            lp += 0.08f * (noise.Next() - lp);
+            float dust = MathF.Exp(-t * 14f) * lp * 3f;
+            b[i] = boom + 0.5f * dust;
+        }
+        return Synth.ToClip("ship land", b, 0.9f);
+    }
+}

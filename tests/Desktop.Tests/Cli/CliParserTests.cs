@@ -1,0 +1,67 @@
+using Desktop.Cli;
+
+namespace Desktop.Tests.Cli;
+
+public class CliParserTests
+{
+    [Fact]
+    public void Known_options_in_both_value_forms()
+    {
+        var r = CliParser.Parse(new[] { "--headless", "--seconds", "5", "--summary", "--data-dir=/tmp/x", "--reset-progress" });
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.True(o.Headless && o.Summary && o.ResetProgress);
+        Assert.Equal(5f, o.Seconds);
+        Assert.Null(o.Frames);
+        Assert.Equal("/tmp/x", o.DataDir);
+
+        Assert.Equal(120, CliParser.Parse(new[] { "--frames", "120" }).Options!.Frames);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("level1")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "--headless")]
+    [InlineData("--headless=yes")]
+    [InlineData("--headless", "--headless")]
+    [InlineData("--frames", "10", "--seconds", "1")]
+    [InlineData("--data-dir=")]
+    public void Unknown_or_malformed_options_are_errors(params string[] args)
+    {
+        var r = CliParser.Parse(args);
+        Assert.False(r.Ok);
+        Assert.False(string.IsNullOrWhiteSpace(r.Error));
+    }
+
+    [Fact]
+    public void A_bad_command_line_prints_usage_exits_2_and_writes_nothing()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "cli-" + Guid.NewGuid().ToString("N"));
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int code = Program.Run(new[] { "--headless", "--data-dir", dir, "--frames", "x" }, stdout, stderr);
+
+        Assert.Equal(2, code);
+        Assert.Contains("Usage:", stderr.ToString());
+        Assert.Contains("--frames N", stderr.ToString());
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Theory]
+    [InlineData("/data/home", null, "/data/home/crystal-rover")]
+    [InlineData(null, "/home/p", "/home/p/.local/share/crystal-rover")]
+    [InlineData("relative/ignored", "/home/p", "/home/p/.local/share/crystal-rover")]
+    public void Data_folder_follows_xdg_then_home(string? xdg, string? home, string expected)
+    {
+        string? Env(string name) => name == "XDG_DATA_HOME" ? xdg : name == "HOME" ? home : null;
+        Assert.Equal(expected, DataFolder.Resolve(null, Env));
+        Assert.Equal(Path.GetFullPath("given"), DataFolder.Resolve("given", Env));
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Engine;
+
+namespace Desktop.Tests.Cli;
+
+[Collection("Game")]
+public sealed class HeadlessRunTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "run-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    JsonElement Run(params string[] extra)
+    {
+        var stdout = new StringWriter();
+        var args = new[] { "--headless", "--summary", "--data-dir", _dir }.Concat(extra).ToArray();
+        Assert.Equal(0, Program.Run(args, stdout, new StringWriter()));
+        string summary = stdout.ToString().Trim().Split('\n')[^1];
+        return JsonDocument.Parse(summary).RootElement;
+    }
+
+    [Fact]
+    public void Five_seconds_from_an_empty_folder_reach_the_first_menu()
+    {
+        var s = Run("--seconds", "5");
+
+        Assert.Equal("MENU", s.GetProperty("state").GetString());
+        Assert.Equal(1, s.GetProperty("level").GetInt32());
+        Assert.Equal("Level1", s.GetProperty("scene").GetString());
+        Assert.Equal(300, s.GetProperty("frames").GetInt32());
+        Assert.Contains(" INFO MENU", File.ReadAllText(Path.Combine(_dir, "game.log")));
+        foreach (var file in new[] { "analytics-progression.jsonl", "analytics-attribution.jsonl", "analytics-app-events.jsonl" })
+            Assert.Contains("Level", File.ReadAllText(Path.Combine(_dir, file)));
+    }
+
+    [Fact]
+    public void Stored_progress_is_kept_between_runs_and_reset_on_request()
+    {
+        var prefsPath = Path.Combine(_dir, "preferences.json");
+        var store = new FilePreferenceStore(prefsPath, new MemoryLog());
+        store.SetInt("CurrentLevelInt", 3);
+        store.Save();
+
+        Assert.Equal("Level3", Run("--frames", "60").GetProperty("scene").GetString());
+        var reset = Run("--frames", "60", "--reset-progress");
+        Assert.Equal(1, reset.GetProperty("level").GetInt32());
+        Assert.Equal("Level1", reset.GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void A_damaged_preferences_file_is_moved_aside_and_play_starts_from_defaults()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{ not json");
+
+        Assert.Equal(1, Run("--frames", "60").GetProperty("level").GetInt32());
+        Assert.Single(Directory.GetFiles(_dir, "preferences.json.damaged-*"));
+        Assert.Contains("damaged", File.ReadAllText(Path.Combine(_dir, "game.log")));
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Input;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Reads_every_action_and_orders_by_time_keeping_line_order_for_ties()
+    {
+        var events = InputScript.Parse("""
+            # opening the shop
+            at 6 key W
+            at 2.0 click "Play Button"
+
+            at 3.5 click 540 1200
+            at 2 hold joystick 1 -0.5 for 2.5
+            """, "demo.txt");
+
+        Assert.Equal(new[] { ScriptedAction.ClickNamed, ScriptedAction.HoldJoystick, ScriptedAction.ClickAt, ScriptedAction.KeyDown },
+            events.Select(e => e.Action));
+        Assert.Equal("Play Button", events[0].Name);
+        Assert.Equal((new Vector2(1, -0.5f), 2.5, 6), (events[1].Point, events[1].Duration, events[1].Line));
+        Assert.Equal(new Vector2(540, 1200), events[2].Point);
+        Assert.Equal((6.0, Key.W), (events[3].At, events[3].Key));
+    }
+
+    [Theory]
+    [InlineData("click \"Play\"", "expected 'at SECONDS")]
+    [InlineData("at soon click \"Play\"", "time 'soon' is not a number")]
+    [InlineData("at -1 key W", "negative")]
+    [InlineData("at 1 tap 3 4", "unknown action 'tap'")]
+    [InlineData("at 1 click 3 4 5", "click takes")]
+    [InlineData("at 1 click \"Play", "not closed")]
+    [InlineData("at 1 hold joystick 1 0", "expected 'hold joystick X Y for SECONDS'")]
+    [InlineData("at 1 hold joystick 2 0 for 1", "-1..1")]
+    [InlineData("at 1 hold joystick 1 0 for 0", "not positive")]
+    [InlineData("at 1 key Banana", "unknown key 'Banana'")]
+    [InlineData("at 1 key 87", "unknown key '87'")]
+    public void A_bad_line_is_named_by_file_and_line(string line, string message)
+    {
+        string script = "at 0.5 key Space\n" + line + "\n";
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(script, "s.txt"));
+        Assert.StartsWith("s.txt:2: ", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_script_error()
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load("/nonexistent/dir/script.txt"));
+        Assert.Contains("/nonexistent/dir/script.txt", e.Message);
+    }
+}

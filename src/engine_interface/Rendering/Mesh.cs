@@ -97,8 +97,6 @@ public sealed class Mesh
         }
     }
 
-    /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
-    /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
     /// <summary>The box around a set of points (empty: a zero box at the origin).</summary>
     public static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
     {
@@ -112,6 +110,8 @@ public sealed class Mesh
         return Bounds.FromMinMax(lo, hi);
     }
 
+    /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
+    /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
     public void RecalculateNormals()
     {
         var n = _normals is { Length: var len } && len == _vertices.Length ? _normals : new Vector3[_vertices.Length];
@@ -156,4 +156,3 @@ public sealed class BlendShape(string name, Vector3[] deltaVertices, Vector3[]? 
     public Vector3[] deltaVertices { get; } = deltaVertices;
     public Vector3[]? deltaNormals { get; } = deltaNormals;
 }
-

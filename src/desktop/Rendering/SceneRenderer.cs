@@ -30,6 +30,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Engine.Mesh _shadowDisc = ShadowDisc();
     readonly Engine.Material _shadowMaterial = new("Shadow", new Engine.Color(0.05f, 0.08f, 0.12f, 0.28f)) { unlit = true };
     readonly Action _onUnloadRequested;
+    // Meshes that failed to upload, by the version that failed: skipped (and reported once) until they change.
+    readonly Dictionary<Engine.Mesh, int> _broken = new(ReferenceEqualityComparer.Instance);
+    ILogSink? _log;
     SceneRegistry? _hookedScenes;
     bool _releaseRequested;
     int _frame;
@@ -61,6 +64,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         Stats = default;
         HookUnload(world.Scenes);
+        _log = world.Services.Log;
         var scene = RenderScene.Of(world);
         var cam = MainCamera(scene);
         Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? new Engine.Color(0.53f, 0.80f, 0.95f)));
@@ -243,6 +247,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawBatch(DrawBatch batch)
     {
         var gpu = MeshOnGpu(batch.Mesh);
+        if (gpu == null) return;
         var mat = batch.Material;
         var shader = _shaders.For(instanced: batch.Count > 1, textured: mat.mainTexture != null);
         shader.SetMaterial(mat, TextureOnGpu(mat.mainTexture));
@@ -268,6 +273,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (gpu == null)
             {
                 gpu = SkinnedOnGpu(s);
+                if (gpu == null) return;
                 world = Matrix4x4.Transpose(s.transform.localToWorldMatrix);
             }
             var shader = _shaders.For(instanced: false, textured: mat.mainTexture != null);
@@ -279,7 +285,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    GpuMesh MeshOnGpu(Engine.Mesh mesh)
+    GpuMesh? MeshOnGpu(Engine.Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version != mesh.version)
         {
@@ -289,14 +295,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (gpu == null)
         {
-            gpu = GpuMesh.Upload(mesh, dynamic: false);
+            gpu = TryUpload(mesh, dynamic: false);
+            if (gpu == null) return null;
             _meshes.Add(mesh, gpu);
         }
         gpu.LastUsedFrame = _frame;
         return gpu;
     }
 
-    GpuMesh SkinnedOnGpu(SkinnedMeshRenderer s)
+    /// <summary>Uploads, or reports a faulty mesh once (naming it and the fault) and draws the rest of the scene.</summary>
+    GpuMesh? TryUpload(Engine.Mesh mesh, bool dynamic)
+    {
+        if (_broken.TryGetValue(mesh, out int badVersion) && badVersion == mesh.version) return null;
+        try
+        {
+            _broken.Remove(mesh);
+            return GpuMesh.Upload(mesh, dynamic);
+        }
+        catch (InvalidOperationException e)
+        {
+            _broken[mesh] = mesh.version;
+            _log?.Error($"Mesh not drawn: {e.Message}");
+            return null;
+        }
+    }
+
+    GpuMesh? SkinnedOnGpu(SkinnedMeshRenderer s)
     {
         var mesh = s.sharedMesh!;
         if (!_skinned.TryGetValue(s, out var entry))
@@ -307,7 +331,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (entry.Gpu == null || !ReferenceEquals(entry.Mesh, mesh) || entry.MeshVersion != mesh.version)
         {
             entry.Gpu?.Dispose();
-            entry.Gpu = GpuMesh.Upload(mesh, dynamic: true);
+            entry.Gpu = TryUpload(mesh, dynamic: true);
+            if (entry.Gpu == null) return null;
             entry.Mesh = mesh;
             entry.MeshVersion = mesh.version;
             entry.WeightsVersion = -1;
@@ -365,6 +390,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (entry.LastUsedFrame != _frame) { entry.Gpu?.Dispose(); _skinned.Remove(renderer); }
         foreach (var (key, batch) in _batches.ToArray())
             if (batch.LastUsedFrame != _frame) _batches.Remove(key);
+        _broken.Clear();
     }
 
     public void Dispose()
@@ -373,7 +399,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var gpu in _meshes.Values) gpu.Dispose();
         foreach (var gpu in _textures.Values) gpu.Dispose();
         foreach (var e in _skinned.Values) e.Gpu?.Dispose();
-        _meshes.Clear(); _textures.Clear(); _skinned.Clear(); _batches.Clear();
+        _meshes.Clear(); _textures.Clear(); _skinned.Clear(); _batches.Clear(); _broken.Clear();
         _shaders.Dispose();
     }
 

@@ -37,6 +37,9 @@ public sealed class Mesh
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] triangles { get => _triangles; set { _triangles = value ?? throw new ArgumentNullException(nameof(value)); MarkChanged(); } }
 
+    /// <summary>A simpler stand-in drawn when the object is only a few pixels tall on screen, or null.</summary>
+    public Mesh? lowDetail { get; set; }
+
     public int vertexCount => _vertices.Length;
     public int triangleCount => _triangles.Length / 3;
 
@@ -94,8 +97,6 @@ public sealed class Mesh
         }
     }
 
-    /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
-    /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
     /// <summary>The box around a set of points (empty: a zero box at the origin).</summary>
     public static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
     {
@@ -109,6 +110,8 @@ public sealed class Mesh
         return Bounds.FromMinMax(lo, hi);
     }
 
+    /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
+    /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
     public void RecalculateNormals()
     {
         var n = _normals is { Length: var len } && len == _vertices.Length ? _normals : new Vector3[_vertices.Length];
@@ -153,4 +156,3 @@ public sealed class BlendShape(string name, Vector3[] deltaVertices, Vector3[]? 
     public Vector3[] deltaVertices { get; } = deltaVertices;
     public Vector3[]? deltaNormals { get; } = deltaNormals;
 }
-

@@ -41,7 +41,7 @@ public sealed class Sprite
             {
                 var c = paint(x, y);
                 int i = (y * width + x) * 4;
-                px[i] = c.r8; px[i + 1] = c.g8; px[i + 2] = c.b8; px[i + 3] = c.a8;
+                (px[i], px[i + 1], px[i + 2], px[i + 3]) = c.ToBytes();
             }
         return new Sprite(name, width, height, px);
     }

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// A rover blade: digs the crystals that enter its trigger volume while the storage has room (the crystal pops,
+/// flies into the fan and is destroyed; every second dig adds a stack block) and bumps them back when it is
+/// full. It also sets the rover's speed factor every frame: slower while digging, by the kind last dug.
+/// </summary>
+public sealed class BladeManager : Component
+{
+    internal GameObject car = null!;
+    internal GameObject fan = null!;
+    internal ParticleSystem particlecrystral = null!;
+    internal Material easy = null!;
+    internal Material mid = null!;
+    internal Material hard = null!;
+    internal AudioSource _source = null!;
+    internal AudioClip clip = null!;
+    internal int i;
+    internal bool digging;
+    internal float val = 2f;
+
+    static readonly WaitForSeconds OneSecond = new(1f);
+    static readonly WaitForSeconds PopSeconds = new(0.2f);
+    static readonly WaitForSeconds FlySeconds = new(0.3f);
+
+    /// <summary>Speed factor while digging: the kind's value times the blade level, over 1.25.</summary>
+    public static float DiggingSpeed(float kindValue, int bladeLevel) => kindValue * bladeLevel / 1.25f;
+
+    /// <summary>Speed factor while cruising, from the wheel level.</summary>
+    public static float CruisingSpeed(int wheelLevel) => wheelLevel * 3 + 17;
+
+    protected override void Start() => StartCoroutine(SetDigging());
+
+    protected override void Update()
+    {
+        var rover = car.GetComponent<CarManager>()!;
+        rover.carSpeed = digging ? DiggingSpeed(val, rover.bladeLevel) : CruisingSpeed(rover.whelllevel);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var crystal = other.gameObject;
+        if (crystal.CompareTag("Crystal")) Contact(other, easy, 4f);
+        else if (crystal.CompareTag("Crystal2")) Contact(other, mid, 3f);
+        else if (crystal.CompareTag("Crystal3")) Contact(other, hard, 2f);
+    }
+
+    void Contact(Collider crystalCollider, Material kindMaterial, float kindValue)
+    {
+        var rover = car.GetComponent<CarManager>()!;
+        var crystal = crystalCollider.gameObject;
+        if (rover.storogacapacity > rover.maxstoragecapactity)
+        {
+            StartCoroutine(DepoFull(crystal));
+            return;
+        }
+        particlecrystral.GetComponent<ParticleSystemRenderer>()!.material = kindMaterial;
+        particlecrystral.Play();
+        val = kindValue;
+        digging = true;
+        rover.storogacapacity++;
+        // A crystal on its way to the fan cannot be dug a second time by another blade or a re-entry.
+        crystalCollider.enabled = false;
+        StartCoroutine(destroyAnim(crystal, kindMaterial));
+        _source.PlayOneShot(clip);
+    }
+
+    IEnumerator<object?> destroyAnim(GameObject crystal, Material kindMaterial)
+    {
+        Haptics.Service.SoftImpact();
+        var t = crystal.transform;
+        t.localScale = new Vector3(t.localScale.X + 0.3f);
+        t.TweenScale(Vector3.Zero, 1.2f);
+        var p = t.position;
+        t.TweenMove(new Vector3(p.X, 4f, p.Z), 0.3f);
+        yield return PopSeconds;
+        try
+        {
+            t.TweenMove(fan.transform.position, 0.3f);
+        }
+        catch (Exception)
+        {
+            // The crystal may already be gone; it is still counted and its block still added.
+        }
+        yield return FlySeconds;
+        if (i == 1)
+        {
+            StackManager.instance!.Collect(crystal, kindMaterial);
+            i = 0;
+        }
+        else
+        {
+            i++;
+        }
+        GameObject.Destroy(crystal);
+    }
+
+    IEnumerator<object?> DepoFull(GameObject crystal)
+    {
+        Haptics.Service.SoftImpact();
+        var t = crystal.transform;
+        var p = t.position;
+        t.TweenMove(new Vector3(p.X, 3f, p.Z), 0.3f);
+        yield return PopSeconds;
+        try
+        {
+            p = t.position;
+            t.TweenMove(new Vector3(p.X, 1f, p.Z), 0.3f);
+        }
+        catch (Exception)
+        {
+            // A bumped crystal that vanished meanwhile needs no drop.
+        }
+    }
+
+    IEnumerator<object?> SetDigging()
+    {
+        while (true)
+        {
+            yield return OneSecond;
+            digging = false;
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The pile of coloured blocks the rover carries: a fixed pool of 1,250 blocks in 50 layers of 5 x 5, built on
+/// the first frame. Digging shows blocks from the bottom up; selling flies them off the top. Each layer chases
+/// the one below it, so the pile sways as the rover drives.
+/// </summary>
+public sealed class StackManager : Component
+{
+    public const int Layers = 50;
+    public const int Rows = 5;
+    public const int Columns = 5;
+    public const int BlocksPerLayer = Rows * Columns;
+    /// <summary>Seconds a sold block takes to reach the sell point.</summary>
+    public const float SellFlightSeconds = 0.7f;
+
+    public GameObject BlockTemplate = null!;
+    public GameObject Pivot = null!;
+    public Vector3 Pos;
+    public List<GameObject> StackList = new();
+    public List<GameObject> Blocklist = new();
+    /// <summary>Blocks below it are shown; the block at it holds the latest collected material, still hidden.</summary>
+    public int currentIndex;
+
+    public static StackManager? instance;
+    static World? _instanceWorld;
+
+    internal float delay = 0.25f;
+
+    static readonly WaitForSeconds SellFlight = new(SellFlightSeconds);
+
+    // Registered on first use: a new game then starts without the last game's stack.
+    static StackManager() => GameStatics.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        _instanceWorld = null;
+    }
+
+    protected override void OnEnable()
+    {
+        // A stack left behind by a destroyed scene, or by a game that is no longer running, does not count.
+        if (instance.Exists() && _instanceWorld == World.Current) return;
+        instance = this;
+        _instanceWorld = World.Current;
+    }
+
+    protected override void Start()
+    {
+        var root = new GameObject("STACKMANAGER");
+        for (int layer = 0; layer < Layers; layer++)
+        {
+            var sutun = new GameObject("SUTUN", root.transform);
+            sutun.transform.localPosition = Vector3.Zero;
+            sutun.transform.localScale = new Vector3(0.5f);
+            for (int row = 0; row < Rows; row++)
+            {
+                for (int column = 0; column < Columns; column++)
+                {
+                    var local = new Vector3(Pos.X + column, Pos.Y + layer, Pos.Z + row);
+                    var block = GameObject.Instantiate(BlockTemplate, local, Quaternion.Identity);
+                    block.transform.SetParent(sutun.transform, true);
+                    block.transform.localScale = Vector3.One;
+                    block.transform.localPosition = local;
+                    block.SetActive(false);
+                    Blocklist.Add(block);
+                }
+            }
+            StackList.Add(sutun);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (StackList.Count == 0) return;
+        var bottom = StackList[0].transform;
+        bottom.position = BlockTemplate.transform.position;
+        bottom.rotation = Pivot.transform.rotation;
+        MoveListObjects();
+    }
+
+    /// <summary>Each upper layer starts a fresh chase of the layer below it, every frame.</summary>
+    public void MoveListObjects()
+    {
+        for (int k = 1; k < StackList.Count; k++)
+        {
+            var below = StackList[k - 1].transform;
+            var layer = StackList[k].transform;
+            layer.TweenMove(below.position, delay);
+            layer.TweenRotateQuaternion(below.rotation, delay);
+        }
+    }
+
+    /// <summary>
+    /// One more block for a dug crystal: the block waiting at the marker is shown and the next one takes
+    /// <paramref name="mat"/>. At the top of the pool the marker stays on the last block, which only takes the
+    /// newer material, so the pile never reaches past its pool.
+    /// </summary>
+    public void Collect(GameObject? gbj, Material mat)
+    {
+        if (Blocklist.Count == 0) return;
+        if (currentIndex < Blocklist.Count - 1) currentIndex++;
+        for (int b = 0; b < currentIndex; b++) Blocklist[b].SetActive(true);
+        Blocklist[currentIndex].GetComponent<MeshRenderer>()!.material = mat;
+    }
+
+    /// <summary>Sends up to five blocks off the top, starting at the marker.</summary>
+    public void Selling()
+    {
+        for (int n = 0; n < 5; n++)
+        {
+            if (currentIndex < 0) continue;
+            StartCoroutine(SellingAnim(Blocklist[currentIndex]));
+            currentIndex--;
+        }
+    }
+
+    /// <summary>Flies one block to the sell point, then puts it back in its own slot, hidden.</summary>
+    public IEnumerator<object?> SellingAnim(GameObject obj)
+    {
+        var target = GameObject.FindWithTag("Pivot")!.transform.position;
+        var t = obj.transform;
+        var parent = t.parent;
+        var localPos = t.localPosition;
+        var localRot = t.localRotation;
+        var localScale = t.localScale;
+        t.SetParent(null, true);
+        var flight = t.TweenMove(target, SellFlightSeconds);
+        yield return SellFlight;
+        // Tweens advance after routines: a flight still running would carry the block off its slot again.
+        flight.Kill();
+        obj.SetActive(false);
+        t.SetParent(parent, false);
+        t.localPosition = localPos;
+        t.localRotation = localRot;
+        t.localScale = localScale;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using Engine.Art;
+
+/// <summary>The sell and shop zones: a glowing pad with a trigger volume, a flat sign, and their components.</summary>
+public static class ZoneTemplates
+{
+    /// <summary>Floor size and trigger height of a zone.</summary>
+    public static readonly Vector3 ZoneSize = new(7f, 3f, 7f);
+
+    static readonly Color SellPad = Color.FromBytes(40, 210, 110);
+    static readonly Color ShopPad = Color.FromBytes(70, 130, 255);
+    static readonly Color Letters = Color.FromBytes(255, 255, 255);
+
+    /// <summary>
+    /// The sell zone at <paramref name="position"/> (its floor centre), tagged "sell", with the "Pivot" point above
+    /// its hopper where sold blocks gather. Raises <paramref name="addprogresss"/> once per sale step.
+    /// </summary>
+    public static Sell BuildSellZone(Vector3 position, GameEvent addprogresss)
+    {
+        ArgumentNullException.ThrowIfNull(addprogresss);
+        var zone = Pad("SellZone", "sell", position, SellPad, "SELL");
+        var hopper = new MeshBuilder { color = Color.FromBytes(250, 200, 40) }
+            .Cylinder(new Vector3(0f, 0.6f, 0f), 1.1f, 1.2f, 10);
+        hopper.color = Color.FromBytes(60, 60, 70);
+        hopper.Cylinder(new Vector3(0f, 1.21f, 0f), 0.8f, 0.02f, 10);
+        ArtPieces.MeshObject(zone.transform, "Hopper", hopper.ToMesh("SellHopper"), ArtPieces.Paint("ZonePaint"),
+            new Vector3(-2.4f, 0f, 2.4f));
+        var pivot = ArtPieces.Empty(zone.transform, "SellPivot", new Vector3(-2.4f, 1.6f, 2.4f));
+        pivot.tag = "Pivot";
+
+        var sell = zone.AddComponent<Sell>();
+        sell.Pivot = pivot.transform;
+        sell.addprogresss = addprogresss;
+        return sell;
+    }
+
+    /// <summary>
+    /// The shop zone at <paramref name="position"/>, tagged "buy". The rover parks at
+    /// <see cref="CarManager.BuyPosition"/> when it enters, so the zone must cover that point.
+    /// </summary>
+    public static Buy BuildShopZone(Vector3 position, GameEvent changeBuyCam, GameEvent buycameExit)
+    {
+        ArgumentNullException.ThrowIfNull(changeBuyCam);
+        ArgumentNullException.ThrowIfNull(buycameExit);
+        var zone = Pad("ShopZone", "buy", position, ShopPad, "SHOP");
+        var buy = zone.AddComponent<Buy>();
+        buy.changeBuyCam = changeBuyCam;
+        buy.buycameExit = buycameExit;
+        return buy;
+    }
+
+    static GameObject Pad(string name, string tag, Vector3 position, Color padColor, string sign)
+    {
+        var zone = new GameObject(name);
+        zone.tag = tag;
+        zone.transform.position = position;
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = new Vector3(0f, ZoneSize.Y * 0.5f, 0f);
+        trigger.size = ZoneSize;
+
+        var pad = new MeshBuilder { color = padColor }
+            .BevelBox(new Vector3(0f, 0.03f, 0f), new Vector3(ZoneSize.X, 0.06f, ZoneSize.Z), 0.03f);
+        pad.color = Color.Lerp(padColor, Color.white, 0.55f);
+        float h = ZoneSize.X * 0.5f;
+        pad.Box(new Vector3(h - 0.15f, 0.07f, 0f), new Vector3(0.3f, 0.04f, ZoneSize.Z));
+        pad.Box(new Vector3(-h + 0.15f, 0.07f, 0f), new Vector3(0.3f, 0.04f, ZoneSize.Z));
+        pad.Box(new Vector3(0f, 0.07f, h - 0.15f), new Vector3(ZoneSize.X, 0.04f, 0.3f));
+        pad.Box(new Vector3(0f, 0.07f, -h + 0.15f), new Vector3(ZoneSize.X, 0.04f, 0.3f));
+        var material = new Material(name + "Pad", Color.white) { emission = padColor * 0.25f };
+        ArtPieces.MeshObject(zone.transform, "Pad", pad.ToMesh(name + "Pad"), material, Vector3.Zero);
+        var letters = SignLetters.Build(sign, 0.34f, Letters);
+        ArtPieces.MeshObject(zone.transform, "Sign", letters, new Material("Sign", Color.white, unlit: true),
+            new Vector3(1.6f, 0.1f, -0.6f));
+        return zone;
+    }
+}

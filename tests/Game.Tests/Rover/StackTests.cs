@@ -1,0 +1,183 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Rover;
+
+[Collection("Game")]
+public class StackTests
+{
+    /// <summary>A stack on its own: an anchor block, a pivot, and the sell point tagged "Pivot".</summary>
+    sealed class StackFixture : IDisposable
+    {
+        public readonly Host Host = new();
+        public readonly StackManager Stack;
+        public readonly GameObject Anchor;
+        public readonly GameObject SellPoint;
+        public readonly Material Own = new("Own"), Gold = new("Gold"), Pink = new("Pink");
+
+        public StackFixture()
+        {
+            Host.World.StrictCallbacks = true;
+            var holder = new GameObject("Holder");
+            var pivot = new GameObject("Pivot", holder.transform);
+            Anchor = StackBlockTemplate.Build(pivot.transform, Own);
+            Anchor.transform.localPosition = new Vector3(3f, 1f, 0f);
+            SellPoint = new GameObject("SellPoint") { tag = "Pivot" };
+            SellPoint.transform.position = new Vector3(-20f, 2f, 5f);
+            Stack = holder.AddComponent<StackManager>();
+            Stack.BlockTemplate = Anchor;
+            Stack.Pivot = pivot;
+            Stack.Pos = new Vector3(-2f, 0.5f, -2f);
+            Host.Step(1 / 60f);
+        }
+
+        public void Collect(int times, Material? mat = null)
+        {
+            for (int n = 0; n < times; n++) Stack.Collect(null, mat ?? Gold);
+        }
+
+        public Material MaterialOf(int block) => Stack.Blocklist[block].GetComponent<MeshRenderer>()!.material!;
+        public int Shown => Stack.Blocklist.Count(b => b.activeSelf);
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void The_pool_is_fifty_hidden_layers_of_five_by_five_numbered_layer_row_column()
+    {
+        using var f = new StackFixture();
+        var s = f.Stack;
+        Assert.Same(s, StackManager.instance);
+        Assert.Equal(50, s.StackList.Count);
+        Assert.Equal(1250, s.Blocklist.Count);
+        Assert.Equal(0, f.Shown);
+        var root = GameObject.Find("STACKMANAGER")!;
+        Assert.All(s.StackList, l =>
+        {
+            Assert.Equal("SUTUN", l.name);
+            Assert.Same(root.transform, l.transform.parent);
+            Assert.Equal(new Vector3(0.5f), l.transform.localScale);
+        });
+        foreach (var (layer, row, column) in new[] { (0, 0, 0), (0, 2, 3), (7, 4, 1), (49, 4, 4) })
+        {
+            var block = s.Blocklist[25 * layer + 5 * row + column].transform;
+            Assert.Same(s.StackList[layer].transform, block.parent);
+            Assert.Equal(new Vector3(-2f + column, 0.5f + layer, -2f + row), block.localPosition);
+            Assert.Equal(Vector3.One, block.localScale);
+        }
+    }
+
+    [Fact]
+    public void Collect_shows_the_blocks_below_the_marker_and_gives_the_next_block_the_new_material()
+    {
+        using var f = new StackFixture();
+        f.Stack.Collect(null, f.Gold);
+        Assert.Equal(1, f.Stack.currentIndex);
+        Assert.True(f.Stack.Blocklist[0].activeSelf);
+        Assert.Same(f.Own, f.MaterialOf(0));
+        Assert.False(f.Stack.Blocklist[1].activeSelf);
+        Assert.Same(f.Gold, f.MaterialOf(1));
+
+        f.Stack.Collect(null, f.Pink);
+        Assert.Equal(2, f.Shown);
+        Assert.Same(f.Gold, f.MaterialOf(1));
+        Assert.Same(f.Pink, f.MaterialOf(2));
+    }
+
+    [Fact]
+    public void Selling_sends_up_to_five_from_the_marker_down_and_can_leave_it_at_minus_one()
+    {
+        using var f = new StackFixture();
+        f.Collect(2);
+        f.Stack.Selling();
+        Assert.Equal(-1, f.Stack.currentIndex);
+        Assert.All(new[] { 0, 1, 2 }, b => Assert.Null(f.Stack.Blocklist[b].transform.parent));
+
+        f.Host.RunSeconds(0.8f);
+        f.Stack.Selling();
+        Assert.Equal(-1, f.Stack.currentIndex);
+
+        f.Stack.Collect(null, f.Gold);
+        Assert.Equal(0, f.Stack.currentIndex);
+        Assert.Equal(0, f.Shown);
+        f.Stack.Collect(null, f.Gold);
+        Assert.Equal(1, f.Shown);
+
+        f.Collect(9);
+        f.Stack.Selling();
+        Assert.Equal(5, f.Stack.currentIndex);
+    }
+
+    [Fact]
+    public void A_sold_block_flies_to_the_sell_point_and_returns_hidden_to_its_own_slot()
+    {
+        using var f = new StackFixture();
+        f.Collect(3);
+        var block = f.Stack.Blocklist[2];
+        var layer = block.transform.parent;
+        var slot = block.transform.localPosition;
+        f.Stack.Selling();
+
+        // The pile drives on while the block is in flight.
+        f.Anchor.transform.parent!.position += new Vector3(6f, 0f, 0f);
+        f.Host.RunSeconds(0.35f);
+        Assert.Null(block.transform.parent);
+        Assert.True(block.activeSelf);
+        Assert.True(Vector3.Distance(block.transform.position, f.SellPoint.transform.position) < 12f);
+
+        f.Host.RunSeconds(0.4f);
+        Assert.False(block.activeSelf);
+        Assert.Same(layer, block.transform.parent);
+        Assert.Equal(slot, block.transform.localPosition);
+        Assert.Equal(Vector3.One, block.transform.localScale);
+        f.Host.RunFrames(3);
+        Assert.Equal(slot, block.transform.localPosition);
+    }
+
+    [Fact]
+    public void At_the_top_of_the_pool_the_marker_stays_on_the_last_block()
+    {
+        using var f = new StackFixture();
+        f.Stack.currentIndex = 1248;
+        f.Stack.Collect(null, f.Gold);
+        Assert.Equal(1249, f.Stack.currentIndex);
+        f.Stack.Collect(null, f.Pink);
+        Assert.Equal(1249, f.Stack.currentIndex);
+        Assert.Equal(1249, f.Shown);
+        Assert.Same(f.Pink, f.MaterialOf(1249));
+
+        f.Stack.Selling();
+        Assert.Equal(1244, f.Stack.currentIndex);
+    }
+
+    [Fact]
+    public void Upper_layers_lag_behind_the_bottom_one_and_settle_over_it()
+    {
+        using var f = new StackFixture();
+        var layers = f.Stack.StackList;
+        f.Anchor.transform.parent!.position = new Vector3(10f, 0f, 0f);
+        f.Anchor.transform.parent.rotation = Quat.Euler(0f, 90f, 0f);
+        f.Host.Step(1 / 60f);
+        Assert.Equal(f.Anchor.transform.position, layers[0].transform.position);
+        float lagLow = Vector3.Distance(layers[1].transform.position, layers[0].transform.position);
+        float lagTop = Vector3.Distance(layers[49].transform.position, layers[0].transform.position);
+        Assert.True(lagTop > lagLow);
+
+        f.Host.RunSeconds(6f);
+        Assert.All(layers, l =>
+        {
+            Assert.True(Vector3.Distance(l.transform.position, f.Anchor.transform.position) < 0.01f);
+            Assert.True(Quat.Angle(l.transform.rotation, f.Anchor.transform.parent.rotation) < 0.5f);
+        });
+    }
+
+    [Fact]
+    public void A_stack_left_by_an_earlier_game_does_not_block_the_new_one()
+    {
+        StackManager first;
+        using (var a = new StackFixture()) first = a.Stack;
+        using var b = new StackFixture();
+        Assert.NotSame(first, StackManager.instance);
+        Assert.Same(b.Stack, StackManager.instance);
+    }
+}

@@ -14,41 +14,108 @@ namespace Bench.Render;
 public static class RenderBench
 {
     const int Gems = 3000, Blocks = 1250;
+    /// <summary>Far enough back to see every crystal and block at once.</summary>
+    public static readonly Vector3 OverviewOffset = new(-45, 110, 0);
 
     [Benchmark("render", "3,000 gems and 1,250 blocks at 540 x 960: bare Raylib-cs against the engine's renderer")]
     public static void Run(BenchRun run)
     {
         RenderWindow.Ensure();
         var results = new List<string>();
-        foreach (var (view, offset) in new[] { ("overview", new Vector3(-45, 110, 0)), ("rover view", RenderScenes.RoverCameraOffset) })
+        var cases = new[]
+        {
+            ("overview, full detail", OverviewOffset, false),
+            ("overview", OverviewOffset, true),
+            ("rover view", RenderScenes.RoverCameraOffset, true),
+        };
+        foreach (var (view, offset, standIns) in cases)
         {
             using var host = new Host();
             host.World.Screen.Width = RenderWindow.Width;
             host.World.Screen.Height = RenderWindow.Height;
             var rover = new Vector3(430, 0, 10);
             var centre = RenderScenes.Field(Gems, Blocks, rover);
-            var cam = RenderScenes.AddCamera(view == "overview" ? centre : rover, offset);
+            var cam = RenderScenes.AddCamera(offset == OverviewOffset ? centre : rover, offset);
 
             using var bare = BareFrom(host.World);
             var bareTimes = new FrameTimes(run.Frames);
             Matrix4x4 v = cam.worldToCameraMatrix, p = cam.projectionMatrix;
             run.Measure($"bare raylib, {view}", Gems + Blocks, () => bareTimes.Time(() => bare.Frame(v, p)));
 
-            using var renderer = new SceneRenderer();
+            // Without stand-ins the engine draws exactly what the bare program draws.
+            using var renderer = new SceneRenderer { LowDetailPixels = standIns ? 24f : 0f };
             var engineTimes = new FrameTimes(run.Frames);
-            run.Measure($"engine, {view}", Gems + Blocks, () => engineTimes.Time(() =>
+            Action engineFrame = () =>
             {
                 host.Step(1f / 60f);
                 Raylib_cs.Raylib.BeginDrawing();
                 renderer.Draw(host.World);
                 Raylib_cs.Raylib.EndDrawing();
-            }));
+            };
+            run.Measure($"engine, {view}", Gems + Blocks, () => engineTimes.Time(engineFrame));
+
+            // The machine's load drifts between the two runs above: the ratio comes from frames taken in turns.
+            var pairedBare = new FrameTimes(run.Frames);
+            var pairedEngine = new FrameTimes(run.Frames);
+            for (int i = 0; i < run.Frames; i++)
+            {
+                pairedBare.Time(() => bare.Frame(v, p));
+                pairedEngine.Time(engineFrame);
+            }
             var s = renderer.Stats;
-            results.Add($"{view,-11} bare {bareTimes.Median,7:F2} ms   engine {engineTimes.Median,7:F2} ms   ratio {engineTimes.Median / bareTimes.Median,5:F2}   " +
-                        $"engine {1000 / engineTimes.Median,5:F0} fps   ({s.DrawCalls} calls, {s.Instances} drawn, {s.Culled} culled, {s.Triangles:N0} triangles, scene walk {s.CollectMilliseconds:F2} ms)");
+            results.Add($"{view,-21} bare {pairedBare.Median,7:F2} ms   engine {pairedEngine.Median,7:F2} ms   ratio {pairedEngine.Median / pairedBare.Median,5:F2}   " +
+                        $"engine {1000 / pairedEngine.Median,5:F0} fps   ({s.DrawCalls} calls, {s.Instances} drawn, {s.Culled} culled, {s.Triangles:N0} triangles, scene walk {s.CollectMilliseconds:F2} ms)");
         }
-        Console.WriteLine("render: engine frame against the bare program (medians)");
+        results.Add(MeasureShowcase(run));
+        Console.WriteLine("render: engine frame against the bare program (medians of frames taken in turns)");
         foreach (var line in results) Console.WriteLine("  " + line);
+    }
+
+    /// <summary>The showcase with a blend shape, a scrolling texture and looping particles changing every frame:
+    /// the re-upload paths, for the allocation columns.</summary>
+    static string MeasureShowcase(BenchRun run)
+    {
+        using var host = new Host();
+        host.World.Screen.Width = RenderWindow.Width;
+        host.World.Screen.Height = RenderWindow.Height;
+        var at = new Vector3(430, 0, 10);
+        var ship = RenderScenes.Showcase(at);
+        RenderScenes.AddCamera(at + new Vector3(2f, 0.5f, 0), new Vector3(-7, 4, 2));
+        var dust = GameObject.Find("Dust")!.GetComponent<ParticleSystem>()!;
+        dust.looping = true;
+        dust.rateOverTime = 60;
+        dust.maxParticles = 256;
+        ship.gameObject.AddComponent<Wobble>();
+        using var renderer = new SceneRenderer();
+        var times = new FrameTimes(run.Frames);
+        run.Measure("engine, showcase in motion", 1, () => times.Time(() =>
+        {
+            host.Step(1f / 60f);
+            Raylib_cs.Raylib.BeginDrawing();
+            renderer.Draw(host.World);
+            Raylib_cs.Raylib.EndDrawing();
+        }));
+        var s = renderer.Stats;
+        return $"{"showcase",-21} engine {times.Median,7:F2} ms ({s.DrawCalls} calls, {s.Instances} drawn, blend shape and texture offset change every frame)";
+    }
+
+    /// <summary>Moves the ship's blend shape and the belt's texture every frame.</summary>
+    sealed class Wobble : Component
+    {
+        SkinnedMeshRenderer _ship = null!;
+        Material _belt = null!;
+
+        protected override void Start()
+        {
+            _ship = GetComponent<SkinnedMeshRenderer>()!;
+            _belt = GameObject.Find("Belt")!.GetComponent<MeshRenderer>()!.material!;
+        }
+
+        protected override void Update()
+        {
+            _ship.SetBlendShapeWeight(0, 50f + 50f * MathF.Sin(Time.time * 3f));
+            _belt.SetTextureOffset("_MainTex", new Vector2(Time.time * 0.5f, 0));
+        }
     }
 
     /// <summary>The bare program's copy of what the engine scene draws: raw arrays, grouped by mesh and colour.</summary>

@@ -31,6 +31,11 @@ public static class RenderShot
             var centre = RenderScenes.Field(3000, 1250, rover);
             RenderScenes.AddCamera(rover, RenderScenes.RoverCameraOffset);
         }, frames: 2);
+        Shoot("out/render-overview.png", static () =>
+        {
+            var centre = RenderScenes.Field(3000, 1250, new Vector3(430, 0, 10));
+            RenderScenes.AddCamera(centre, RenderBench.OverviewOffset);
+        }, frames: 2);
     }
 
     static void Shoot(string path, Action build, int frames, Action<int>? everyFrame = null)

@@ -33,7 +33,12 @@ public sealed class VirtualDisplay : IDisposable
             Display = existing;
             return;
         }
-        string xvfb = XvfbPath ?? throw new InvalidOperationException("no display and no Xvfb binary");
+        // With neither, the display tests report themselves skipped (see DisplayFact) and nothing is started.
+        if (XvfbPath is not { } xvfb || !OperatingSystem.IsLinux())
+        {
+            Display = "";
+            return;
+        }
         for (int n = 90; n < 190; n++)
         {
             // A display whose lock or socket exists belongs to someone else.

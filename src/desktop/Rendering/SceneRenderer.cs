@@ -30,6 +30,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Engine.Mesh _shadowDisc = ShadowDisc();
     readonly Engine.Material _shadowMaterial = new("Shadow", new Engine.Color(0.05f, 0.08f, 0.12f, 0.28f)) { unlit = true };
     readonly Action _onUnloadRequested;
+    // Meshes that failed to upload, by the version that failed: skipped (and reported once) until they change.
+    readonly Dictionary<Engine.Mesh, int> _broken = new(ReferenceEqualityComparer.Instance);
+    ILogSink? _log;
     SceneRegistry? _hookedScenes;
     bool _releaseRequested;
     int _frame;
@@ -38,6 +41,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Height of the ground that blob shadows lie on.</summary>
     public float GroundHeight { get; set; }
+
+    /// <summary>Objects whose bounding sphere is less than this many pixels across draw their mesh's low-detail stand-in.</summary>
+    public float LowDetailPixels { get; set; } = 24f;
+
+    float _farFactor;
+    Vector3 _camPosition, _camForward;
 
     public SceneRenderer()
     {
@@ -55,6 +64,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         Stats = default;
         HookUnload(world.Scenes);
+        _log = world.Services.Log;
         var scene = RenderScene.Of(world);
         var cam = MainCamera(scene);
         Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? new Engine.Color(0.53f, 0.80f, 0.95f)));
@@ -86,6 +96,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 view = cam.worldToCameraMatrix, proj = cam.projectionMatrix;
         var frustum = Frustum.From(view * proj);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        // A sphere of radius r at depth d is r * 2 * M22 / d of the screen's height across.
+        _farFactor = LowDetailPixels / (cam.pixelHeight * 2f * proj.M22);
+        _camPosition = cam.transform.position;
+        _camForward = cam.transform.forward;
         Collect(scene, frustum);
         Stats.CollectMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
@@ -138,7 +152,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.mesh;
             if (mesh == null || mesh.vertexCount == 0) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
-            if (!Visible(mesh, world, frustum)) { Stats.Culled++; continue; }
+            if (!Visible(mesh, world, frustum, out Vector3 centre, out float radius)) { Stats.Culled++; continue; }
+            if (mesh.lowDetail != null && radius < Vector3.Dot(centre - _camPosition, _camForward) * _farFactor) mesh = mesh.lowDetail;
             var mats = r.materials;
             if (mats.Length == 0) Batch(mesh, _fallback).Add(world);
             for (int m = 0; m < mats.Length; m++) Batch(mesh, mats[m] ?? _fallback).Add(world);
@@ -151,7 +166,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var s = skinned[i];
             if (s.sharedMesh == null || s.sharedMesh.vertexCount == 0) continue;
             // Blend shapes may reach beyond the rest shape: test a generous sphere.
-            if (!Visible(s.sharedMesh, s.transform.localToWorldMatrix, frustum, 2f)) { Stats.Culled++; continue; }
+            if (!Visible(s.sharedMesh, s.transform.localToWorldMatrix, frustum, out _, out _, 2f)) { Stats.Culled++; continue; }
             _visibleSkinned.Add(s);
             if (s.castShadows) AddShadow(s.sharedMesh, s.transform.localToWorldMatrix);
         }
@@ -200,14 +215,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         return new Engine.Art.MeshBuilder().Polygon(ring, Vector3.UnitY).ToMesh("Shadow");
     }
 
-    static bool Visible(Engine.Mesh mesh, in Matrix4x4 world, in Frustum frustum, float grow = 1f)
+    static bool Visible(Engine.Mesh mesh, in Matrix4x4 world, in Frustum frustum, out Vector3 c, out float radius, float grow = 1f)
     {
         var b = mesh.bounds;
-        Vector3 c = Vector3.Transform(b.center, world);
+        c = Vector3.Transform(b.center, world);
         float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
         float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
         float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        float radius = b.extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))) * grow;
+        radius = b.extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))) * grow;
         return frustum.Sees(c, radius);
     }
 
@@ -232,6 +247,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawBatch(DrawBatch batch)
     {
         var gpu = MeshOnGpu(batch.Mesh);
+        if (gpu == null) return;
         var mat = batch.Material;
         var shader = _shaders.For(instanced: batch.Count > 1, textured: mat.mainTexture != null);
         shader.SetMaterial(mat, TextureOnGpu(mat.mainTexture));
@@ -257,6 +273,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (gpu == null)
             {
                 gpu = SkinnedOnGpu(s);
+                if (gpu == null) return;
                 world = Matrix4x4.Transpose(s.transform.localToWorldMatrix);
             }
             var shader = _shaders.For(instanced: false, textured: mat.mainTexture != null);
@@ -268,7 +285,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    GpuMesh MeshOnGpu(Engine.Mesh mesh)
+    GpuMesh? MeshOnGpu(Engine.Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version != mesh.version)
         {
@@ -278,14 +295,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (gpu == null)
         {
-            gpu = GpuMesh.Upload(mesh, dynamic: false);
+            gpu = TryUpload(mesh, dynamic: false);
+            if (gpu == null) return null;
             _meshes.Add(mesh, gpu);
         }
         gpu.LastUsedFrame = _frame;
         return gpu;
     }
 
-    GpuMesh SkinnedOnGpu(SkinnedMeshRenderer s)
+    /// <summary>Uploads, or reports a faulty mesh once (naming it and the fault) and draws the rest of the scene.</summary>
+    GpuMesh? TryUpload(Engine.Mesh mesh, bool dynamic)
+    {
+        if (_broken.TryGetValue(mesh, out int badVersion) && badVersion == mesh.version) return null;
+        try
+        {
+            _broken.Remove(mesh);
+            return GpuMesh.Upload(mesh, dynamic);
+        }
+        catch (InvalidOperationException e)
+        {
+            _broken[mesh] = mesh.version;
+            _log?.Error($"Mesh not drawn: {e.Message}");
+            return null;
+        }
+    }
+
+    GpuMesh? SkinnedOnGpu(SkinnedMeshRenderer s)
     {
         var mesh = s.sharedMesh!;
         if (!_skinned.TryGetValue(s, out var entry))
@@ -296,7 +331,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (entry.Gpu == null || !ReferenceEquals(entry.Mesh, mesh) || entry.MeshVersion != mesh.version)
         {
             entry.Gpu?.Dispose();
-            entry.Gpu = GpuMesh.Upload(mesh, dynamic: true);
+            entry.Gpu = TryUpload(mesh, dynamic: true);
+            if (entry.Gpu == null) return null;
             entry.Mesh = mesh;
             entry.MeshVersion = mesh.version;
             entry.WeightsVersion = -1;
@@ -354,6 +390,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (entry.LastUsedFrame != _frame) { entry.Gpu?.Dispose(); _skinned.Remove(renderer); }
         foreach (var (key, batch) in _batches.ToArray())
             if (batch.LastUsedFrame != _frame) _batches.Remove(key);
+        _broken.Clear();
     }
 
     public void Dispose()
@@ -362,7 +399,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var gpu in _meshes.Values) gpu.Dispose();
         foreach (var gpu in _textures.Values) gpu.Dispose();
         foreach (var e in _skinned.Values) e.Gpu?.Dispose();
-        _meshes.Clear(); _textures.Clear(); _skinned.Clear(); _batches.Clear();
+        _meshes.Clear(); _textures.Clear(); _skinned.Clear(); _batches.Clear(); _broken.Clear();
         _shaders.Dispose();
     }
 

@@ -19,17 +19,20 @@ public sealed class CanvasPainter : IDisposable
     const float PressedScale = 0.95f;
 
     readonly List<UiDrawItem> _items = new();
-    readonly FontBook _fonts;
+    readonly FontBook _bold, _regular;
     readonly SpriteTextures _textures;
 
     public CanvasPainter(ILogSink log)
     {
-        _fonts = new FontBook(log);
+        var bold = FontBook.Load(bold: true);
+        var regular = FontBook.Load(bold: false);
+        if (bold == null && regular == null)
+            log.Info("No TrueType font found (install fonts-dejavu-core for crisp text): using raylib's built-in font.");
+        _bold = bold ?? regular ?? FontBook.BuiltIn();
+        // Without a regular face the bold one serves for every text.
+        _regular = regular ?? _bold;
         _textures = new SpriteTextures(log);
     }
-
-    /// <summary>The font file in use, or null for raylib's built-in font.</summary>
-    public string? FontSource => _fonts.Source;
 
     public void Draw(World world)
     {
@@ -143,7 +146,8 @@ public sealed class CanvasPainter : IDisposable
         float size = item.FontSize * (pressed != null ? PressedScale : 1f);
         if (size < 1f) return;
         var rect = ToWindow(item.Rect, screenHeight, pressed);
-        var measured = _fonts.Measure(text, size);
+        var font = item.Bold ? _bold : _regular;
+        var measured = font.Measure(text, size);
         float x = ((int)item.Alignment % 3) switch
         {
             0 => rect.X,
@@ -161,13 +165,14 @@ public sealed class CanvasPainter : IDisposable
         var c = item.Color;
         // Light letters get a soft drop shadow so they read over the bright 3D scene.
         if (0.3f * c.r + 0.59f * c.g + 0.11f * c.b > 0.7f)
-            _fonts.Draw(text, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * item.FinalColor.a)));
-        _fonts.Draw(text, pos, size, color);
+            font.Draw(text, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * item.FinalColor.a)));
+        font.Draw(text, pos, size, color);
     }
 
     public void Dispose()
     {
-        _fonts.Dispose();
+        if (!ReferenceEquals(_regular, _bold)) _regular.Dispose();
+        _bold.Dispose();
         _textures.Dispose();
     }
 }

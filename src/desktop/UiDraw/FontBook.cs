@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using static Raylib_cs.Raylib;
@@ -7,15 +6,15 @@ using static Raylib_cs.Raylib;
 namespace Desktop.UiDraw;
 
 /// <summary>
-/// The UI's font: a bold sans TTF from the system rasterised once at a large size and scaled down with bilinear
-/// filtering, so texts stay crisp at any canvas scale. Falls back to raylib's built-in font.
+/// One of the UI's fonts: a sans TTF from the system (bold or regular) rasterised once at a large size and scaled
+/// down with bilinear filtering, so texts stay crisp at any canvas scale. Falls back to raylib's built-in font.
 /// </summary>
 public sealed unsafe class FontBook : IDisposable
 {
     /// <summary>Rasterising size in pixels; texts are drawn at or below it.</summary>
     public const int BaseSize = 96;
 
-    static readonly string[] Candidates =
+    static readonly string[] BoldCandidates =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
@@ -26,29 +25,47 @@ public sealed unsafe class FontBook : IDisposable
         "C:\\Windows\\Fonts\\arialbd.ttf",
     };
 
+    static readonly string[] RegularCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        "/Library/Fonts/Arial.ttf",
+        "C:\\Windows\\Fonts\\arial.ttf",
+    };
+
     readonly bool _owned;
 
     public Font Font { get; }
     /// <summary>The file the font came from, or null for raylib's built-in font.</summary>
     public string? Source { get; }
 
-    public FontBook(ILogSink log)
+    /// <summary>The first usable font of the kind, or null when the system has none.</summary>
+    public static FontBook? Load(bool bold)
     {
-        foreach (var path in Candidates)
+        foreach (var path in bold ? BoldCandidates : RegularCandidates)
         {
             if (!File.Exists(path)) continue;
             var font = LoadFontEx(path, BaseSize, Codepoints(), 0);
             if (font.GlyphCount > 0 && font.Texture.Id != 0)
             {
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                Font = font;
-                Source = path;
-                _owned = true;
-                return;
+                return new FontBook(font, path);
             }
         }
-        Font = GetFontDefault();
-        log.Info("No TrueType font found (install fonts-dejavu-core for crisp text): using raylib's built-in font.");
+        return null;
+    }
+
+    /// <summary>Raylib's built-in font, when the system has no TrueType font.</summary>
+    public static FontBook BuiltIn() => new(GetFontDefault(), null);
+
+    FontBook(Font font, string? source)
+    {
+        Font = font;
+        Source = source;
+        _owned = source != null;
     }
 
     /// <summary>ASCII, Latin-1 and Latin Extended-A: every letter the game's texts use, Turkish included.</summary>

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 
 namespace Desktop.UiDraw;
 
-/// <summary>The phone-game look in raylib shapes: raised rounded panels, bars and the floating joystick.</summary>
+/// <summary>The phone-game look in raylib shapes: raised rounded panels and the floating joystick.</summary>
 static class UiShapes
 {
     const int Segments = 12;
@@ -50,18 +50,6 @@ static class UiShapes
         float bandHeight = MathF.Min(r.Height * 0.36f, 60f * scale);
         var band = new Rectangle(r.X + radius * 0.35f, r.Y + MathF.Min(r.Height * 0.07f, 12f * scale), r.Width - radius * 0.7f, bandHeight);
         Rounded(band, MathF.Min(radius * 0.7f, bandHeight * 0.5f), WithAlpha(new Color((byte)255, (byte)255, (byte)255, (byte)38), alpha * face.A / 255f));
-    }
-
-    /// <summary>A horizontal bar: rounded track and rounded fill from the left.</summary>
-    public static void Bar(Rectangle r, float fill, Color track, Color bar, float alpha)
-    {
-        float radius = r.Height * 0.5f;
-        Rounded(r, radius, WithAlpha(track, alpha));
-        fill = Math.Clamp(fill, 0f, 1f);
-        if (fill <= 0) return;
-        float inset = MathF.Max(1f, r.Height * 0.12f);
-        var inner = new Rectangle(r.X + inset, r.Y + inset, MathF.Max(r.Height - 2 * inset, (r.Width - 2 * inset) * fill), r.Height - 2 * inset);
-        Rounded(inner, inner.Height * 0.5f, WithAlpha(bar, alpha));
     }
 
     /// <summary>A phone's floating joystick: a translucent base ring where the drag began and a knob.</summary>

@@ -1,23 +1,25 @@
+using Desktop.Rendering;
 using Desktop.UiDraw;
 using Engine;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
-using Color = Raylib_cs.Color;
 
 namespace Desktop.Window;
 
-/// <summary>One frame's picture: the 3D scene, then the UI canvas on top.</summary>
+/// <summary>One frame's picture: the 3D scene (it clears to the camera's sky), then the UI canvas on top.</summary>
 sealed class FrameDrawer(ILogSink log) : IDisposable
 {
-    static readonly Color Sky = new(142, 202, 240, 255);
+    readonly SceneRenderer _scene = new();
 
     public CanvasPainter Canvas { get; } = new(log);
 
     public void Draw(World world)
     {
-        ClearBackground(Sky);
+        _scene.Draw(world);
         Canvas.Draw(world);
     }
 
-    public void Dispose() => Canvas.Dispose();
+    public void Dispose()
+    {
+        Canvas.Dispose();
+        _scene.Dispose();
+    }
 }

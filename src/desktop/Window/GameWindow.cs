@@ -36,7 +36,8 @@ public sealed class GameWindow : IDisposable
         _windowedSize = (w, h);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(w, h, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
         SetWindowMinSize(MinWidth, MinHeight);
@@ -59,12 +60,13 @@ public sealed class GameWindow : IDisposable
         int exitCode = 0;
         while (!WindowShouldClose())
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-
-            // The size is set before the frame so input and layout of this frame agree with what is drawn.
-            world.Screen.Width = Math.Max(1, GetScreenWidth());
-            world.Screen.Height = Math.Max(1, GetScreenHeight());
+            // The size is set before the frame so its input and layout agree with the window, and again before
+            // drawing in case the frame changed it.
+            SyncScreen(world);
             host.Step(GetFrameTime());
+            // Read from the frame's input, so a script's F11 toggles too.
+            if (world.Input.KeysPressed.Contains(Key.F11)) ToggleFullscreen();
+            SyncScreen(world);
 
             bool last = finished?.Invoke(host) == true;
             BeginDrawing();
@@ -77,6 +79,12 @@ public sealed class GameWindow : IDisposable
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
         return exitCode;
+    }
+
+    static void SyncScreen(World world)
+    {
+        world.Screen.Width = Math.Max(1, GetScreenWidth());
+        world.Screen.Height = Math.Max(1, GetScreenHeight());
     }
 
     void ToggleFullscreen()

@@ -42,7 +42,6 @@ public sealed class FrameRoutines
 {
     readonly World _world;
     readonly List<FrameRoutine> _running = new();
-    readonly Stack<FrameRoutine> _pool = new();
     bool _needsCompaction;
 
     internal FrameRoutines(World world) => _world = world;
@@ -54,7 +53,8 @@ public sealed class FrameRoutines
         if (!owner.gameObject.activeInHierarchy || owner.destroyedFlag)
             throw new InvalidOperationException(
                 $"Frame routine cannot start on {owner.GetType().Name} of '{owner.gameObject.name}': the object is inactive or destroyed.");
-        var r = _pool.Count > 0 ? _pool.Pop() : new FrameRoutine();
+        // Not pooled: callers keep the handle to stop it later, and a recycled handle would stop someone else's routine.
+        var r = new FrameRoutine();
         r.owner = owner;
         r.body = body;
         r.scheduler = this;
@@ -152,7 +152,6 @@ public sealed class FrameRoutines
         {
             var r = _running[i];
             if (r.body != null) _running[w++] = r;
-            else _pool.Push(r);
         }
         _running.RemoveRange(w, _running.Count - w);
     }

@@ -14,7 +14,14 @@ internal static class Instantiation
 {
     static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static GameObject Copy(GameObject template, Vector3? position, Quaternion? rotation, Transform? parent)
+    public static GameObject Copy(GameObject template, Vector3? position, Quaternion? rotation, Transform? parent) =>
+        CopyWithMap(template, position, rotation, parent).root;
+
+    public static T CopyFor<T>(T component, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component =>
+        (T)CopyWithMap(component.gameObject.transform.root.gameObject, position, rotation, parent).map[component];
+
+    static (GameObject root, Dictionary<object, object> map) CopyWithMap(GameObject template, Vector3? position,
+        Quaternion? rotation, Transform? parent)
     {
         var world = World.Require();
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -25,21 +32,7 @@ internal static class Instantiation
         foreach (var c in pending) RemapFields(c, map);
         // Callbacks run only now, once every reference in the copy points at its copied target.
         world.ActivateInstantiated(root);
-        return root;
-    }
-
-    public static T CopyFor<T>(T component, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
-    {
-        var src = component.gameObject.transform.root.gameObject;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var world = World.Require();
-        var pending = new List<Component>();
-        var root = world.WithActivationDeferred(() => CopyTree(src, parent, map, pending));
-        if (position.HasValue) root.transform.position = position.Value;
-        if (rotation.HasValue) root.transform.rotation = rotation.Value;
-        foreach (var c in pending) RemapFields(c, map);
-        world.ActivateInstantiated(root);
-        return (T)map[component];
+        return (root, map);
     }
 
     static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<Component> pending)

@@ -13,11 +13,13 @@ public enum ScriptedAction
     HoldJoystick,
     /// <summary>A key goes down.</summary>
     KeyDown,
+    /// <summary>Press at a reference point, slide to another over a duration, let go (a finger on the joystick).</summary>
+    Drag,
 }
 
 /// <summary>One timed line of an input script. Times are seconds of game time.</summary>
 public readonly record struct ScriptedEvent(double At, ScriptedAction Action, int Line,
-    string Name = "", Vector2 Point = default, double Duration = 0, Key Key = Key.None);
+    string Name = "", Vector2 Point = default, double Duration = 0, Key Key = Key.None, Vector2 End = default);
 
 /// <summary>A bad line of an input script, named by file and line.</summary>
 public sealed class InputScriptException(string message) : Exception(message);
@@ -30,6 +32,7 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// at 3.5 click 540 1200              click a point of the 1080 x 1920 reference layout (origin top-left, y down)
 /// at 4 hold joystick 1 0 for 2.5     push the joystick right for 2.5 s (x right, y up, each -1..1)
 /// at 6 key W                         a key goes down (names of <see cref="Engine.Key"/>: W, Space, Up, F11...)
+/// at 7 drag 540 1500 to 740 1400 for 2   a finger goes down, slides for 2 s, lets go (reference points)
 /// </code>
 /// Events are played in time order; lines with the same time keep their order.
 /// </summary>
@@ -65,7 +68,7 @@ public static class InputScript
     {
         var t = Tokenise(line);
         if (t.Count < 3 || t[0] != "at")
-            throw new FormatException("expected 'at SECONDS click|hold|key ...'");
+            throw new FormatException("expected 'at SECONDS click|hold|key|drag ...'");
         double at = Number(t[1], "time");
         if (at < 0) throw new FormatException($"time {t[1]} is negative");
 
@@ -93,8 +96,16 @@ public static class InputScript
                 if (!Enum.TryParse<Key>(t[3], true, out var key) || key == Key.None || !Enum.IsDefined(key) || !char.IsLetter(t[3][0]))
                     throw new FormatException($"unknown key '{t[3]}' (use names such as W, Space, Up, Enter, F11, Digit1)");
                 return new ScriptedEvent(at, ScriptedAction.KeyDown, lineNumber, Key: key);
+            case "drag":
+                if (t.Count != 10 || t[5] != "to" || t[8] != "for")
+                    throw new FormatException("expected 'drag X Y to X Y for SECONDS'");
+                var from = new Vector2((float)Number(t[3], "x"), (float)Number(t[4], "y"));
+                var to = new Vector2((float)Number(t[6], "x"), (float)Number(t[7], "y"));
+                double length = Number(t[9], "duration");
+                if (length <= 0) throw new FormatException($"duration {t[9]} is not positive");
+                return new ScriptedEvent(at, ScriptedAction.Drag, lineNumber, Point: from, Duration: length, End: to);
             default:
-                throw new FormatException($"unknown action '{t[2]}' (click, hold or key)");
+                throw new FormatException($"unknown action '{t[2]}' (click, hold, key or drag)");
         }
     }
 

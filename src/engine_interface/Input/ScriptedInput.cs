@@ -4,8 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// Plays an input script by game time, on top of another source (the window's, or none when headless).
-/// A point click presses the pointer on one frame and releases it on the next; named clicks go through the UI's
-/// own click rules; a joystick hold sets the move axis while it lasts.
+/// A point click presses the pointer on one frame and releases it on the next; a drag presses, slides the pointer
+/// to its end over its duration and lets go; named clicks go through the UI's own click rules; a joystick hold
+/// sets the move axis while it lasts. One pointer gesture plays at a time: a later one waits for the release.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -16,6 +17,9 @@ public sealed class ScriptedInput : IInputSource
     int _next;
     bool _releasePending;
     Vector2 _releaseAt;
+    bool _dragging;
+    ScriptedEvent _drag;
+    double _dragStart;
 
     public ScriptedInput(IReadOnlyList<ScriptedEvent> events, string fileName, IInputSource? inner = null)
     {
@@ -23,9 +27,6 @@ public sealed class ScriptedInput : IInputSource
         _fileName = fileName;
         _inner = inner;
     }
-
-    /// <summary>True once every event has been played and every hold has ended.</summary>
-    public bool Finished => _next >= _events.Count && _holds.Count == 0 && !_releasePending;
 
     public void Poll(InputFrame frame, float deltaTime)
     {
@@ -41,13 +42,13 @@ public sealed class ScriptedInput : IInputSource
             frame.PointerReleased = true;
             _releasePending = false;
         }
+        else if (_dragging) ContinueDrag(frame, world.Screen, now);
 
         while (_next < _events.Count && _events[_next].At <= now)
         {
             var e = _events[_next];
-            // A point click waits while this frame already carries a press or release, so each press has its own
-            // release; later events keep their order behind it.
-            if (e.Action == ScriptedAction.ClickAt && (frame.PointerPressed || frame.PointerReleased)) break;
+            bool pointer = e.Action is ScriptedAction.ClickAt or ScriptedAction.Drag;
+            if (pointer && (_dragging || frame.PointerPressed || frame.PointerReleased)) break;
             _next++;
             switch (e.Action)
             {
@@ -56,10 +57,14 @@ public sealed class ScriptedInput : IInputSource
                     break;
                 case ScriptedAction.ClickAt:
                     _releaseAt = ReferenceToWindow(world.Screen, e.Point);
-                    frame.PointerPosition = _releaseAt;
-                    frame.PointerHeld = true;
-                    frame.PointerPressed = true;
+                    Press(frame, _releaseAt);
                     _releasePending = true;
+                    break;
+                case ScriptedAction.Drag:
+                    _drag = e;
+                    _dragStart = now;
+                    _dragging = true;
+                    Press(frame, ReferenceToWindow(world.Screen, e.Point));
                     break;
                 case ScriptedAction.HoldJoystick:
                     _holds.Add(e);
@@ -76,6 +81,27 @@ public sealed class ScriptedInput : IInputSource
             if (h.At + h.Duration <= now) _holds.RemoveAt(i);
             else frame.MoveAxis = h.Point;
         }
+    }
+
+    static void Press(InputFrame frame, Vector2 at)
+    {
+        frame.PointerPosition = at;
+        frame.PointerHeld = true;
+        frame.PointerPressed = true;
+    }
+
+    void ContinueDrag(InputFrame frame, ScreenInfo screen, double now)
+    {
+        float t = (float)Math.Clamp((now - _dragStart) / _drag.Duration, 0, 1);
+        frame.PointerPosition = ReferenceToWindow(screen, Vector2.Lerp(_drag.Point, _drag.End, t));
+        if (t < 1f)
+        {
+            frame.PointerHeld = true;
+            return;
+        }
+        frame.PointerHeld = false;
+        frame.PointerReleased = true;
+        _dragging = false;
     }
 
     void ClickNamed(World world, ScriptedEvent e)

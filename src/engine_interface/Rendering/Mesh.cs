@@ -37,6 +37,9 @@ public sealed class Mesh
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] triangles { get => _triangles; set { _triangles = value ?? throw new ArgumentNullException(nameof(value)); MarkChanged(); } }
 
+    /// <summary>A simpler stand-in drawn when the object is only a few pixels tall on screen, or null.</summary>
+    public Mesh? lowDetail { get; set; }
+
     public int vertexCount => _vertices.Length;
     public int triangleCount => _triangles.Length / 3;
 
@@ -94,7 +97,7 @@ public sealed class Mesh
         }
     }
 
-    /// <summary>The smallest axis-aligned box holding the points (empty at the origin for none).</summary>
+    /// <summary>The box around a set of points (empty: a zero box at the origin).</summary>
     public static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
     {
         if (points.Length == 0) return default;

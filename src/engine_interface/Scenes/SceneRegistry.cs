@@ -124,6 +124,9 @@ public sealed class SceneRegistry
         _world.DestroyScene(old);
         ActiveScene = new Scene(_scenes[index].name, index, _nextHandle++);
         _scenes[index].build();
+        // A single-mode load releases what only the replaced scene used. The game's own request for this
+        // cannot be relied on: the loading scene that asks for it is itself replaced by the load.
+        UnloadUnusedAssets();
     }
 }
 

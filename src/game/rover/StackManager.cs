@@ -30,6 +30,15 @@ public sealed class StackManager : Component
 
     static readonly WaitForSeconds SellFlight = new(SellFlightSeconds);
 
+    // Registered on first use: a new game then starts without the last game's stack.
+    static StackManager() => GameStatics.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        _instanceWorld = null;
+    }
+
     protected override void OnEnable()
     {
         // A stack left behind by a destroyed scene, or by a game that is no longer running, does not count.

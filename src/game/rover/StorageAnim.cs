@@ -5,7 +5,7 @@ using Engine;
 public sealed class StorageAnim : Component
 {
     internal CarManager carManager = null!;
-    new internal SkinnedMeshRenderer renderer = null!;
+    internal SkinnedMeshRenderer renderer = null!;
     internal Material mat = null!;
     internal float offsetint;
 

@@ -10,5 +10,5 @@ public sealed class TextureOffsetter : Component
     protected override void Start() => rend = GetComponent<Renderer>()!;
 
     protected override void Update() =>
-        rend.material.SetTextureOffset("_MainTex", new Vector2(Time.time * scrollSpeed, 0f));
+        rend.material!.SetTextureOffset("_MainTex", new Vector2(Time.time * scrollSpeed, 0f));
 }

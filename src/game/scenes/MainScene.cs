@@ -103,6 +103,10 @@ public static class MainScene
         var t = screen.transform;
         Label(t, "Title", "Crystal Rover", new(0f, 600f), 130f);
         Label(t, "Hint", "Dig crystals, sell them, upgrade your rover", new(0f, 460f), 44f);
+        var badge = Element(t, "LevelBadge", new(0f, 300f), new(420f, 120f));
+        Panel(badge, Shade.WithAlpha(0.85f), 60f);
+        var levelLabel = Label(badge.transform, "Level", "LEVEL 1", Vector2.Zero, 64f, new(420f, 120f));
+        screen.gameObject.AddComponent<MenuLevelLabel>().label = levelLabel;
         RoundButton(t, "Play", "PLAY", new(0f, -450f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
 
         var settingsPanel = Element(t, "SettingsPanel", new(0f, 60f), new(820f, 720f));

@@ -50,16 +50,17 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         return image;
     }
 
-    /// <summary>Where the menu's play button lies at 540 x 960, by the UI model of a headless game.</summary>
-    static (Rect rect, Engine.Color color) PlayButtonOnMenu()
+    /// <summary>Where a button of the menu lies at 540 x 960 (window pixels, top-left origin) and its colour, by the
+    /// UI model of a headless game.</summary>
+    static (Rect rect, Engine.Color color) ButtonOnMenu(string name)
     {
         using var host = new Host();
         MiningGame.Boot(host);
         for (int i = 0; i < 600 && Managers.GameManager.Instance?.GameState != Managers.GameStates.MENU; i++) host.Step(1 / 60f);
         host.RunSeconds(1f);
         host.World.Ui.Layout();
-        var play = host.World.Ui.FindControl<Button>("Play")!;
-        return (play.rectTransform.GetScreenRect().FromTop(host.World.Screen.Height), play.GetComponent<Engine.Image>()!.color);
+        var button = host.World.Ui.FindControl<Button>(name)!;
+        return (button.rectTransform.GetScreenRect().FromTop(host.World.Screen.Height), button.GetComponent<Engine.Image>()!.color);
     }
 
     static void AssertNear(Engine.Color expected, Raylib_cs.Color seen, string where)
@@ -88,7 +89,7 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
                 }
             Assert.True(colours.Count > 8, $"the picture is nearly flat: {colours.Count} colours");
 
-            var (rect, colour) = PlayButtonOnMenu();
+            var (rect, colour) = ButtonOnMenu("Play");
             // The left part of the face, below its light band and clear of the caption.
             int px = (int)(rect.x + rect.width * 0.15f), py = (int)(rect.y + rect.height * 0.65f);
             AssertNear(colour, Raylib.GetImageColor(image, px, py), $"play button face at {px},{py}");
@@ -116,9 +117,10 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         var image = LoadPng(shot);
         try
         {
-            // The sound switch's blue face, left of centre in the opened panel.
-            var c = Raylib.GetImageColor(image, 150, 530);
-            AssertNear(Engine.Color.FromHex("#2F9BFF"), c, "sound switch");
+            // The sound switch's face, beside its icon, in the opened panel.
+            var (rect, colour) = ButtonOnMenu("SoundButton");
+            int px = (int)(rect.x + rect.width * 0.08f), py = (int)rect.center.Y;
+            AssertNear(colour, Raylib.GetImageColor(image, px, py), $"sound switch at {px},{py}");
         }
         finally
         {

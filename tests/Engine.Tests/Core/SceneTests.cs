@@ -63,3 +63,21 @@ public class SceneTests
         Assert.Contains("\"Level1\"", e.Message);
     }
 }
+
+public class SceneAssetReleaseTests
+{
+    [Fact]
+    public void EverySingleModeLoadReleasesUnusedAssets()
+    {
+        using var host = new Host();
+        int releases = 0;
+        host.Scenes.UnloadUnusedAssetsRequested += () => releases++;
+        host.Scenes.Register("A", () => { });
+        host.Scenes.Register("B", () => { });
+        host.Scenes.LoadNow("A");
+        var load = SceneManager.LoadSceneAsync("B");
+        host.RunSeconds(1f);
+        Assert.True(load.isDone);
+        Assert.Equal(2, releases);
+    }
+}

@@ -15,14 +15,16 @@ public class InputScriptTests
 
             at 3.5 click 540 1200
             at 2 hold joystick 1 -0.5 for 2.5
+            at 7 drag 540 1500 to 740 1400 for 2
             """, "demo.txt");
 
-        Assert.Equal(new[] { ScriptedAction.ClickNamed, ScriptedAction.HoldJoystick, ScriptedAction.ClickAt, ScriptedAction.KeyDown },
+        Assert.Equal(new[] { ScriptedAction.ClickNamed, ScriptedAction.HoldJoystick, ScriptedAction.ClickAt, ScriptedAction.KeyDown, ScriptedAction.Drag },
             events.Select(e => e.Action));
         Assert.Equal("Play Button", events[0].Name);
         Assert.Equal((new Vector2(1, -0.5f), 2.5, 6), (events[1].Point, events[1].Duration, events[1].Line));
         Assert.Equal(new Vector2(540, 1200), events[2].Point);
         Assert.Equal((6.0, Key.W), (events[3].At, events[3].Key));
+        Assert.Equal((new Vector2(540, 1500), new Vector2(740, 1400), 2.0), (events[4].Point, events[4].End, events[4].Duration));
     }
 
     [Theory]
@@ -35,6 +37,7 @@ public class InputScriptTests
     [InlineData("at 1 hold joystick 1 0", "expected 'hold joystick X Y for SECONDS'")]
     [InlineData("at 1 hold joystick 2 0 for 1", "-1..1")]
     [InlineData("at 1 hold joystick 1 0 for 0", "not positive")]
+    [InlineData("at 1 drag 1 2 to 3 4", "expected 'drag X Y to X Y for SECONDS'")]
     [InlineData("at 1 key Banana", "unknown key 'Banana'")]
     [InlineData("at 1 key 87", "unknown key '87'")]
     public void A_bad_line_is_named_by_file_and_line(string line, string message)

@@ -79,4 +79,24 @@ public class ScriptedInputTests
             Assert.Contains("\"Gone\"", e.Message);
         }
     }
+
+    [Fact]
+    public void A_drag_pushes_a_floating_joystick_and_lets_go_at_its_end()
+    {
+        var (host, _) = Run("at 0.1 drag 540 1500 to 700 1500 for 0.5\nat 0.2 click 100 100");
+        using (host)
+        {
+            var joystick = UiBuild.Joystick(UiBuild.Canvas("HUD"), "Stick", Place.Fill());
+            host.RunSeconds(0.35f);
+            Assert.True(joystick.IsShown);
+            // Where the finger went down, in screen pixels (bottom-left origin) of the 540 x 960 window.
+            Assert.Equal(new Vector2(270, 210), joystick.BaseScreenPosition);
+            Assert.InRange(joystick.Horizontal, 0.4f, 0.9f);
+            Assert.Equal(0f, joystick.Vertical, 3);
+
+            host.RunSeconds(0.3f);
+            Assert.False(joystick.IsShown); // released at the end of the drag
+            Assert.Equal(0f, joystick.Horizontal);
+        }
+    }
 }

@@ -62,6 +62,8 @@ public class ArtKitTests
     {
         var m = Meshes.Gem(style, 1.5f, Color.green);
         Assert.Equal(triangles, m.triangleCount);
+        Assert.Equal(8, m.lowDetail!.triangleCount);
+        Assert.Equal(m.bounds.size.Y, m.lowDetail.bounds.size.Y, 3);
         Assert.Equal(0f, m.bounds.min.Y, 3);
         Assert.True(m.bounds.max.Y <= 1.5f + 1e-3f);
     }

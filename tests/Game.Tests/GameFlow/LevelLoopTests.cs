@@ -76,6 +76,7 @@ public sealed class LevelLoopTests : IDisposable
         g.RunUntilMenu("Level2");
         Assert.Equal(2, Prefs.GetInt("CurrentLevelInt"));
         Assert.Equal(GameStates.MENU, g.Game.GameState);
+        Assert.Equal("LEVEL 2", GameObject.FindObjectOfType<UI.CanvasManagers.MenuLevelLabel>()!.label.text);
     }
 
     [Fact]

@@ -140,6 +140,17 @@ public class ZoneTests
     }
 
     [Fact]
+    public void A_sale_heard_before_the_coin_pool_is_built_shows_no_coin()
+    {
+        using var f = new RoverFixture();
+        var money = RoverHud.CoinFlight(f.Screen);
+        Assert.Empty(money.queueMoney);
+        money.SetAnimation(Vector3.Zero);
+        f.Host.Step(1 / 60f);
+        Assert.Equal(MoneyCanvas.PoolSize, money.queueMoney.Count);
+    }
+
+    [Fact]
     public void A_sale_announces_a_coin_flight_through_the_Selling_event()
     {
         using var f = new RoverFixture();
@@ -188,5 +199,29 @@ public class ZoneTests
         f.Host.RunFrames(3);
         Assert.Equal(new[] { "enter", "exit" }, log);
         Assert.True(car.IsLevelStarted);
+    }
+
+    [Fact]
+    public void A_new_game_forgets_the_last_games_sell_zone_stack_and_coin_listeners()
+    {
+        using var f = new RoverFixture();
+        var car = f.SpawnRover();
+        var zone = ZoneTemplates.BuildSellZone(SellAt, new GameEvent("addprogresss"));
+        f.Host.Step(1 / 60f);
+        int heard = 0;
+        Sell.Selling += _ => heard++;
+        Assert.Same(zone, Sell.instance);
+        Assert.Same(car.GetComponent<StackManager>(), StackManager.instance);
+
+        GameStatics.Reset();
+        Assert.Null(Sell.instance);
+        Assert.Null(StackManager.instance);
+        StackManager.instance = car.GetComponent<StackManager>();
+        StackManager.instance!.Collect(null, f.Crystals.Crystal);
+        car.storogacapacity = 5;
+        car.transform.position = SellAt + new Vector3(0f, RoverTemplate.RideHeight, 0f);
+        f.Host.Step(1 / 60f);
+        Assert.Equal(4, car.money);
+        Assert.Equal(0, heard);
     }
 }

@@ -23,9 +23,17 @@ public static class Meshes
     public static Mesh Wheel(float radius, float width, Color tyreColor, Color hubColor, int sides = 12, string name = "Wheel") =>
         new MeshBuilder { color = tyreColor }.Wheel(Vector3.Zero, radius, width, hubColor, sides).ToMesh(name);
 
-    /// <summary>Faceted crystal standing on the origin.</summary>
-    public static Mesh Gem(GemStyle style, float height, Color color, string name = "Gem") =>
-        new MeshBuilder { color = color }.Gem(Vector3.Zero, style, height).ToMesh(name);
+    /// <summary>Faceted crystal standing on the origin, with an 8-triangle stand-in for when it is far away.</summary>
+    public static Mesh Gem(GemStyle style, float height, Color color, string name = "Gem")
+    {
+        var mesh = new MeshBuilder { color = color }.Gem(Vector3.Zero, style, height).ToMesh(name);
+        var b = mesh.bounds;
+        float r = MathF.Max(b.extents.X, b.extents.Z) * 0.8f;
+        mesh.lowDetail = new MeshBuilder { color = color }
+            .Lathe(Vector3.Zero, [new(0, b.min.Y), new(r, b.min.Y + b.size.Y * 0.45f), new(0, b.max.Y)], 4, shadeFacets: 0.12f)
+            .ToMesh(name + " (far)");
+        return mesh;
+    }
 
     /// <summary>Half sphere on its flat base.</summary>
     public static Mesh Dome(float radius, Color color, int rings = 4, int sides = 12, string name = "Dome") =>

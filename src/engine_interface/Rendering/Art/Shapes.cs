@@ -4,7 +4,7 @@ namespace Engine.Art;
 
 /// <summary>
 /// Low-poly building blocks, added to a <see cref="MeshBuilder"/> in the builder's current colour (or made as a
-/// finished mesh by the matching <see cref="Meshes"/> helper). Sizes are full sizes in world units; shapes stand
+/// finished mesh by the matching <see cref="Meshes"/> method). Sizes are full sizes in world units; shapes stand
 /// centred on <c>center</c> unless a method says otherwise.
 /// </summary>
 public static class Shapes

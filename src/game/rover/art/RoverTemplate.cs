@@ -67,7 +67,7 @@ public static class RoverTemplate
         var body = new MeshBuilder { color = Orange }
             .BevelBox(new Vector3(-0.1f, 0.05f, 0f), new Vector3(3.4f, 0.7f, 2.3f), 0.16f);
         body.color = Cream;
-        body.Box(new Vector3(-0.1f, 0.43f, 0f), new Vector3(3.44f, 0.1f, 2.34f));
+        body.Box(new Vector3(-0.1f, 0.18f, 0f), new Vector3(3.44f, 0.12f, 2.34f));
         body.color = Charcoal;
         body.Box(new Vector3(1.62f, 0.05f, 0f), new Vector3(0.18f, 0.5f, 1.9f));
         body.Box(new Vector3(-1.05f, 0.5f, 0f), new Vector3(2.1f, 0.06f, 2.1f));

@@ -11,6 +11,8 @@ public sealed class MoneyCanvas : Component
 
     internal GameObject MoneyTemplate = null!;
     internal Queue<GameObject> queueMoney = new();
+    // Each coin's own "hide me" action, made once, so a flight allocates nothing.
+    Dictionary<GameObject, Action> _hide = new();
 
     protected override void OnEnable() => Sell.Selling += SetAnimation;
     protected override void OnDisable() => Sell.Selling -= SetAnimation;
@@ -18,11 +20,15 @@ public sealed class MoneyCanvas : Component
     protected override void Start()
     {
         var area = MoneyTemplate.transform.parent;
+        // Fresh collections: a copied canvas must not share its original's pool.
+        queueMoney = new Queue<GameObject>(PoolSize);
+        _hide = new Dictionary<GameObject, Action>(PoolSize);
         for (int n = 0; n < PoolSize; n++)
         {
             var coin = GameObject.Instantiate(MoneyTemplate, Vector3.Zero, Quaternion.Identity, area);
             queueMoney.Enqueue(coin);
             coin.SetActive(false);
+            _hide[coin] = () => coin.SetActive(false);
         }
     }
 
@@ -35,7 +41,7 @@ public sealed class MoneyCanvas : Component
         coin.SetActive(true);
         var screen = Camera.main!.WorldToScreenPoint(worldPosition);
         coin.transform.position = new Vector3(screen.X, screen.Y, 0f);
-        coin.transform.TweenLocalMove(CounterPosition, FlightSeconds).OnComplete(() => coin.SetActive(false));
+        coin.transform.TweenLocalMove(CounterPosition, FlightSeconds).OnComplete(_hide[coin]);
         queueMoney.Enqueue(coin);
     }
 }

@@ -21,6 +21,16 @@ public sealed class Sell : Component
 
     FrameRoutine? _selling;
 
+    // Registered on first use: a new game then starts without the last game's zone and coin listeners.
+    static Sell() => GameStatics.Register(ResetStatics);
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        _instanceWorld = null;
+        Selling = null;
+    }
+
     protected override void OnEnable()
     {
         if (instance.Exists() && _instanceWorld == World.Current) return;

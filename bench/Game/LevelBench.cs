@@ -40,7 +40,7 @@ public static class LevelBench
                 goals[autoplay.Goal] = goals.GetValueOrDefault(autoplay.Goal) + 1;
             });
             // What the measured frames were doing, so a reader sees they were play and not a menu.
-            Console.WriteLine($"{level.Crystals.Length:N0} crystals, frames by autoplay goal: " +
+            Console.WriteLine($"{level.Crystals.Length:N0} crystals, frames (warm-up included) by autoplay goal: " +
                 string.Join(", ", goals.Select(static g => $"{g.Key} {g.Value}")));
         }
     }

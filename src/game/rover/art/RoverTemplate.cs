@@ -17,7 +17,7 @@ public static class RoverTemplate
     static readonly Color Charcoal = Color.FromBytes(52, 56, 66);
     static readonly Color Steel = Color.FromBytes(196, 204, 216);
     static readonly Color Tank = Color.FromBytes(96, 224, 255);
-    static readonly Color Dust = Color.FromBytes(214, 186, 140);
+    static readonly Color Dust = Color.FromBytes(236, 224, 196, 170);
 
     /// <summary>
     /// Builds the template. <paramref name="progressSlider"/> is the in-game crystal progress slider (a scene object
@@ -128,7 +128,7 @@ public static class RoverTemplate
 
     static ParticleSystem[] BuildDust(Transform t)
     {
-        var material = new Material("Dust", Dust) { unlit = true };
+        var material = new Material("Dust", Dust);
         var systems = new ParticleSystem[2];
         for (int i = 0; i < 2; i++)
         {
@@ -140,8 +140,8 @@ public static class RoverTemplate
             p.rateOverTime = 24f;
             p.startLifetime = 0.7f;
             p.startSpeed = 1.6f;
-            p.startSize = 0.45f;
-            p.endSizeFactor = 1.8f;
+            p.startSize = 0.28f;
+            p.endSizeFactor = 1.6f;
             p.gravity = -0.6f;
             p.coneAngle = 40f;
             p.direction = new Vector3(-1f, 0.6f, 0f);
@@ -153,11 +153,11 @@ public static class RoverTemplate
 
     static GameObject[] BuildTracks(Transform t)
     {
-        var material = new Material("WheelTracks", Color.FromBytes(92, 78, 64, 200))
+        var material = new Material("WheelTracks", Color.FromBytes(60, 128, 52, 140))
         {
             mainTexture = ProceduralTextures.Stripes(16, Color.white, Color.FromBytes(150, 150, 150), 4),
         };
-        var mesh = Meshes.Box(new Vector3(2.4f, 0.02f, 0.42f), Color.white, "WheelTrack");
+        var mesh = Meshes.Box(new Vector3(2.4f, 0.02f, 0.5f), Color.white, "WheelTrack");
         var tracks = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {

@@ -24,6 +24,13 @@ public static class LevelArt
 
     public static Material Paint(string name) => new(name, Color.white);
 
+    /// <summary>The island's paint: vertex colours over a faint noise, so the grass reads as ground, not plastic.</summary>
+    public static Material IslandPaint() => new("Island", Color.white)
+    {
+        mainTexture = ProceduralTextures.Noise(64, Color.white, 0.07f, 5, "GrassNoise"),
+        mainTextureScale = new Vector2(0.25f, 0.25f),
+    };
+
     public static Mesh Island(LevelRect island)
     {
         var b = new MeshBuilder { color = Grass };

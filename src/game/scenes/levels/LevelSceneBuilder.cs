@@ -102,7 +102,7 @@ public static class LevelSceneBuilder
     static void BuildIsland(Level level)
     {
         var island = level.Island;
-        var floor = LevelArt.MeshObject(null, "Island", LevelArt.Island(island), LevelArt.Paint("Island"), Level.At(island));
+        var floor = LevelArt.MeshObject(null, "Island", LevelArt.Island(island), LevelArt.IslandPaint(), Level.At(island));
         var ground = floor.AddComponent<BoxCollider>();
         ground.center = new Vector3(0f, -0.5f, 0f);
         ground.size = new Vector3(island.Size.X, 1f, island.Size.Y);

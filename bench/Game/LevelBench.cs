@@ -13,20 +13,25 @@ public static class LevelBench
     /// <summary>Play before measuring: the landing, the roll-out and the first seconds of digging.</summary>
     const float LeadIn = 14f;
 
+    /// <summary>Level 1 from its file, with <paramref name="crystalFactor"/> times the crystals packed into its fields.</summary>
+    public static Level Level1(int crystalFactor)
+    {
+        string file = Path.Combine(LevelFolder.Locate(), "level1.json");
+        var data = LevelFile.Read(file, File.ReadAllText(file));
+        foreach (var field in data.CrystalFields!)
+        {
+            if (field.Count is int n) field.Count = n * crystalFactor;
+            if (field.Spacing is float s) field.Spacing = s / MathF.Sqrt(crystalFactor);
+        }
+        return LevelFile.Check(file, data);
+    }
+
     [Benchmark("level", "level 1 under autoplay, as shipped and with 4x the crystals")]
     public static void Run(BenchRun run)
     {
-        string file = Path.Combine(LevelFolder.Locate(), "level1.json");
         foreach (int factor in new[] { 1, 4 })
         {
-            var data = LevelFile.Read(file, File.ReadAllText(file));
-            foreach (var field in data.CrystalFields!)
-            {
-                if (field.Count is int n) field.Count = n * factor;
-                if (field.Spacing is float s) field.Spacing = s / MathF.Sqrt(factor);
-            }
-            var level = LevelFile.Check(file, data);
-
+            var level = Level1(factor);
             using var host = new Host();
             AutoplayInput.Install(host.World);
             MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level }), autoplay: true));

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Bench.Game;
+using Desktop.Input;
+using Desktop.Window;
+using Engine;
+using Managers;
+using Raylib_cs;
+
+namespace Bench.Render;
+
+/// <summary>
+/// The real game in the 540 x 960 window, played by the autoplay, uncapped: level 1 as shipped and with four
+/// times the crystals. Each frame does what the window loop does (step the game, draw the scene, draw the canvas,
+/// present) and each part is timed on its own, with the bytes it allocated. One frame in four waits for the GPU
+/// after the scene and after the canvas, so their rasterising lands in their own columns; the others show the
+/// frame as the window runs it.
+/// </summary>
+public static class PlayFrameBench
+{
+    const float FrameTime = 1f / 60f;
+    /// <summary>The landing and the roll-out: measuring starts once the rover digs.</summary>
+    const float LeadIn = 14f;
+    const float PlaySeconds = 20f;
+    /// <summary>Every this many frames one waits for the GPU after each part.</summary>
+    const int SplitEvery = 4;
+
+    [Benchmark("play-window", "level 1 played in the 540 x 960 window (1x and 4x crystals): update, draw, present, bytes")]
+    public static void Run(BenchRun run)
+    {
+        RenderWindow.Ensure();
+        var lines = new List<string>();
+        foreach (int factor in new[] { 1, 4 })
+        {
+            var level = LevelBench.Level1(factor);
+            using var host = new Host();
+            host.World.Screen.Width = RenderWindow.Width;
+            host.World.Screen.Height = RenderWindow.Height;
+            host.Services.Input = new WindowInput();
+            var autoplay = AutoplayInput.Install(host.World);
+            MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level }), autoplay: true));
+            using var drawer = new FrameDrawer(host.Services.Log);
+
+            var plain = new Parts((int)MathF.Round(PlaySeconds / FrameTime));
+            var split = new Parts(plain.Capacity / SplitEvery + 1);
+            while (GameManager.Instance?.GameState != GameStates.GAME) Frame(host, drawer, null, finish: false);
+            for (float t = 0; t < LeadIn; t += FrameTime) Frame(host, drawer, null, finish: false);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            int gen0 = GC.CollectionCount(0);
+            var goals = new Dictionary<string, int>();
+            for (int i = 0; i < plain.Capacity; i++)
+            {
+                bool waits = i % SplitEvery == SplitEvery - 1;
+                Frame(host, drawer, waits ? split : plain, finish: waits);
+                goals[autoplay.Goal] = goals.GetValueOrDefault(autoplay.Goal) + 1;
+            }
+            gen0 = GC.CollectionCount(0) - gen0;
+
+            string name = $"level 1, {level.Crystals.Length:N0} crystals";
+            lines.Add($"{name}: {plain.Count + split.Count} frames of play ({string.Join(", ", goals.Select(static g => $"{g.Key} {g.Value}"))}), {gen0} gen0 collections");
+            lines.Add(plain.Row("  frame", split));
+            lines.Add($"  scene: {plain.Calls.Mean:F0} calls, {plain.Instances.Mean:N0} drawn, {plain.Culled.Mean:N0} culled, {plain.Triangles.Mean:N0} triangles (means); " +
+                      $"scene walk {plain.Walk.Median:F2} ms");
+            lines.Add($"  {1000 / plain.Total.Median:F0} fps at the median frame, {1000 / plain.Total.Worst:F0} at the worst");
+        }
+        Console.WriteLine("play-window: the game's frames in the window (ms: median / worst; B: mean / worst per frame)");
+        Console.WriteLine("  update = host step; scene, canvas = drawing calls; present = end of frame (rasterising and swap).");
+        Console.WriteLine("  'with GPU waits': the GPU finishes after each part, so the scene's and the canvas's rasterising show in their columns.");
+        foreach (var l in lines) Console.WriteLine(l);
+    }
+
+    static void Frame(Host host, FrameDrawer drawer, Parts? parts, bool finish)
+    {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        host.Step(FrameTime);
+        long b1 = GC.GetAllocatedBytesForCurrentThread();
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        drawer.Scene.Draw(host.World);
+        if (finish) FinishGpu();
+        long t2 = Stopwatch.GetTimestamp();
+        drawer.Canvas.Draw(host.World);
+        if (finish) FinishGpu();
+        long t3 = Stopwatch.GetTimestamp();
+        long b3 = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        parts?.Add(t0, t1, t2, t3, t4, b1 - b0, b3 - b1, drawer.Scene.Stats);
+    }
+
+    /// <summary>Sends raylib's pending shapes and waits until the GPU has drawn everything so far.</summary>
+    static void FinishGpu()
+    {
+        Rlgl.DrawRenderBatchActive();
+        glFinish();
+    }
+
+    [DllImport("libGL.so.1")]
+    static extern void glFinish();
+
+    /// <summary>Per-frame samples of one run.</summary>
+    sealed class Parts(int capacity)
+    {
+        public readonly int Capacity = capacity;
+        public int Count;
+        public readonly Series Update = new(capacity), Scene = new(capacity), Canvas = new(capacity), Present = new(capacity),
+            Total = new(capacity), Walk = new(capacity), UpdateBytes = new(capacity), DrawBytes = new(capacity),
+            Calls = new(capacity), Instances = new(capacity), Culled = new(capacity), Triangles = new(capacity);
+
+        public void Add(long t0, long t1, long t2, long t3, long t4, long updateBytes, long drawBytes, in Desktop.Rendering.RenderStats s)
+        {
+            double ms = 1000.0 / Stopwatch.Frequency;
+            Update.Add((t1 - t0) * ms); Scene.Add((t2 - t1) * ms); Canvas.Add((t3 - t2) * ms); Present.Add((t4 - t3) * ms);
+            Total.Add((t4 - t0) * ms); Walk.Add(s.CollectMilliseconds);
+            UpdateBytes.Add(updateBytes); DrawBytes.Add(drawBytes);
+            Calls.Add(s.DrawCalls); Instances.Add(s.Instances); Culled.Add(s.Culled); Triangles.Add(s.Triangles);
+            Count++;
+        }
+
+        public string Row(string label, Parts gpuWaits) =>
+            $"{label,-8} total {Total}   update {Update}   scene {Scene}   canvas {Canvas}   present {Present}   " +
+            $"B update {UpdateBytes.Mean:F0}/{UpdateBytes.Worst:F0}   B draw {DrawBytes.Mean:F0}/{DrawBytes.Worst:F0}\n" +
+            $"  with GPU waits: total {gpuWaits.Total}   scene {gpuWaits.Scene}   canvas {gpuWaits.Canvas}   present {gpuWaits.Present}";
+    }
+
+    sealed class Series(int capacity)
+    {
+        readonly double[] _v = new double[capacity];
+        int _n;
+
+        public void Add(double v) { if (_n < _v.Length) _v[_n++] = v; }
+
+        public double Median
+        {
+            get
+            {
+                var sorted = _v[.._n];
+                Array.Sort(sorted);
+                return _n == 0 ? 0 : sorted[_n / 2];
+            }
+        }
+
+        public double Worst => _n == 0 ? 0 : _v[.._n].Max();
+        public double Mean => _n == 0 ? 0 : _v[.._n].Average();
+
+        public override string ToString() => $"{Median,6:F2}/{Worst,6:F2}";
+    }
+}

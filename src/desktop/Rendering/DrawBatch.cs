@@ -5,13 +5,17 @@ namespace Desktop.Rendering;
 
 /// <summary>Every instance of one mesh with one material this frame: drawn with one call. Matrices are kept in
 /// raylib's layout (transposed) and the array is reused from frame to frame.</summary>
-internal sealed class DrawBatch(Engine.Mesh mesh, Engine.Material material)
+internal sealed class DrawBatch(Engine.Mesh mesh, Engine.Material material, int order)
 {
     public readonly Engine.Mesh Mesh = mesh;
     public readonly Engine.Material Material = material;
+    /// <summary>When the batch was made: breaks ties in the draw order, so it does not change between frames.</summary>
+    public readonly int Order = order;
     public Matrix4x4[] Matrices = new Matrix4x4[16];
     public int Count;
     public int LastUsedFrame;
+    /// <summary>Bounding radius of this frame's first instance: big pieces (the ground) are drawn after small ones.</summary>
+    public float Radius;
 
     public void Add(in Matrix4x4 worldRowLayout)
     {

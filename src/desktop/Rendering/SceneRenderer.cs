@@ -30,6 +30,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Engine.Mesh _shadowDisc = ShadowDisc();
     readonly Engine.Material _shadowMaterial = new("Shadow", new Engine.Color(0.05f, 0.08f, 0.12f, 0.28f)) { unlit = true };
     readonly Action _onUnloadRequested;
+    static readonly Comparison<DrawBatch> SmallFirst = static (a, b) =>
+        a.Radius != b.Radius ? a.Radius.CompareTo(b.Radius) : a.Order.CompareTo(b.Order);
+    int _batchesMade;
     // Meshes that failed to upload, by the version that failed: skipped (and reported once) until they change.
     readonly Dictionary<Engine.Mesh, int> _broken = new(ReferenceEqualityComparer.Instance);
     ILogSink? _log;
@@ -101,6 +104,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _camPosition = cam.transform.position;
         _camForward = cam.transform.forward;
         Collect(scene, frustum);
+        // Small pieces first: the ground and other big pieces come last, so the depth test skips their pixels
+        // under crystals, blocks and the rover instead of shading them twice (fill is dear on software GL).
+        _opaque.Sort(SmallFirst);
         Stats.CollectMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
@@ -151,12 +157,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             var mesh = r.mesh;
             if (mesh == null || mesh.vertexCount == 0) continue;
-            Matrix4x4 world = r.transform.localToWorldMatrix;
+            // Most of a level's crystals are off screen: a loose sphere around the pivot rejects them before the
+            // rotation and the matrix are worked out.
+            var t = r.transform;
+            Vector3 position = t.position, scale = t.lossyScale;
+            var b = mesh.bounds;
+            float maxScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!frustum.Sees(position, (b.center.Length() + b.extents.Length()) * maxScale)) { Stats.Culled++; continue; }
+            Matrix4x4 world = WorldMatrix(position, t.rotation, scale);
             if (!Visible(mesh, world, frustum, out Vector3 centre, out float radius)) { Stats.Culled++; continue; }
             if (mesh.lowDetail != null && radius < Vector3.Dot(centre - _camPosition, _camForward) * _farFactor) mesh = mesh.lowDetail;
             var mats = r.materials;
-            if (mats.Length == 0) Batch(mesh, _fallback).Add(world);
-            for (int m = 0; m < mats.Length; m++) Batch(mesh, mats[m] ?? _fallback).Add(world);
+            if (mats.Length == 0) Batch(mesh, _fallback, radius).Add(world);
+            for (int m = 0; m < mats.Length; m++) Batch(mesh, mats[m] ?? _fallback, radius).Add(world);
             if (r.castShadows) AddShadow(mesh, world);
         }
 
@@ -177,7 +190,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var ps = systems[i];
             int n = ps.particleCount;
             if (n == 0) continue;
-            var batch = Batch(_particleCube, ps.drawMaterial ?? _fallback);
+            var batch = Batch(_particleCube, ps.drawMaterial ?? _fallback, 0f);
             for (int p = 0; p < n; p++)
             {
                 ps.GetParticle(p, out var pos, out float size);
@@ -201,7 +214,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float ez = MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z;
         var m = Matrix4x4.CreateScale(ex * 2.3f, 1f, ez * 2.3f);
         m.Translation = new Vector3(c.X, GroundHeight + 0.02f, c.Z);
-        Batch(_shadowDisc, _shadowMaterial).Add(m);
+        Batch(_shadowDisc, _shadowMaterial, 0f).Add(m);
     }
 
     static Engine.Mesh ShadowDisc()
@@ -226,17 +239,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         return frustum.Sees(c, radius);
     }
 
-    DrawBatch Batch(Engine.Mesh mesh, Engine.Material material)
+    /// <summary><see cref="Engine.Transform.localToWorldMatrix"/> from parts already at hand: the rotation's rows
+    /// scaled, then the position.</summary>
+    static Matrix4x4 WorldMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.Translation = position;
+        return m;
+    }
+
+    DrawBatch Batch(Engine.Mesh mesh, Engine.Material material, float radius)
     {
         var key = new BatchKey(mesh, material);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new DrawBatch(mesh, material);
+            batch = new DrawBatch(mesh, material, _batchesMade++);
             _batches.Add(key, batch);
         }
         if (batch.Count == 0)
         {
             batch.LastUsedFrame = _frame;
+            batch.Radius = radius;
             (material.isTransparent ? _transparent : _opaque).Add(batch);
         }
         return batch;

@@ -44,6 +44,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("not json at all")]                   // garbage
     [InlineData("{\"ints\":{\"coin\":\"many\"}}")]   // wrong type
     [InlineData("[1,2,3]")]                           // not an object
+    [InlineData("")]                                  // empty
+    [InlineData("{\"ints\":{\"coin\":null}}")]       // null value
+    [InlineData("{\"ints\":{\"coin\":1.5}}")]        // not a whole number
+    [InlineData("{\"ints\":{\"coin\":99999999999}}")] // out of range
+    [InlineData("{\"strings\":{\"day\":7}}")]       // a number where a text belongs
     public void ADamagedFileIsKeptAsideAndPlayStartsFromDefaults(string content)
     {
         Directory.CreateDirectory(_dir);

@@ -44,10 +44,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             _mem.DeleteAll();
-            string aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            File.Move(_path, aside, true);
+            string aside = AsideName();
+            File.Move(_path, aside);
             _log.Error($"Preferences file {_path} is damaged ({e.Message}); kept it as {aside} and started from defaults.");
         }
+    }
+
+    /// <summary>A name beside the file that no earlier damaged copy holds, so none is ever overwritten.</summary>
+    string AsideName()
+    {
+        string stem = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        string aside = stem;
+        for (int n = 2; File.Exists(aside); n++) aside = $"{stem}-{n}";
+        return aside;
     }
 
     static JsonException NoValue(string key) => new($"\"{key}\" is null");

@@ -65,3 +65,26 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(3, new FilePreferenceStore(PrefsPath, new MemoryLog()).GetInt("coin"));
     }
 }
+
+public sealed class DamagedCopiesTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void TwoDamagedFilesInOneSecondAreBothKept()
+    {
+        Directory.CreateDirectory(_dir);
+        string path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, "first damage");
+        _ = new FilePreferenceStore(path, new MemoryLog());
+        File.WriteAllText(path, "second damage");
+        _ = new FilePreferenceStore(path, new MemoryLog());
+        var kept = Directory.GetFiles(_dir, "prefs.json.damaged-*").Select(File.ReadAllText).OrderBy(t => t);
+        Assert.Equal(new[] { "first damage", "second damage" }, kept);
+    }
+}

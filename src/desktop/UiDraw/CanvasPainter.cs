@@ -163,10 +163,30 @@ public sealed class CanvasPainter : IDisposable
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
         var color = ToRaylib(item.FinalColor);
         var c = item.Color;
-        // Light letters get a soft drop shadow so they read over the bright 3D scene.
+        // Light letters get a soft drop shadow so they read over the bright 3D scene; big bold ones (titles,
+        // captions) a dark outline as well, so they hold up over sky and grass alike.
         if (0.3f * c.r + 0.59f * c.g + 0.11f * c.b > 0.7f)
-            font.Draw(text, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * item.FinalColor.a)));
+        {
+            float a = item.FinalColor.a;
+            font.Draw(text, pos + new Vector2(0, MathF.Max(1f, size * 0.07f)), size, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * a)));
+            if (item.Bold && size >= OutlineFrom) DrawOutline(font, text, pos, size, new Color((byte)14, (byte)24, (byte)48, (byte)(150 * a)));
+        }
         font.Draw(text, pos, size, color);
+    }
+
+    /// <summary>Texts from this size in pixels get an outline; smaller ones would blur with it.</summary>
+    const float OutlineFrom = 18f;
+
+    static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    static void DrawOutline(FontBook font, string text, Vector2 pos, float size, Color color)
+    {
+        float width = MathF.Max(1f, size * 0.045f);
+        foreach (var d in OutlineDirections) font.Draw(text, pos + d * width, size, color);
     }
 
     public void Dispose()

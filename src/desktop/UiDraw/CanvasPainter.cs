@@ -45,6 +45,40 @@ public sealed class CanvasPainter : IDisposable
             if (item.Kind == UiDrawKind.Text) DrawText(item, screenHeight, scale, press);
             else DrawImage(item, screenHeight, scale, press);
         }
+        DrawConfetti(world, screenHeight, scale);
+    }
+
+    static readonly Color[] ConfettiColours =
+    {
+        new(255, 82, 82, 255), new(255, 196, 36, 255), new(60, 232, 120, 255),
+        new(47, 155, 255, 255), new(255, 64, 200, 255), new(40, 226, 255, 255),
+    };
+
+    /// <summary>
+    /// Particle systems placed on a screen (the level-complete confetti) fly in the screen's reference units around
+    /// their object: drawn here as tumbling paper strips over the screens, in the canvas's scale.
+    /// </summary>
+    static void DrawConfetti(World world, int screenHeight, float scale)
+    {
+        var systems = RenderScene.Of(world).ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            int n = ps.particleCount;
+            if (n == 0 || ps.transform.parent?.gameObject.GetComponent<RectTransform>() == null) continue;
+            var origin = ps.transform.position;
+            for (int i = 0; i < n; i++)
+            {
+                ps.GetParticle(i, out var pos, out float size);
+                if (size <= 0f) continue;
+                float x = origin.X + (pos.X - origin.X) * scale;
+                float y = screenHeight - (origin.Y + (pos.Y - origin.Y) * scale);
+                float w = size * scale;
+                // Each strip turns at its own pace as it falls.
+                float angle = i * 47f + (pos.Y - origin.Y) * (0.4f + (i % 5) * 0.15f);
+                DrawRectanglePro(new Rectangle(x, y, w, w * 0.55f), new Vector2(w * 0.5f, w * 0.275f), angle, ConfettiColours[i % ConfettiColours.Length]);
+            }
+        }
     }
 
     /// <summary>The held button this element belongs to (it or one of its parents), if any.</summary>

@@ -128,12 +128,35 @@ public static class MainScene
         var t = screen.transform;
         var title = Label(t, "Title", "Level Complete!", new(0f, 260f), 116f);
         var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -300f), new(640f, 200f), Next, gm.LoadNextLevel);
-        var confetti = new GameObject("Confetti", t).AddComponent<ParticleSystem>();
+        var confetti = Confetti(t);
 
         var manager = screen.gameObject.AddComponent<LevelCompleteCanvasManager>();
         manager.levelCompleteText = RectTransform.Of(title.gameObject);
         manager.nextLevel = next.rectTransform;
         manager.conffety = confetti;
+    }
+
+    /// <summary>
+    /// A fountain of paper strips from the bottom of the screen. It flies in the screen's reference units and is
+    /// drawn over the screens; its depth puts it far beyond any camera's view, so the 3D scene never shows it.
+    /// </summary>
+    static ParticleSystem Confetti(Transform screen)
+    {
+        var go = new GameObject("Confetti", screen);
+        go.transform.localPosition = new Vector3(0f, -1000f, -100000f);
+        var confetti = go.AddComponent<ParticleSystem>();
+        confetti.maxParticles = 180;
+        confetti.burstCount = 180;
+        confetti.duration = 0.1f;
+        confetti.startLifetime = 3f;
+        confetti.startSpeed = 2600f;
+        confetti.startSize = 30f;
+        confetti.endSizeFactor = 0.7f;
+        confetti.randomness = 0.45f;
+        confetti.gravity = 1500f;
+        confetti.drag = 0.9f;
+        confetti.coneAngle = 32f;
+        return confetti;
     }
 
     static void BuildGameOver(CanvasGrupItem screen, LevelManager levels)

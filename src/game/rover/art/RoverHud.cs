@@ -61,7 +61,9 @@ public static class RoverHud
         var counter = UiBuild.Image(root, "CoinCounter",
             Place.Center(MoneyCanvas.CounterPosition.X + 90f, MoneyCanvas.CounterPosition.Y, 320f, 110f), Plate, radius: 55f);
         CoinIcon.Build(counter, "CoinIcon", Place.Center(-90f, 0f, 100f, 100f));
-        var text = UiBuild.Text(counter, "Coins", Place.Fill(100f, 0f, 24f, 0f), "0", 64f, Color.white, TextAlign.MiddleCenter, bold: true);
+        // Starts at the stored balance: the gauge only takes over the text a second after the rover arrives.
+        string balance = Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault).ToString();
+        var text = UiBuild.Text(counter, "Coins", Place.Fill(100f, 0f, 24f, 0f), balance, 64f, Color.white, TextAlign.MiddleCenter, bold: true);
 
         storage.bar = bar.gameObject;
         storage.canvas = new[] { frame.gameObject, counter.gameObject };

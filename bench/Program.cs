@@ -25,6 +25,18 @@ public static class Program
 
         var chosen = name == "all" ? all : all.Where(b => b.Name == name).ToList();
         if (chosen.Count == 0) return Usage(all, $"no benchmark named '{name}'");
+        // Without a display the window benchmarks crash natively and take the whole table with them.
+        if (!HasDisplay())
+        {
+            if (name != "all" && chosen[0].NeedsWindow)
+            {
+                Console.Error.WriteLine($"bench: '{name}' opens a window and there is no display; run it under xvfb-run -a.");
+                return 2;
+            }
+            foreach (var b in chosen.Where(static b => b.NeedsWindow))
+                Console.Error.WriteLine($"bench: skipping '{b.Name}': it opens a window and there is no display.");
+            chosen = chosen.Where(static b => !b.NeedsWindow).ToList();
+        }
 
         var run = new BenchRun(frames);
         foreach (var b in chosen)
@@ -36,14 +48,22 @@ public static class Program
         return 0;
     }
 
-    sealed record Entry(string Name, string Description, Action<BenchRun> Run);
+    sealed record Entry(string Name, string Description, Action<BenchRun> Run, bool NeedsWindow);
+
+    /// <summary>The benchmarks under Bench.Render draw in a real window.</summary>
+    static bool OpensWindow(MethodInfo m) => m.DeclaringType?.Namespace == "Bench.Render";
+
+    static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     static List<Entry> Discover() =>
         typeof(Program).Assembly.GetTypes()
             .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             .Select(m => (m, a: m.GetCustomAttribute<BenchmarkAttribute>()))
             .Where(x => x.a != null)
-            .Select(x => new Entry(x.a!.Name, x.a.Description, x.m.CreateDelegate<Action<BenchRun>>()))
+            .Select(x => new Entry(x.a!.Name, x.a.Description, x.m.CreateDelegate<Action<BenchRun>>(), OpensWindow(x.m)))
             .OrderBy(e => e.Name, StringComparer.Ordinal)
             .ToList();
 

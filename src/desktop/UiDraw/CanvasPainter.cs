@@ -45,6 +45,40 @@ public sealed class CanvasPainter : IDisposable
             if (item.Kind == UiDrawKind.Text) DrawText(item, screenHeight, scale, press);
             else DrawImage(item, screenHeight, scale, press);
         }
+        DrawConfetti(world, screenHeight, scale);
+    }
+
+    static readonly Color[] ConfettiColours =
+    {
+        new(255, 82, 82, 255), new(255, 196, 36, 255), new(60, 232, 120, 255),
+        new(47, 155, 255, 255), new(255, 64, 200, 255), new(40, 226, 255, 255),
+    };
+
+    /// <summary>
+    /// Particle systems placed on a screen (the level-complete confetti) fly in the screen's reference units around
+    /// their object: drawn here as tumbling paper strips over the screens, in the canvas's scale.
+    /// </summary>
+    static void DrawConfetti(World world, int screenHeight, float scale)
+    {
+        var systems = RenderScene.Of(world).ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            int n = ps.particleCount;
+            if (n == 0 || ps.transform.parent?.gameObject.GetComponent<RectTransform>() == null) continue;
+            var origin = ps.transform.position;
+            for (int i = 0; i < n; i++)
+            {
+                ps.GetParticle(i, out var pos, out float size);
+                if (size <= 0f) continue;
+                float x = origin.X + (pos.X - origin.X) * scale;
+                float y = screenHeight - (origin.Y + (pos.Y - origin.Y) * scale);
+                float w = size * scale;
+                // Each strip turns at its own pace as it falls.
+                float angle = i * 47f + (pos.Y - origin.Y) * (0.4f + (i % 5) * 0.15f);
+                DrawRectanglePro(new Rectangle(x, y, w, w * 0.55f), new Vector2(w * 0.5f, w * 0.275f), angle, ConfettiColours[i % ConfettiColours.Length]);
+            }
+        }
     }
 
     /// <summary>The held button this element belongs to (it or one of its parents), if any.</summary>
@@ -163,10 +197,30 @@ public sealed class CanvasPainter : IDisposable
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
         var color = ToRaylib(item.FinalColor);
         var c = item.Color;
-        // Light letters get a soft drop shadow so they read over the bright 3D scene.
+        // Light letters get a soft drop shadow so they read over the bright 3D scene; big bold ones (titles,
+        // captions) a dark outline as well, so they hold up over sky and grass alike.
         if (0.3f * c.r + 0.59f * c.g + 0.11f * c.b > 0.7f)
-            font.Draw(text, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * item.FinalColor.a)));
+        {
+            float a = item.FinalColor.a;
+            font.Draw(text, pos + new Vector2(0, MathF.Max(1f, size * 0.07f)), size, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * a)));
+            if (item.Bold && size >= OutlineFrom) DrawOutline(font, text, pos, size, new Color((byte)14, (byte)24, (byte)48, (byte)(150 * a)));
+        }
         font.Draw(text, pos, size, color);
+    }
+
+    /// <summary>Texts from this size in pixels get an outline; smaller ones would blur with it.</summary>
+    const float OutlineFrom = 18f;
+
+    static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    static void DrawOutline(FontBook font, string text, Vector2 pos, float size, Color color)
+    {
+        float width = MathF.Max(1f, size * 0.045f);
+        foreach (var d in OutlineDirections) font.Draw(text, pos + d * width, size, color);
     }
 
     public void Dispose()

@@ -47,7 +47,8 @@ static class UiShapes
         Rounded(bottom, radius, WithAlpha(Shade(face, 0.68f), alpha));
         Rounded(r, radius, WithAlpha(face, alpha));
         // A light band over the upper part of the face; on big panels only a thin rim of light.
-        float bandHeight = MathF.Min(r.Height * 0.36f, 60f * scale);
+        bool panel = r.Height > 220f * scale;
+        float bandHeight = panel ? MathF.Max(2f, 8f * scale) : MathF.Min(r.Height * 0.36f, 60f * scale);
         var band = new Rectangle(r.X + radius * 0.35f, r.Y + MathF.Min(r.Height * 0.07f, 12f * scale), r.Width - radius * 0.7f, bandHeight);
         Rounded(band, MathF.Min(radius * 0.7f, bandHeight * 0.5f), WithAlpha(new Color((byte)255, (byte)255, (byte)255, (byte)38), alpha * face.A / 255f));
     }

@@ -9,16 +9,8 @@ public static class WindowRunner
 {
     public static int Run(CliOptions options, TextWriter stdout)
     {
-        string dataDir = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
-        using var log = new FileLog(Path.Combine(dataDir, DataFolder.LogFile));
-        var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log);
-        if (options.ResetProgress)
-        {
-            prefs.DeleteAll();
-            prefs.Save();
-            log.Info("Stored progress and settings cleared");
-        }
+        using var storage = RunStorage.Open(options);
+        var (dataDir, log, prefs) = (storage.DataDir, storage.Log, storage.Prefs);
 
         GameWindow window;
         try { window = new GameWindow(options.Window, dataDir, log); }

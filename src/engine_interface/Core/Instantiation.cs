@@ -15,10 +15,19 @@ internal static class Instantiation
     static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Copy(GameObject template, Vector3? position, Quaternion? rotation, Transform? parent) =>
-        CopyWithMap(template, position, rotation, parent).root;
+        CopyWithMap(template ?? throw NothingToCopy(), position, rotation, parent).root;
 
-    public static T CopyFor<T>(T component, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component =>
-        (T)CopyWithMap(component.gameObject.transform.root.gameObject, position, rotation, parent).map[component];
+    public static T CopyFor<T>(T component, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
+    {
+        // An unset template field would otherwise fail deep in the copy as a bare null reference.
+        if (component == null) throw NothingToCopy(typeof(T).Name);
+        if (component.gameObject == null || component.destroyed)
+            throw new ArgumentException($"Cannot instantiate {component.GetType().Name}: it is not on a live object.", nameof(component));
+        return (T)CopyWithMap(component.gameObject.transform.root.gameObject, position, rotation, parent).map[component];
+    }
+
+    static ArgumentNullException NothingToCopy(string what = "GameObject") =>
+        new("original", $"Instantiate was given no {what} to copy (null).");
 
     static (GameObject root, Dictionary<object, object> map) CopyWithMap(GameObject template, Vector3? position,
         Quaternion? rotation, Transform? parent)

@@ -59,12 +59,6 @@ public static class Vec
 
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Mathf.Clamp01(t));
 
-    public static Vector3 NormalizedOrZero(Vector3 v)
-    {
-        float len = v.Length();
-        return len > 1e-5f ? v / len : Vector3.Zero;
-    }
-
     /// <summary>Unsigned angle in degrees between two vectors.</summary>
     public static float Angle(Vector3 a, Vector3 b)
     {

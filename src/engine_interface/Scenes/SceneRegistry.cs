@@ -122,13 +122,20 @@ public sealed class SceneRegistry
     {
         int old = ActiveScene.handle;
         _world.DestroyScene(old);
-        ActiveScene = new Scene(_scenes[index].name, index, _nextHandle++);
-        _scenes[index].build();
+        var (name, build) = _scenes[index];
+        ActiveScene = new Scene(name, index, _nextHandle++);
+        // A builder that fails deep in its objects would otherwise surface with no hint of which scene it was.
+        try { build(); }
+        catch (Exception e) { throw new SceneBuildException(name, e); }
         // A single-mode load releases what only the replaced scene used. The game's own request for this
         // cannot be relied on: the loading scene that asks for it is itself replaced by the load.
         UnloadUnusedAssets();
     }
 }
+
+/// <summary>A scene's builder failed; names the scene.</summary>
+public sealed class SceneBuildException(string scene, Exception inner)
+    : Exception($"Building scene '{scene}' failed: {inner.Message}", inner);
 
 /// <summary>The current world's scenes, in the form game code calls them.</summary>
 public static class SceneManager

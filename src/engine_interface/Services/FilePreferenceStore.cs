@@ -37,18 +37,29 @@ public sealed class FilePreferenceStore : IPreferenceStore
             var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
                        ?? throw new JsonException("the file does not hold a JSON object");
             if (root["ints"] is JsonObject ints)
-                foreach (var (k, v) in ints) _mem.Ints[k] = v!.GetValue<int>();
+                foreach (var (k, v) in ints) _mem.Ints[k] = (v ?? throw NoValue(k)).GetValue<int>();
             if (root["strings"] is JsonObject strings)
-                foreach (var (k, v) in strings) _mem.Strings[k] = v!.GetValue<string>();
+                foreach (var (k, v) in strings) _mem.Strings[k] = (v ?? throw NoValue(k)).GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             _mem.DeleteAll();
-            string aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            File.Move(_path, aside, true);
+            string aside = AsideName();
+            File.Move(_path, aside);
             _log.Error($"Preferences file {_path} is damaged ({e.Message}); kept it as {aside} and started from defaults.");
         }
     }
+
+    /// <summary>A name beside the file that no earlier damaged copy holds, so none is ever overwritten.</summary>
+    string AsideName()
+    {
+        string stem = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        string aside = stem;
+        for (int n = 2; File.Exists(aside); n++) aside = $"{stem}-{n}";
+        return aside;
+    }
+
+    static JsonException NoValue(string key) => new($"\"{key}\" is null");
 
     public int GetInt(string key, int defaultValue = 0) => _mem.GetInt(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => _mem.GetString(key, defaultValue);

@@ -73,8 +73,6 @@ public sealed class RectTransform : Component
         return ScreenRectOf(pos, scale);
     }
 
-    public bool ContainsScreenPoint(Vector2 screenPoint) => GetScreenRect().Contains(screenPoint);
-
     /// <summary>A screen point (pixels, bottom-left origin) in this element's own units, relative to its pivot.</summary>
     public Vector2 ScreenToLocal(Vector2 screenPoint)
     {

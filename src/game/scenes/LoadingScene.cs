@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using SceneLoaders;
 using static ScreenWidgets;
@@ -11,13 +10,13 @@ public static class LoadingScene
         var canvas = Canvas("LoadCanvas", 20);
         var root = canvas.gameObject;
         root.SetActive(false);
-        Panel(Stretch(root.transform, "Backdrop"), Shade).raycastTarget = false;
-        Label(root.transform, "Title", "Crystal Rover", new(0f, 200f), 120f);
+        // Drawn like the main scene's loading screen, so the bar seems to start filling on the same screen.
+        LoadingFace(root.transform);
 
-        var bar = Element(root.transform, "Progress", new(0f, -300f), new(760f, 60f));
-        Panel(bar, Ink.WithAlpha(0.2f), 30f);
+        var bar = Element(root.transform, "Progress", LoadingBarPosition, LoadingBarSize);
+        Panel(bar, Shade.WithAlpha(0.55f), LoadingBarSize.Y * 0.5f);
         var fill = Stretch(bar.transform, "Fill");
-        Panel(fill, Play, 30f);
+        Panel(fill, Play, LoadingBarSize.Y * 0.5f);
         var slider = bar.AddComponent<Slider>();
         slider.fillRect = RectTransform.Of(fill);
 

@@ -63,13 +63,15 @@ public static class MainScene
 
         ui.MENU = Screen(t, "MENU", null);
         BuildMenu(ui.MENU, gm, canvasManager);
-        ui.LEVELCOMPLETE = Screen(t, "LEVELCOMPLETE", Shade.WithAlpha(0.6f));
+        ui.LEVELCOMPLETE = Screen(t, "LEVELCOMPLETE", Color.FromHex("#123A7A").WithAlpha(0.55f));
         BuildLevelComplete(ui.LEVELCOMPLETE, gm);
-        ui.GAMEOVER = Screen(t, "GAMEOVER", Shade.WithAlpha(0.7f));
+        ui.GAMEOVER = Screen(t, "GAMEOVER", Color.FromHex("#2A1030").WithAlpha(0.72f));
         BuildGameOver(ui.GAMEOVER, levels);
-        ui.LOADING = Screen(t, "LOADING", Shade);
-        Label(ui.LOADING.transform, "Title", "Crystal Rover", new(0f, 200f), 120f);
-        Label(ui.LOADING.transform, "Loading", "Loading...", new(0f, -100f), 60f);
+        ui.LOADING = Screen(t, "LOADING", null);
+        LoadingFace(ui.LOADING.transform);
+        // The empty track of the loading scene's bar, which takes over from this screen.
+        var track = Element(ui.LOADING.transform, "ProgressTrack", LoadingBarPosition, LoadingBarSize);
+        Panel(track, Shade.WithAlpha(0.55f), LoadingBarSize.Y * 0.5f).raycastTarget = false;
         return ui;
     }
 
@@ -77,11 +79,11 @@ public static class MainScene
     {
         var t = screen.transform;
         // The level badge at the top: a rounded plate with the label on it; both grow in together.
-        var badge = Element(t, "LevelBadge", Vector2.Zero, new(600f, 130f));
+        var badge = Element(t, "LevelBadge", Vector2.Zero, new(440f, 110f));
         var rect = RectTransform.Of(badge);
-        rect.Set(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0f, -80f), new(600f, 130f));
-        Panel(badge, Shade.WithAlpha(0.55f), 65f).raycastTarget = false;
-        var label = Label(badge.transform, "LevelLabel", "Level 1", Vector2.Zero, 80f, new Vector2(600f, 130f));
+        rect.Set(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), new(0f, -48f), new(440f, 110f));
+        Panel(badge, RoverHud.Plate, 55f).raycastTarget = false;
+        var label = Label(badge.transform, "LevelLabel", "Level 1", Vector2.Zero, 66f, new Vector2(440f, 110f));
 
         var joyObject = Stretch(t, "Joystick");
         var joystick = joyObject.AddComponent<Joystick>();
@@ -101,32 +103,32 @@ public static class MainScene
     static void BuildMenu(CanvasGrupItem screen, GameManager gm, CanvasManager canvasManager)
     {
         var t = screen.transform;
-        Label(t, "Title", "Crystal Rover", new(0f, 600f), 130f);
-        Label(t, "Hint", "Dig crystals, sell them, upgrade your rover", new(0f, 460f), 44f);
-        var badge = Element(t, "LevelBadge", new(0f, 300f), new(420f, 120f));
-        Panel(badge, Shade.WithAlpha(0.85f), 60f);
-        var levelLabel = Label(badge.transform, "Level", "LEVEL 1", Vector2.Zero, 64f, new(420f, 120f));
+        // The ship hovers in the top third of the menu's view: the title sits in the clear sky below it.
+        Label(t, "Title", "Crystal Rover", new(0f, 250f), 136f);
+        Label(t, "Hint", "Dig crystals, sell them, upgrade your rover", new(0f, 130f), 42f);
+        var badge = Element(t, "LevelBadge", new(0f, -20f), new(380f, 110f));
+        Panel(badge, Shade.WithAlpha(0.9f), 55f);
+        var levelLabel = Label(badge.transform, "Level", "LEVEL 1", Vector2.Zero, 60f, new(380f, 110f));
         screen.gameObject.AddComponent<MenuLevelLabel>().label = levelLabel;
-        RoundButton(t, "Play", "PLAY", new(0f, -450f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
+        RoundButton(t, "Play", "PLAY", new(0f, -440f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
 
-        var settingsPanel = Element(t, "SettingsPanel", new(0f, 60f), new(820f, 720f));
-        var background = Panel(settingsPanel, Shade.WithAlpha(0.92f), 60f);
+        var background = TitledPanel(t, "SettingsPanel", "Settings", new(0f, 140f), new(960f, 700f));
+        var settingsPanel = background.gameObject;
         settingsPanel.AddComponent<CanvasGroup>();
-        Label(settingsPanel.transform, "Title", "Settings", new(0f, 260f), 80f);
-        var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -60f), new(720f, 440f));
+        var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -50f), new(720f, 440f));
         SettingsPanelContent?.Invoke(buttons.transform);
 
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
         menu.settingsBackground = background;
-        RoundButton(t, "Settings", "SETTINGS", new(0f, -700f), new(440f, 130f), Quiet, menu.OnOffSettings);
+        RoundButton(t, "Settings", "SETTINGS", new(0f, -690f), new(440f, 130f), Quiet, menu.OnOffSettings);
     }
 
     static void BuildLevelComplete(CanvasGrupItem screen, GameManager gm)
     {
         var t = screen.transform;
-        var title = Label(t, "Title", "Level Complete!", new(0f, 350f), 110f);
-        var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -350f), new(640f, 200f), Next, gm.LoadNextLevel);
-        var confetti = new GameObject("Confetti", t).AddComponent<ParticleSystem>();
+        var title = Label(t, "Title", "Level Complete!", new(0f, 260f), 116f);
+        var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -300f), new(640f, 200f), Next, gm.LoadNextLevel);
+        var confetti = Confetti(t);
 
         var manager = screen.gameObject.AddComponent<LevelCompleteCanvasManager>();
         manager.levelCompleteText = RectTransform.Of(title.gameObject);
@@ -134,11 +136,34 @@ public static class MainScene
         manager.conffety = confetti;
     }
 
+    /// <summary>
+    /// A fountain of paper strips from the bottom of the screen. It flies in the screen's reference units and is
+    /// drawn over the screens; its depth puts it far beyond any camera's view, so the 3D scene never shows it.
+    /// </summary>
+    static ParticleSystem Confetti(Transform screen)
+    {
+        var go = new GameObject("Confetti", screen);
+        go.transform.localPosition = new Vector3(0f, -1000f, -100000f);
+        var confetti = go.AddComponent<ParticleSystem>();
+        confetti.maxParticles = 180;
+        confetti.burstCount = 180;
+        confetti.duration = 0.1f;
+        confetti.startLifetime = 3f;
+        confetti.startSpeed = 2600f;
+        confetti.startSize = 30f;
+        confetti.endSizeFactor = 0.7f;
+        confetti.randomness = 0.45f;
+        confetti.gravity = 1500f;
+        confetti.drag = 0.9f;
+        confetti.coneAngle = 32f;
+        return confetti;
+    }
+
     static void BuildGameOver(CanvasGrupItem screen, LevelManager levels)
     {
         var t = screen.transform;
-        var title = Label(t, "Title", "Game Over", new(0f, 350f), 120f);
-        var retry = RoundButton(t, "TryAgain", "TRY AGAIN", new(0f, -350f), new(640f, 200f), Retry, levels.LoadCurrentLevel);
+        var title = Label(t, "Title", "Game Over", new(0f, 260f), 130f);
+        var retry = RoundButton(t, "TryAgain", "TRY AGAIN", new(0f, -300f), new(640f, 200f), Retry, levels.LoadCurrentLevel);
 
         var manager = screen.gameObject.AddComponent<GameOverCanvasManager>();
         manager.gameOverText = RectTransform.Of(title.gameObject);

@@ -11,6 +11,14 @@ internal static class ScreenWidgets
     public static readonly Color Next = Color.FromHex("#2F9BFF");
     public static readonly Color Retry = Color.FromHex("#FF7A2F");
     public static readonly Color Quiet = Color.FromHex("#5B6B8C");
+    /// <summary>The title ribbon of the panels.</summary>
+    public static readonly Color Ribbon = Color.FromHex("#2F9BFF");
+
+    static Sprite? _sky;
+
+    /// <summary>A bright sky from light to deep blue, for the loading screens' backdrop.</summary>
+    public static Sprite Sky => _sky ??= Sprite.Paint("Sky", 4, 256, static (_, y) =>
+        Color.Lerp(Color.FromHex("#5CC8FF"), Color.FromHex("#1F5FC8"), y / 255f));
 
     public static GameObject Element(Transform parent, string name, Vector2 position, Vector2 size)
     {
@@ -46,6 +54,35 @@ internal static class ScreenWidgets
         label.color = Ink;
         return label;
     }
+
+    /// <summary>
+    /// A raised rounded panel with its title on a ribbon across the top; returns the panel's background. Content goes
+    /// under the returned image's object, positioned from the panel's centre.
+    /// </summary>
+    public static Image TitledPanel(Transform parent, string name, string title, Vector2 position, Vector2 size)
+    {
+        var go = Element(parent, name, position, size);
+        var background = Panel(go, Shade.WithAlpha(0.96f), 60f);
+        var ribbon = Element(go.transform, "Ribbon", new(0f, size.Y * 0.5f - 100f), new(size.X - 80f, 130f));
+        Panel(ribbon, Ribbon, 65f).raycastTarget = false;
+        Label(ribbon.transform, "Title", title, Vector2.Zero, 76f, new(size.X - 80f, 130f));
+        return background;
+    }
+
+    /// <summary>The look of both loading screens: the sky, a gem over the title and "Loading..." above the bar.</summary>
+    public static void LoadingFace(Transform screen)
+    {
+        var sky = Stretch(screen, "Backdrop");
+        var image = Panel(sky, Ink);
+        image.sprite = Sky;
+        image.raycastTarget = false;
+        GemIcon.Build(RectTransform.Of(screen.gameObject), "Gem", Place.Center(0f, 420f, 240f, 240f));
+        Label(screen, "Title", "Crystal Rover", new(0f, 200f), 130f);
+        Label(screen, "Loading", "Loading...", new(0f, -230f), 56f);
+    }
+
+    /// <summary>Where the loading bar sits on the loading screens.</summary>
+    public static readonly Vector2 LoadingBarPosition = new(0f, -330f), LoadingBarSize = new(720f, 56f);
 
     /// <summary>A big rounded button with its caption; <paramref name="onClick"/> are its bound calls, in order.</summary>
     public static Button RoundButton(Transform parent, string name, string caption, Vector2 position, Vector2 size,

@@ -44,6 +44,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("not json at all")]                   // garbage
     [InlineData("{\"ints\":{\"coin\":\"many\"}}")]   // wrong type
     [InlineData("[1,2,3]")]                           // not an object
+    [InlineData("")]                                  // empty
+    [InlineData("{\"ints\":{\"coin\":null}}")]       // null value
+    [InlineData("{\"ints\":{\"coin\":1.5}}")]        // not a whole number
+    [InlineData("{\"ints\":{\"coin\":99999999999}}")] // out of range
+    [InlineData("{\"strings\":{\"day\":7}}")]       // a number where a text belongs
     public void ADamagedFileIsKeptAsideAndPlayStartsFromDefaults(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -58,5 +63,28 @@ public sealed class FilePreferenceStoreTests : IDisposable
         s.SetInt("coin", 3);
         s.Save();
         Assert.Equal(3, new FilePreferenceStore(PrefsPath, new MemoryLog()).GetInt("coin"));
+    }
+}
+
+public sealed class DamagedCopiesTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void TwoDamagedFilesInOneSecondAreBothKept()
+    {
+        Directory.CreateDirectory(_dir);
+        string path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, "first damage");
+        _ = new FilePreferenceStore(path, new MemoryLog());
+        File.WriteAllText(path, "second damage");
+        _ = new FilePreferenceStore(path, new MemoryLog());
+        var kept = Directory.GetFiles(_dir, "prefs.json.damaged-*").Select(File.ReadAllText).OrderBy(t => t);
+        Assert.Equal(new[] { "first damage", "second damage" }, kept);
     }
 }

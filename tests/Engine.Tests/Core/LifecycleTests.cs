@@ -238,4 +238,15 @@ public class LifecycleTests
         Assert.Same(copy, GameObject.FindWithTag("Player"));
         Assert.Equal(new Vector3(1, 2, 3), copy.transform.position);
     }
+
+    [Fact]
+    public void InstantiatingAnUnsetTemplateSaysSo()
+    {
+        var (host, _) = NewHost();
+        using var h = host;
+        GameObject? unset = null;
+        Linker? unsetComponent = null;
+        Assert.Contains("no GameObject", Assert.Throws<ArgumentNullException>(() => GameObject.Instantiate(unset!)).Message);
+        Assert.Contains("no Linker", Assert.Throws<ArgumentNullException>(() => GameObject.Instantiate(unsetComponent!)).Message);
+    }
 }

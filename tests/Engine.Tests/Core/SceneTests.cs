@@ -62,6 +62,19 @@ public class SceneTests
         Assert.Contains("\"Main\"", e.Message);
         Assert.Contains("\"Level1\"", e.Message);
     }
+
+    [Fact]
+    public void AFailingBuilderNamesItsScene()
+    {
+        using var host = new Host();
+        host.Scenes.Register("Main", () => { });
+        host.Scenes.Register("Level2", () => throw new NullReferenceException());
+        host.Scenes.LoadNow("Main");
+        SceneManager.LoadScene("Level2");
+        var e = Assert.Throws<SceneBuildException>(() => host.Step(1 / 60f));
+        Assert.Contains("'Level2'", e.Message);
+        Assert.IsType<NullReferenceException>(e.InnerException);
+    }
 }
 
 public class SceneAssetReleaseTests

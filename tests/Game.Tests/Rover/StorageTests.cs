@@ -54,6 +54,15 @@ public class StorageTests
     }
 
     [Fact]
+    public void The_coin_counter_shows_the_stored_balance_before_the_gauge_goes_live()
+    {
+        using var f = new RoverFixture();
+        Prefs.SetInt("coin", 280);
+        var gauge = RoverHud.StorageGauge(f.Screen);
+        Assert.Equal("280", gauge.moneyText.text);
+    }
+
+    [Fact]
     public void Six_hundred_ninety_three_of_seven_hundred_is_just_over_ninety_nine_in_single_precision()
     {
         Assert.True(StorageFill.Percent(693, 700) > 99f);

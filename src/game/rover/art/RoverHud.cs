@@ -8,36 +8,62 @@ using Engine;
 /// </summary>
 public static class RoverHud
 {
-    static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
+    /// <summary>The plates the HUD's readouts sit on: the menu's navy, see-through enough to show the ground.</summary>
+    public static readonly Color Plate = Color.FromBytes(27, 42, 74, 200);
+    static readonly Color Track = Color.FromBytes(10, 18, 38, 220);
     static readonly Color ProgressFill = Color.FromBytes(60, 232, 120);
-    static readonly Color GaugeFrame = new(0.05f, 0.08f, 0.16f, 0.6f);
+
+    // The storage gauge's sunk track, inside which the fill bar stands at full load.
+    const float TrackWidth = 64f, TrackHeight = 296f, TrackInset = 8f, TrackTop = 130f;
+    const float GaugeWidth = 150f, GaugeHeight = 544f;
 
     /// <summary>The bar at the top that shows how many of the level's crystals are gone.</summary>
     public static Slider CrystalProgress(Component screen)
     {
-        var slider = UiBuild.Slider(screen, "CrystalProgress", Place.TopCenter(0f, -170f, 720f, 44f), Shade, ProgressFill, radius: 22f);
-        UiBuild.Image(slider, "Gem", Place.MiddleLeft(-34f, 0f, 68f, 68f), CrystalMaterials.CrystalColor, radius: 18f);
+        var slider = UiBuild.Slider(screen, "CrystalProgress", Place.TopCenter(24f, -196f, 600f, 44f), Plate, ProgressFill, radius: 22f);
+        GemIcon.Build(slider, "Gem", Place.MiddleLeft(-56f, 0f, 96f, 96f));
         return slider;
     }
 
     /// <summary>
-    /// The storage bar on the left edge and the coin counter at the top right. Both stay hidden until
-    /// <see cref="Storage.GetCar"/> makes the gauge live for the level's rover.
+    /// The storage gauge at the left (a labelled column whose bar fills with the load) and the coin counter at the
+    /// right, level with it. Both stay hidden until <see cref="Storage.GetCar"/> makes the gauge live for the
+    /// level's rover.
     /// </summary>
     public static Storage StorageGauge(Component screen)
     {
         var root = UiBuild.Panel(screen, "StorageGauge", Place.Fill());
         var storage = root.gameObject.AddComponent<Storage>();
 
-        var frame = UiBuild.Image(root, "StorageFrame", Place.MiddleLeft(36f, 0f, 96f, 660f), GaugeFrame, radius: 30f);
-        var bar = UiBuild.Image(frame, "StorageBar", Place.BottomCenter(0f, 30f, Storage.BarWidth, 0f), Color.green, radius: 3f);
+        // Mirrors the coin counter, which is placed from the screen's centre (the coins fly there): its top edge
+        // level with the counter's, 24 units in from a portrait screen's left edge.
+        float top = MoneyCanvas.CounterPosition.Y + 55f;
+        var frame = UiBuild.Image(root, "StorageFrame",
+            Place.Center(-540f + 24f + GaugeWidth * 0.5f, top - GaugeHeight * 0.5f, GaugeWidth, GaugeHeight), Plate, radius: 40f);
+        UiBuild.Text(frame, "StorageCaption", Place.TopCenter(0f, -16f, GaugeWidth, 40f), "STORAGE", 28f, Color.white, bold: true);
+        var track = UiBuild.Image(frame, "StorageTrack", Place.TopCenter(0f, -TrackTop, TrackWidth, TrackHeight), Track,
+            radius: TrackWidth * 0.5f);
+        GemIcon.Build(frame, "StorageIcon", Place.BottomCenter(0f, 12f, 96f, 96f));
+
+        // The bar's own size and scales are the gauge's logic (width 14, height = fill, y-scale 5.88 at rest): the
+        // meter scales them so a full load just fills the track, and the full-load pulse rises above it.
+        float innerWidth = TrackWidth - 2f * TrackInset, innerHeight = TrackHeight - 2f * TrackInset;
+        var meter = UiBuild.Panel(track, "StorageMeter", Place.BottomCenter(0f, TrackInset, innerWidth, innerHeight));
+        float sx = innerWidth / (Storage.BarWidth * 4f), sy = innerHeight / (100f * Storage.RestingScaleY);
+        meter.transform.localScale = new Vector3(sx, sy, 1f);
+        meter.sizeDelta = new Vector2(innerWidth / sx, innerHeight / sy);
+        // The corners round to half the bar's width on screen.
+        var bar = UiBuild.Image(meter, "StorageBar", Place.BottomCenter(0f, 0f, Storage.BarWidth, 0f), Color.green,
+            radius: innerWidth * 0.5f / (4f * sx));
+        bar.raycastTarget = false;
         bar.transform.localScale = new Vector3(4f, Storage.RestingScaleY, 1f);
-        UiBuild.Image(frame, "StorageIcon", Place.TopCenter(0f, 52f, 70f, 70f), CrystalMaterials.CrystalColor, radius: 20f);
 
         var counter = UiBuild.Image(root, "CoinCounter",
-            Place.Center(MoneyCanvas.CounterPosition.X + 100f, MoneyCanvas.CounterPosition.Y, 340f, 110f), Shade, radius: 55f);
-        CoinIcon.Build(counter, "CoinIcon", Place.Center(-100f, 0f, 96f, 96f));
-        var text = UiBuild.Text(counter, "Coins", Place.Fill(60f, 0f, 24f, 0f), "0", 64f, Color.white, TextAlign.MiddleCenter, bold: true);
+            Place.Center(MoneyCanvas.CounterPosition.X + 90f, MoneyCanvas.CounterPosition.Y, 320f, 110f), Plate, radius: 55f);
+        CoinIcon.Build(counter, "CoinIcon", Place.Center(-90f, 0f, 100f, 100f));
+        // Starts at the stored balance: the gauge only takes over the text a second after the rover arrives.
+        string balance = Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault).ToString();
+        var text = UiBuild.Text(counter, "Coins", Place.Fill(100f, 0f, 24f, 0f), balance, 64f, Color.white, TextAlign.MiddleCenter, bold: true);
 
         storage.bar = bar.gameObject;
         storage.canvas = new[] { frame.gameObject, counter.gameObject };

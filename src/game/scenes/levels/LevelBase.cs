@@ -7,18 +7,14 @@ using System.Numerics;
 /// </summary>
 public static class LevelBase
 {
-    public static readonly Vector3 ShopSnap = new(423.32f, 0.52950144f, -25.16f);
-    public static readonly Vector3 CenterSnap = new(429.11f, 0.52950203f, 38.6f);
+    public static readonly Vector3 ShopSnap = CarManager.BuyPosition;
+    public static readonly Vector3 CenterSnap = CarManager.CenterPosition;
     public static readonly Vector3 ShipLanding = ShipManager.LandedPosition;
-    public static readonly Vector3 RoverRelease = ShipManager.RoverReleasePosition;
     public static readonly Vector3 RoverRollOut = ShipManager.RoverRollOutPosition;
-    public static readonly Vector3 Boarding = new(432.9f, 1.55f, 6f);
+    public static readonly Vector3 Boarding = CarManager.BoardingPoint;
 
     /// <summary>Crystal fields start past this x, clear of the ship's ramp and the roll-out.</summary>
     public const float FieldsStartX = 455f;
-
-    /// <summary>Room the landed ship takes around its landing point (half-extents in x and z).</summary>
-    public static readonly Vector2 ShipHalfFootprint = new(9f, 9f);
 
     /// <summary>Crystals left below which the level is won.</summary>
     public const int WinThreshold = ShipManager.WinCrystalCount;

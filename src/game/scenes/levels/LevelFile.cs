@@ -238,7 +238,8 @@ public static class LevelFile
 
             var checkedField = new CheckedField((CrystalKind)kind, shape, center, size, radius, from, to, width,
                 count, spacing, jitter, d.Seed!.Value);
-            if (spacing > 0f && checkedField.Bounds(0f).Size.X * checkedField.Bounds(0f).Size.Y / (spacing * spacing) > 100_000)
+            var area = checkedField.Bounds(0f).Size;
+            if (spacing > 0f && area.X * area.Y / (spacing * spacing) > 100_000)
                 Fail(field + ".spacing", "places more than 100000 crystals");
             return checkedField;
         }

@@ -176,19 +176,23 @@ public static class LevelSceneBuilder
         var screen = RectTransform.Of(Stretch(canvas.transform, "Hud"));
         slider = RoverHud.CrystalProgress(screen);
         storage = RoverHud.StorageGauge(screen);
+        // The progress bar shows up with the gauge when the rover rolls out, not over the menu.
+        storage.canvas = [.. storage.canvas, slider.gameObject];
+        slider.gameObject.SetActive(false);
         RoverHud.CoinFlight(screen);
         return canvas.transform;
     }
 
     static GameObject BuildShopPanel(Transform hud, out Button close)
     {
-        // Above every screen: the rover waits in the shop until the panel is closed.
+        // Above every screen: the rover waits in the shop until the panel is closed. The veil takes the touches
+        // meant for the joystick meanwhile.
         var canvas = Canvas("ShopCanvas", 30);
-        var panel = Element(canvas.transform, "ShopPanel", new Vector2(0f, 0f), new Vector2(860f, 900f));
-        Panel(panel, Shade.WithAlpha(0.94f), 60f);
-        Label(panel.transform, "Title", "SHOP", new Vector2(0f, 330f), 96f);
-        Label(panel.transform, "Hint", "Upgrades for your rover", new Vector2(0f, 200f), 48f);
-        close = RoundButton(panel.transform, "CloseShop", "CLOSE", new Vector2(0f, -300f), new Vector2(480f, 160f), Retry);
+        var panel = Stretch(canvas.transform, "ShopPanel");
+        Panel(panel, Shade.WithAlpha(0.45f));
+        var card = TitledPanel(panel.transform, "ShopCard", "SHOP", new Vector2(0f, 40f), new Vector2(840f, 620f)).transform;
+        Label(card, "Hint", "Upgrades for your rover", new Vector2(0f, 50f), 50f, new Vector2(760f, 90f));
+        close = RoundButton(card, "CloseShop", "CLOSE", new Vector2(0f, -180f), new Vector2(460f, 150f), Retry);
         panel.SetActive(false);
         return panel;
     }

@@ -118,7 +118,7 @@ public static class LevelArt
     public static Mesh Gem(CrystalKind kind)
     {
         var style = kind switch { CrystalKind.Crystal => GemStyle.Prism, CrystalKind.Crystal2 => GemStyle.Diamond, _ => GemStyle.Cluster };
-        return new MeshBuilder { color = Color.white }.Gem(Vector3.Zero, style, GemHeight).ToMesh("Gem" + kind);
+        return Meshes.Gem(style, GemHeight, Color.white, "Gem" + kind);
     }
 
     /// <summary>The level-end beacon: a glowing ring on the floor, a tall beam and an arrow over it.</summary>

@@ -84,3 +84,32 @@ public sealed class WindowCliTests : IDisposable
         Assert.Contains(script + ":2: there is no button named \"Nope\"", File.ReadAllText(Path.Combine(_dir, "game.log")));
     }
 }
+
+public sealed class NoDisplayTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "nodisp-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_and_fails_instead_of_crashing()
+    {
+        // Its own process: the window library cannot be started and stopped twice in one.
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { typeof(Desktop.Program).Assembly.Location, "--seconds", "1", "--data-dir", _dir },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(start)!;
+        string err = p.StandardError.ReadToEnd() + p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("No display", err);
+    }
+}

@@ -16,6 +16,9 @@ public sealed class Transform
     public Quaternion localRotation { get; set; } = Quaternion.Identity;
     public Vector3 localScale { get; set; } = Vector3.One;
 
+    /// <summary>The tween runner's notes for its current advance.</summary>
+    internal TweenMarks tweenMarks;
+
     internal Transform(GameObject owner) => gameObject = owner;
 
     public Transform? parent
@@ -73,6 +76,7 @@ public sealed class Transform
         if (newParent == _parent) return;
         for (var p = newParent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant '{newParent!.name}'.");
+        gameObject.world.hierarchyChanges++;
         Vector3 pos = position;
         Quaternion rot = rotation;
         Vector3 scale = lossyScale;

@@ -62,6 +62,7 @@ public sealed class GameWindow : IDisposable
     {
         var world = host.World;
         _drawer ??= new FrameDrawer(_log);
+        var pacer = new QuietPacer(_options.Fps);
         int exitCode = 0;
         while (!WindowShouldClose())
         {
@@ -79,6 +80,7 @@ public sealed class GameWindow : IDisposable
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
             EndDrawing();
             if (last) break;
+            pacer.AfterFrame(world);
         }
         if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             _windowedSize = (GetScreenWidth(), GetScreenHeight());

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using static Raylib_cs.Raylib;
+
+namespace Desktop.Window;
+
+/// <summary>
+/// Slows the window down on still screens: while the game says its screen is quiet (<see cref="ScreenInfo.Quiet"/>)
+/// and the player has not touched anything for half a second, frames run at <see cref="QuietFps"/>; any input,
+/// a resize or the end of the quiet screen brings back the normal rate at once. The slow frames are paced by
+/// sleeping rather than by the window library's wait, whose last stretch spins on the processor.
+/// </summary>
+public sealed class QuietPacer(int normalFps)
+{
+    /// <summary>Eight frames a second. A slow frame is longer than the engine's longest frame
+    /// (<see cref="Host.MaxFrameTime"/>), so game time runs at 0.8x on a still screen; nothing on one waits on it.</summary>
+    public const int QuietFps = 8;
+    const double LivelySeconds = 0.5;
+
+    double _livelyUntil, _frameStart;
+    bool _slow;
+    Vector2 _pointer;
+    int _width, _height;
+
+    public bool IsSlow => _slow;
+
+    /// <summary>After each frame: looks at what the frame saw, sets the rate of the next and, on a still screen,
+    /// sleeps out the rest of the slow frame.</summary>
+    public void AfterFrame(World world)
+    {
+        double now = GetTime();
+        Decide(world, now);
+        if (!_slow) return;
+        double rest = _frameStart + 1.0 / QuietFps - now;
+        if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+        _frameStart = Math.Max(now, _frameStart + 1.0 / QuietFps);
+    }
+
+    void Decide(World world, double now)
+    {
+        var input = world.Input;
+        bool touched = input.PointerHeld || input.PointerPressed || input.PointerReleased || input.KeysPressed.Count > 0
+            || input.MoveAxis != Vector2.Zero || input.PointerPosition != _pointer
+            || world.Screen.Width != _width || world.Screen.Height != _height;
+        _pointer = input.PointerPosition;
+        _width = world.Screen.Width;
+        _height = world.Screen.Height;
+        if (touched || !world.Screen.Quiet) _livelyUntil = now + LivelySeconds;
+
+        bool slow = now >= _livelyUntil;
+        if (slow == _slow) return;
+        _slow = slow;
+        _frameStart = now;
+        SetTargetFPS(slow ? 0 : normalFps);
+    }
+}

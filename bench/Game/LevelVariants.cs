@@ -49,6 +49,17 @@ public static class LevelVariants
         return LevelFile.Check(file, data);
     }
 
+    /// <summary>Level 1 with one crystal in <paramref name="keepOneIn"/> of every field, for runs that must reach
+    /// the level's end quickly.</summary>
+    public static Level Level1Thinned(int keepOneIn)
+    {
+        string file = Path.Combine(LevelFolder.Locate(), "level1.json");
+        var data = LevelFile.Read(file, File.ReadAllText(file));
+        foreach (var field in data.CrystalFields!)
+            if (field.Count is int n) field.Count = Math.Max(1, n / keepOneIn);
+        return LevelFile.Check(file, data);
+    }
+
     static float[]? Widen(float[]? p, float k) => p == null
         ? null
         : [WideningAnchor.X + (p[0] - WideningAnchor.X) * k, WideningAnchor.Y + (p[1] - WideningAnchor.Y) * k];

@@ -42,6 +42,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats;
 
+    /// <summary>Whether the last <see cref="Draw"/> had a camera to draw from.</summary>
+    public bool DrewView { get; private set; }
+
+    /// <summary>The sky a frame without a camera clears to.</summary>
+    static readonly Engine.Color NoCameraSky = new(0.53f, 0.80f, 0.95f);
+
     /// <summary>Height of the ground that blob shadows lie on.</summary>
     public float GroundHeight { get; set; }
 
@@ -70,13 +76,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         _log = world.Services.Log;
         var scene = RenderScene.Of(world);
         var cam = MainCamera(scene);
-        Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? new Engine.Color(0.53f, 0.80f, 0.95f)));
+        Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? NoCameraSky));
+        DrewView = cam != null;
         if (cam != null) DrawFrom(cam, scene);
         if (_releaseRequested)
         {
             _releaseRequested = false;
             ReleaseUnused();
         }
+    }
+
+    /// <summary>What a frame without a camera shows, without looking at the scene.</summary>
+    public void DrawBackdrop()
+    {
+        Stats = default;
+        Raylib.ClearBackground(ToRaylib(NoCameraSky));
     }
 
     static Camera? MainCamera(RenderScene scene)

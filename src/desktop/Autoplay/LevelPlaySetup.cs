@@ -30,15 +30,8 @@ public static class LevelPlaySetup
     {
         bool autoplay = _autoplayAsked;
         _autoplayAsked = false; // one run per parse
-        try
-        {
-            return new LevelScenes(LevelCatalog.LoadDefault(), autoplay);
-        }
-        catch (Exception e) when (e is LevelFileException or DirectoryNotFoundException or FileNotFoundException)
-        {
-            Console.Error.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
-            throw;
-        }
+        // A bad level file reaches the runner, which names the file and field in one line.
+        return new LevelScenes(LevelCatalog.LoadDefault(), autoplay);
     }
 
     static void Summarise(RunSummary s, Host host)

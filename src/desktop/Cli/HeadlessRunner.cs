@@ -20,8 +20,9 @@ public static class HeadlessRunner
         using var host = new Host(services);
         try
         {
-            MiningGame.Boot(host, installServices: () => LocalAnalytics.Install(dataDir, host));
-            int frames = options.Frames ?? (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4);
+            MiningGame.Boot(host, installServices: () => LocalAnalytics.Install(storage.AnalyticsDir, host));
+            // Any positive length runs at least one frame.
+            int frames = options.Frames ?? Math.Max(1, (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4));
             int sceneHandle = host.Scenes.ActiveScene.handle;
             for (int i = 0; i < frames; i++)
             {
@@ -40,6 +41,12 @@ public static class HeadlessRunner
         {
             log.Error(e.Message);
             return Program.UsageExitCode;
+        }
+        catch (LevelFileException e)
+        {
+            // A bad level file is the player's or the modder's to fix: the file and field, no trace.
+            log.Error($"Cannot start: {e.Message}");
+            return 1;
         }
         catch (Exception e)
         {

@@ -13,7 +13,7 @@ public static class WindowRunner
         var (dataDir, log, prefs) = (storage.DataDir, storage.Log, storage.Prefs);
 
         GameWindow window;
-        try { window = new GameWindow(options.Window, dataDir, log); }
+        try { window = new GameWindow(options.Window, dataDir, log, storage.Saves); }
         catch (InvalidOperationException e)
         {
             log.Error(e.Message);
@@ -26,7 +26,7 @@ public static class WindowRunner
             using var host = new Host(services);
             try
             {
-                MiningGame.Boot(host, installServices: () => LocalAnalytics.Install(dataDir, host));
+                MiningGame.Boot(host, installServices: () => LocalAnalytics.Install(storage.AnalyticsDir, host));
                 int code = window.Run(host, Finished(options));
                 if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
                 return code;
@@ -35,6 +35,12 @@ public static class WindowRunner
             {
                 log.Error(e.Message);
                 return Program.UsageExitCode;
+            }
+            catch (LevelFileException e)
+            {
+                // A bad level file is the player's or the modder's to fix: the file and field, no trace.
+                log.Error($"Cannot start: {e.Message}");
+                return 1;
             }
             catch (Exception e)
             {

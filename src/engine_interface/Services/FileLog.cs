@@ -43,7 +43,16 @@ public sealed class FileLog : ILogSink, IDisposable
         if (_file == null && (!_failing || Environment.TickCount64 >= _retryAt) && !TryOpen()) return;
         if (_file == null) return;
         try { _file.WriteLine($"{DateTime.UtcNow:O} {level} {line}"); }
-        catch (Exception e) when (FileFault.IsFileSystem(e)) { Fail(e); }
+        catch (Exception e) when (FileFault.IsFileSystem(e))
+        {
+            Fail(e);
+            return;
+        }
+        if (_failing)
+        {
+            _failing = false;
+            _stderr.WriteLine($"Writing the log to {_path} again.");
+        }
     }
 
     bool TryOpen()
@@ -53,11 +62,6 @@ public sealed class FileLog : ILogSink, IDisposable
             string? dir = Path.GetDirectoryName(Path.GetFullPath(_path!));
             if (dir != null) Directory.CreateDirectory(dir);
             _file = new StreamWriter(RegularFile.OpenAppend(_path!)) { AutoFlush = true };
-            if (_failing)
-            {
-                _failing = false;
-                _stderr.WriteLine($"Writing the log to {_path} again.");
-            }
             return true;
         }
         catch (Exception e) when (FileFault.IsFileSystem(e))

@@ -36,12 +36,9 @@ public sealed class DataFolderLock : IDisposable
             return null;
         }
         holder = null;
+        // The name only serves the other copy's line; the lock holds without it (on a full disk, say).
         try { AtomicFile.WriteText(ownerPath, Owner()); }
-        catch (Exception e) when (FileFault.IsFileSystem(e))
-        {
-            held.Dispose();
-            throw;
-        }
+        catch (Exception e) when (FileFault.IsFileSystem(e)) { }
         return new DataFolderLock(held, ownerPath);
     }
 

@@ -40,6 +40,11 @@ public static class Program
                 return UsageExitCode;
             }
         }
-        return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stdout);
+        try { return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stdout); }
+        catch (DataFolderException e)
+        {
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
+            return 1;
+        }
     }
 }

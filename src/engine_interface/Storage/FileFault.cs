@@ -22,6 +22,7 @@ public static class FileFault
             30 when !OperatingSystem.IsWindows() => "read-only file system",
             21 when !OperatingSystem.IsWindows() => "a folder is in the way",
             20 when !OperatingSystem.IsWindows() => "a file is in the way of its folder",
+            17 when !OperatingSystem.IsWindows() => "a file is in the way",
             13 or 1 when !OperatingSystem.IsWindows() => "permission denied",
             5 when OperatingSystem.IsWindows() => "permission denied",
             _ => e.Message,

@@ -36,6 +36,15 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Contains("Level", File.ReadAllText(Path.Combine(_dir, file)));
     }
 
+    [Theory]
+    [InlineData("0.0001", 1)]
+    [InlineData("0.02", 2)]
+    [InlineData("1", 60)]
+    public void A_positive_length_runs_at_least_one_frame(string seconds, int frames)
+    {
+        Assert.Equal(frames, Run("--seconds", seconds).GetProperty("frames").GetInt32());
+    }
+
     [Fact]
     public void Stored_progress_is_kept_between_runs_and_reset_on_request()
     {

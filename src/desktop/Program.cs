@@ -1,4 +1,5 @@
 using Desktop.Cli;
+using Desktop.Runners;
 using Desktop.Window;
 using Engine;
 
@@ -40,7 +41,7 @@ public static class Program
                 return UsageExitCode;
             }
         }
-        try { return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stdout); }
+        try { return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowRunner.Run(options, stdout, stderr); }
         catch (DataFolderException e)
         {
             stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");

@@ -9,6 +9,8 @@ public sealed class CliOptions
     public string? DataDir;
     public bool ResetProgress;
     public bool Summary;
+    /// <summary>The game plays itself: taps its controls, digs, sells and finishes levels.</summary>
+    public bool Autoplay;
     public bool Help;
     /// <summary>The window's options and the input script (src/desktop/Window).</summary>
     public Window.WindowOptions Window = new();

@@ -1,9 +1,6 @@
 using Engine;
 
-namespace Desktop.Cli;
-
-/// <summary>A data folder that cannot be made or used at all: the one storage fault that stops the start.</summary>
-public sealed class DataFolderException(string message) : Exception(message);
+namespace Desktop.Runners;
 
 /// <summary>
 /// The data folder of one run: its lock, log and preference store, with stored progress and settings cleared
@@ -31,7 +28,7 @@ public sealed class RunStorage : IDisposable
         _lockedElsewhere = lockedElsewhere;
     }
 
-    public static RunStorage Open(CliOptions options)
+    public static RunStorage Open(Cli.CliOptions options)
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataDir); }

@@ -115,6 +115,7 @@ public sealed class FileSystemFaultTests : IDisposable
     [InlineData("preferences.json", "Could not read preferences from {0}: a folder is in the way.")]
     [InlineData("game.log", "Could not write the log to {0}: a folder is in the way.")]
     [InlineData("analytics-progression.jsonl", "Could not write analytics to {0}: a folder is in the way.")]
+    [InlineData("analytics-app-events.jsonl", "Could not write analytics to {0}: a folder is in the way.")]
     [InlineData("preferences.json.tmp", null)] // each writer has its own temporary name, so this is in no one's way
     public void A_folder_where_a_file_belongs_gets_one_line_and_is_left_alone(string name, string? line)
     {

@@ -10,7 +10,19 @@ namespace Engine;
 /// </summary>
 static partial class Posix
 {
-    public static bool Available => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
+    /// <summary>On a Unix whose C library answers; a system without one falls back rather than failing every save.</summary>
+    public static bool Available => _available.Value;
+
+    static readonly Lazy<bool> _available = new(() =>
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return false;
+        try
+        {
+            Fsync(-1); // fails with EBADF: only the call's reaching the library matters
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    });
 
     const int O_RDONLY = 0, O_WRONLY = 1;
     static int O_NONBLOCK => OperatingSystem.IsMacOS() ? 0x4 : 0x800;

@@ -10,6 +10,9 @@ public sealed class CliOptions
     public bool ResetProgress;
     public bool Summary;
     public bool Help;
+    public bool Version;
+    /// <summary>Where to write the game's icon as a PNG (for a desktop launcher); nothing else runs.</summary>
+    public string? WriteIconPath;
     /// <summary>The window's options and the input script (src/desktop/Window).</summary>
     public Window.WindowOptions Window = new();
 }

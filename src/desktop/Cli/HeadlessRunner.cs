@@ -14,6 +14,7 @@ public static class HeadlessRunner
     {
         using var storage = RunStorage.Open(options);
         var (dataDir, log, prefs) = (storage.DataDir, storage.Log, storage.Prefs);
+        log.Header(RunBanner.Line(RunBanner.Headless));
 
         var services = new Services(log, prefs, new SystemCalendar(), new SeededRandom(Environment.TickCount),
             options.Window.InputOver(new NoInput()), new RecordingHaptics(), new SilentAudio());

@@ -16,11 +16,13 @@ public static class WindowRunner
         try { window = new GameWindow(options.Window, dataDir, log); }
         catch (InvalidOperationException e)
         {
+            log.Header(RunBanner.Line("none (no window)"));
             log.Error(e.Message);
             return 1;
         }
         using (window)
         {
+            log.Header(RunBanner.Line(window.Renderer));
             var services = new Services(log, prefs, new SystemCalendar(), new SeededRandom(Environment.TickCount),
                 options.Window.InputOver(window.Input), new RecordingHaptics(), window.Audio);
             using var host = new Host(services);

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Makes the builds a player downloads: self-contained (no .NET needed), one folder per system,
 #   out/release/crystal-rover-<version>-<system>/
-# holding the program as one file, raylib's native library, the level files and (Linux) a desktop launcher.
+# holding the program as one file (compiled ahead of time, so it starts fast), raylib's native library, the level
+# files and (Linux) a desktop launcher.
 # Usage: release/build.sh [linux-x64] [win-x64] [osx-x64] [osx-arm64]   (none = all four)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -21,7 +22,7 @@ for rid in "${rids[@]}"; do
   dir="$out/crystal-rover-$version-$rid"
   rm -rf "$dir"
   dotnet publish src/desktop -c Release -r "$rid" --self-contained true -v quiet \
-    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false -p:DebugType=none \
+    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false -p:PublishReadyToRun=true -p:DebugType=none \
     -p:GenerateDocumentationFile=false -o "$dir" >/dev/null
   cp README.md "$dir/README.md"
   case "$rid" in

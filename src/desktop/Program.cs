@@ -1,4 +1,5 @@
 using Desktop.Cli;
+using Desktop.Runners;
 using Desktop.Window;
 using Engine;
 
@@ -51,6 +52,6 @@ public static class Program
                 return UsageExitCode;
             }
         }
-        return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stdout);
+        return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowRunner.Run(options, stdout, stderr);
     }
 }

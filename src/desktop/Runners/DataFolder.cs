@@ -1,4 +1,4 @@
-namespace Desktop.Cli;
+namespace Desktop.Runners;
 
 /// <summary>The desktop systems the game knows the data-folder habits of.</summary>
 public enum HostOs { Linux, Windows, MacOS }

@@ -44,7 +44,8 @@ public sealed class RunStorage : IDisposable
         catch (Exception e) when (FileFault.IsFileSystem(e)) { lockFault = FileFault.Reason(e); }
         bool elsewhere = folderLock == null && lockFault == null;
 
-        var log = new FileLog(elsewhere ? null : Path.Combine(dataDir, DataFolder.LogFile));
+        // The runner writes the log's header once it knows how the run draws; lines before it wait.
+        var log = new FileLog(elsewhere ? null : Path.Combine(dataDir, DataFolder.LogFile), awaitHeader: true);
         if (elsewhere)
             log.Error($"The data folder {dataDir} is in use by another copy of the game ({holder}). This copy plays " +
                       "but saves nothing; close the other one to keep progress.");

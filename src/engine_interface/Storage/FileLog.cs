@@ -1,9 +1,11 @@
 namespace Engine;
 
 /// <summary>
-/// Information and error lines to the console and appended to a log file. A log file that cannot be written
-/// never stops the game: one line on the console says so, lines keep going to the console, and the file is tried
-/// again every few seconds.
+/// Information and error lines to the console and appended to a log file. A run's log opens with one header line
+/// (what program, on what system, drawn how); a log made to wait for it keeps earlier lines in memory and writes
+/// them after the header, so the header comes first even when it is only known once the window is open.
+/// <para>A log file that cannot be written never stops the game: one line on the console says so, lines keep going
+/// to the console, and the file is tried again every few seconds.</para>
 /// </summary>
 public sealed class FileLog : ILogSink, IDisposable
 {
@@ -13,36 +15,55 @@ public sealed class FileLog : ILogSink, IDisposable
     readonly bool _console;
     readonly TextWriter _stderr;
     StreamWriter? _file;
+    List<string>? _beforeHeader;
     bool _failing;
     long _retryAt;
 
     /// <param name="path">The log file, or null for a run that must not write (console only).</param>
-    public FileLog(string? path, bool console = true, TextWriter? stderr = null)
+    public FileLog(string? path, bool console = true, bool awaitHeader = false, TextWriter? stderr = null)
     {
         _path = path;
         _console = console;
         _stderr = stderr ?? Console.Error;
+        if (awaitHeader) _beforeHeader = new List<string>();
         if (_path != null) TryOpen();
+    }
+
+    /// <summary>Writes the run's header line to the file (not the console), then any lines held for it.</summary>
+    public void Header(string line)
+    {
+        var held = _beforeHeader;
+        _beforeHeader = null;
+        Append(Stamp("INFO", line));
+        if (held != null) foreach (var l in held) Append(l);
     }
 
     public void Info(string line)
     {
         if (_console) Console.WriteLine(line);
-        Append("INFO", line);
+        Write("INFO", line);
     }
 
     public void Error(string line)
     {
         if (_console) _stderr.WriteLine(line);
-        Append("ERROR", line);
+        Write("ERROR", line);
     }
 
-    void Append(string level, string line)
+    void Write(string level, string line)
+    {
+        if (_beforeHeader != null) _beforeHeader.Add(Stamp(level, line));
+        else Append(Stamp(level, line));
+    }
+
+    static string Stamp(string level, string line) => $"{DateTime.UtcNow:O} {level} {line}";
+
+    void Append(string stamped)
     {
         if (_path == null) return;
-        if (_file == null && (!_failing || Environment.TickCount64 >= _retryAt) && !TryOpen()) return;
+        if (_file == null && (!_failing || Environment.TickCount64 >= _retryAt)) TryOpen();
         if (_file == null) return;
-        try { _file.WriteLine($"{DateTime.UtcNow:O} {level} {line}"); }
+        try { _file.WriteLine(stamped); }
         catch (Exception e) when (FileFault.IsFileSystem(e))
         {
             Fail(e);
@@ -55,20 +76,15 @@ public sealed class FileLog : ILogSink, IDisposable
         }
     }
 
-    bool TryOpen()
+    void TryOpen()
     {
         try
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(_path!));
             if (dir != null) Directory.CreateDirectory(dir);
             _file = new StreamWriter(RegularFile.OpenAppend(_path!)) { AutoFlush = true };
-            return true;
         }
-        catch (Exception e) when (FileFault.IsFileSystem(e))
-        {
-            Fail(e);
-            return false;
-        }
+        catch (Exception e) when (FileFault.IsFileSystem(e)) { Fail(e); }
     }
 
     void Fail(Exception e)
@@ -83,6 +99,11 @@ public sealed class FileLog : ILogSink, IDisposable
 
     public void Dispose()
     {
+        if (_beforeHeader is { } held)
+        {
+            _beforeHeader = null;
+            foreach (var l in held) Append(l);
+        }
         try { _file?.Dispose(); } catch (Exception e) when (FileFault.IsFileSystem(e)) { }
         _file = null;
     }

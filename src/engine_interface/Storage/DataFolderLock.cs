@@ -28,6 +28,7 @@ public sealed class DataFolderLock : IDisposable
         string path = Path.Combine(dataDir, FileName);
         string ownerPath = Path.Combine(dataDir, OwnerFileName);
         previous = ReadOwner(ownerPath);
+        RegularFile.CheckReplaceable(path); // a pipe in its place would hold the open below forever
         FileStream held;
         try { held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
         catch (IOException e) when (IsHeldElsewhere(e))

@@ -131,17 +131,22 @@ public sealed class FileSystemFaultTests : IDisposable
         Assert.True(Directory.Exists(Path.Combine(folder, "inside")));
     }
 
-    [UnixFact]
-    public void A_named_pipe_as_the_preferences_file_is_refused_without_waiting()
+    [UnixTheory]
+    [InlineData("preferences.json", "Could not read preferences from {0}: not a regular file")]
+    [InlineData("game.log", "Could not write the log to {0}: a named pipe with no program at its other end")]
+    [InlineData("game.lock", "Could not lock the data folder")]
+    public void A_named_pipe_in_a_files_place_is_refused_without_waiting(string name, string line)
     {
-        ChildGame.MakeFifo(PrefsPath);
+        string pipe = Path.Combine(DataDir, name);
+        ChildGame.MakeFifo(pipe);
 
         var run = ChildGame.Run(Args(DataDir, "--reset-progress"), timeoutMs: 30_000);
 
         PlayedOn(run);
-        Assert.Contains($"Could not read preferences from {PrefsPath}: not a regular file", run.Stderr);
-        Assert.True(File.GetAttributes(PrefsPath) != 0 && !File.Exists(PrefsPath + ".damaged"));
+        Assert.Contains(string.Format(line, pipe), run.Stderr);
         Assert.Empty(Directory.GetFiles(DataDir, "*.damaged-*"));
+        Assert.Contains(pipe, Directory.GetFiles(DataDir)); // still there, still a pipe: never replaced
+        Assert.Throws<StorageException>(() => RegularFile.CheckReplaceable(pipe));
     }
 
     [UnixFact]

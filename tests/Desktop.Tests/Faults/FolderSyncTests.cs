@@ -40,20 +40,3 @@ public sealed class FolderSyncTests : IDisposable
         Assert.Contains(calls.Skip(rename + 1), l => l.Contains($"fsync({open!.Groups[1].Value})") && l.EndsWith("= 0"));
     }
 }
-
-/// <summary>Needs strace to watch the program's system calls.</summary>
-public sealed class StraceFactAttribute : FactAttribute
-{
-    static readonly Lazy<string?> Unavailable = new(() =>
-    {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/strace")) return "strace is not installed, so the system calls cannot be watched";
-        using var p = Process.Start(new ProcessStartInfo("strace", ["-o", "/dev/null", "true"]) { RedirectStandardError = true })!;
-        p.WaitForExit();
-        return p.ExitCode == 0 ? null : "strace cannot trace here (ptrace is not permitted)";
-    });
-
-    public StraceFactAttribute()
-    {
-        if (Unavailable.Value is { } why) Skip = why;
-    }
-}

@@ -57,30 +57,3 @@ public sealed class SmallDisk : IDisposable
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }
-
-/// <summary>A test that needs <see cref="SmallDisk"/>: skipped with the reason where none can be mounted.</summary>
-public sealed class SmallDiskFactAttribute : FactAttribute
-{
-    public SmallDiskFactAttribute()
-    {
-        if (SmallDisk.Unavailable.Value is { } why) Skip = why;
-    }
-}
-
-/// <summary>A test that runs the program as an ordinary user (permissions mean nothing to root).</summary>
-public sealed class OrdinaryUserFactAttribute : FactAttribute
-{
-    public OrdinaryUserFactAttribute()
-    {
-        if (ChildGame.OtherUserUnavailable is { } why) Skip = why;
-    }
-}
-
-/// <summary>A test that needs Unix file kinds (named pipes, modes).</summary>
-public sealed class UnixFactAttribute : FactAttribute
-{
-    public UnixFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) Skip = "named pipes and file modes are Unix things";
-    }
-}

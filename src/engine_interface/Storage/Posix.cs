@@ -24,12 +24,12 @@ static partial class Posix
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     });
 
+    // Flag values of Linux (the same on x86-64 and arm64) and of macOS.
     const int O_RDONLY = 0, O_WRONLY = 1;
     static int O_NONBLOCK => OperatingSystem.IsMacOS() ? 0x4 : 0x800;
     static int O_APPEND => OperatingSystem.IsMacOS() ? 0x8 : 0x400;
     static int O_CREAT => OperatingSystem.IsMacOS() ? 0x200 : 0x40;
     static int O_CLOEXEC => OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
-    static int O_DIRECTORY => OperatingSystem.IsMacOS() ? 0x100000 : 0x10000;
     static int F_SETFL => 4;
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
@@ -57,7 +57,7 @@ static partial class Posix
     /// <summary>Flushes a folder's entries, so a rename inside it survives a power cut. Best effort.</summary>
     public static void SyncFolder(string folder)
     {
-        int fd = Open(folder, O_RDONLY | O_DIRECTORY | O_CLOEXEC, 0);
+        int fd = Open(folder, O_RDONLY | O_CLOEXEC, 0);
         if (fd < 0) return;
         Fsync(fd);
         Close(fd);

@@ -34,7 +34,7 @@ public sealed class FolderSyncTests : IDisposable
         int rename = Array.FindIndex(calls, l => l.Contains("rename") && l.Contains($", \"{prefs}\")") && l.EndsWith("= 0"));
         Assert.True(rename >= 0, "no rename onto the preferences file was seen");
         var open = calls.Skip(rename + 1)
-            .Select(l => Regex.Match(l, $"openat\\(AT_FDCWD, \"{Regex.Escape(_dir)}\", [^)]*O_DIRECTORY[^)]*\\) = (\\d+)"))
+            .Select(l => Regex.Match(l, $"openat\\(AT_FDCWD, \"{Regex.Escape(_dir)}\", [^)]*\\) = (\\d+)"))
             .FirstOrDefault(m => m.Success);
         Assert.True(open != null, "the folder was not opened after the rename");
         Assert.Contains(calls.Skip(rename + 1), l => l.Contains($"fsync({open!.Groups[1].Value})") && l.EndsWith("= 0"));

@@ -15,6 +15,28 @@ static class ChildGame
 
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "MiningGame.dll");
 
+    /// <summary>The program's own files and its levels copied into <paramref name="folder"/>: a program anyone may
+    /// run, or one whose level folder a test changes.</summary>
+    public static string CopyProgram(string folder)
+    {
+        foreach (var name in new[] { "MiningGame.dll", "MiningGame.deps.json", "MiningGame.runtimeconfig.json", "Engine.dll", "Game.dll", "Raylib-cs.dll" })
+            File.Copy(Path.Combine(AppContext.BaseDirectory, name), Path.Combine(folder, name));
+        string levels = Path.Combine(folder, "levels");
+        Directory.CreateDirectory(levels);
+        foreach (var level in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "levels"), "*.json"))
+            File.Copy(level, Path.Combine(levels, Path.GetFileName(level)));
+        return Path.Combine(folder, "MiningGame.dll");
+    }
+
+    /// <summary>A copy of the program where an ordinary user can read it (the build may sit in root's home).</summary>
+    static readonly Lazy<string> OpenCopy = new(() =>
+    {
+        string folder = Directory.CreateTempSubdirectory("program").FullName;
+        SetMode(folder, 0x1ED); // rwxr-xr-x
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, true);
+        return CopyProgram(folder);
+    });
+
     public static bool IsRoot => OperatingSystem.IsLinux() && Environment.UserName == "root";
 
     /// <summary>Why a run as an ordinary user cannot be had here, or null. As root the run drops to "nobody";
@@ -41,7 +63,7 @@ static class ChildGame
             start.Environment["HOME"] = home;
             start.Environment["DOTNET_CLI_HOME"] = home;
         }
-        start.ArgumentList.Add(dll ?? ProgramDll);
+        start.ArgumentList.Add(dll ?? (asOrdinaryUser && IsRoot ? OpenCopy.Value : ProgramDll));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         return Process.Start(start)!;

@@ -6,17 +6,11 @@ namespace Desktop.Tests.Faults;
 public sealed class LevelFolderFaultTests : IDisposable
 {
     readonly string _program = Directory.CreateTempSubdirectory("program").FullName;
+    readonly string _dll;
     string Levels => Path.Combine(_program, "levels");
 
-    public LevelFolderFaultTests()
-    {
-        // The program's own files, with a levels/ folder of the test's making beside them.
-        foreach (var name in new[] { "MiningGame.dll", "MiningGame.deps.json", "MiningGame.runtimeconfig.json", "Engine.dll", "Game.dll", "Raylib-cs.dll" })
-            File.Copy(Path.Combine(AppContext.BaseDirectory, name), Path.Combine(_program, name));
-        Directory.CreateDirectory(Levels);
-        foreach (var level in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "levels"), "*.json"))
-            File.Copy(level, Path.Combine(Levels, Path.GetFileName(level)));
-    }
+    // The program's own files, with a levels/ folder of the test's making beside them.
+    public LevelFolderFaultTests() => _dll = ChildGame.CopyProgram(_program);
 
     public void Dispose() => Directory.Delete(_program, true);
 
@@ -40,7 +34,7 @@ public sealed class LevelFolderFaultTests : IDisposable
                 break;
         }
 
-        var run = ChildGame.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(_program, "data")], dll: Path.Combine(_program, "MiningGame.dll"));
+        var run = ChildGame.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(_program, "data")], dll: _dll);
 
         Assert.Equal(1, run.Code);
         string line = Assert.Single(run.Stderr.Trim().Split('\n'));

@@ -54,6 +54,8 @@ public sealed class RunStorage : IDisposable
                       "on this folder would not be noticed.");
         else if (previous != null)
             log.Info($"Took over the data folder lock left by {previous}, which is no longer running.");
+        if (folderLock != null && AtomicFile.RemoveLeftovers(dataDir) is > 0 and var n)
+            log.Info($"Removed {n} unfinished temporary file(s) left by a run that was stopped mid-save.");
 
         var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log,
             StoredKeyRanges.Instance, saves: !elsewhere);

@@ -5,7 +5,7 @@ namespace Engine;
 /// (two programs never share one), is flushed to the disk, renamed over the old file, and the folder is synced so
 /// the rename itself survives a power cut.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     static int _counter;
 
@@ -34,4 +34,25 @@ public static class AtomicFile
     }
 
     public static void WriteText(string path, string text) => Write(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Deletes temporary files of writers killed before their rename; the files they were replacing are
+    /// whole. Only for a folder no other writer uses (its lock is held). Returns how many were removed.</summary>
+    public static int RemoveLeftovers(string folder)
+    {
+        int removed = 0;
+        foreach (var tmp in Directory.EnumerateFiles(folder, "*.tmp"))
+        {
+            if (!LeftoverName().IsMatch(Path.GetFileName(tmp))) continue;
+            try
+            {
+                File.Delete(tmp);
+                removed++;
+            }
+            catch (Exception e) when (FileFault.IsFileSystem(e)) { }
+        }
+        return removed;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\.\d+-\d+\.tmp$")]
+    private static partial System.Text.RegularExpressions.Regex LeftoverName();
 }

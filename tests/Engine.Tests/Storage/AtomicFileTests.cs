@@ -24,6 +24,15 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void Leftovers_of_killed_writers_are_removed_and_nothing_else()
+    {
+        foreach (var name in new[] { "preferences.json.123-4.tmp", "window-size.txt.9-1.tmp", "notes.tmp", "preferences.json" })
+            File.WriteAllText(Path.Combine(_dir, name), "x");
+        Assert.Equal(2, AtomicFile.RemoveLeftovers(_dir));
+        Assert.Equal(new[] { "notes.tmp", "preferences.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void A_folder_or_a_pipe_in_the_files_place_is_refused_and_kept()
     {
         string folder = Path.Combine(_dir, "a-folder");

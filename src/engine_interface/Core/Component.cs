@@ -65,7 +65,8 @@ public abstract class Component
 
     /// <summary>Starts a frame routine owned by this component; it runs at once up to its first wait.</summary>
     public FrameRoutine StartCoroutine(IEnumerator<object?> routine) => gameObject.world.Routines.Start(this, routine);
-    public void StopCoroutine(FrameRoutine? routine) => routine?.Stop();
+    /// <summary>Stops the routine if it still runs; a handle of a routine that has ended does nothing.</summary>
+    public void StopCoroutine(FrameRoutine routine) => routine.Stop();
     public void StopAllCoroutines() => gameObject.world.Routines.StopAll(this);
 
     internal Component ShallowClone() => (Component)MemberwiseClone();

@@ -90,6 +90,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AClickRunsBeforeTheFramesPhysicsStepsAndUpdates()
+    {
+        var (host, pointer) = UI.UiTestKit.NewHost();
+        using var _ = host;
+        var log = new List<string>();
+        AddRecorder(new GameObject("a"), log, "a");
+        var canvas = UiBuild.Canvas("UI");
+        UiBuild.Button(canvas, "Play", Place.Center(0, 0, 400, 200), "PLAY", Color.green, () => log.Add("click"));
+        pointer.Down(new Vector2(270f, 480f));
+        host.Step(0.02f);
+        log.Clear();
+
+        pointer.Up();
+        host.Step(0.02f);
+        Assert.Equal(new[] { "click", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, log);
+    }
+
+    [Fact]
     public void ObjectCreatedDuringUpdateStartsBeforeItsFirstUpdateOnTheNextFrame()
     {
         var (host, log) = NewHost();

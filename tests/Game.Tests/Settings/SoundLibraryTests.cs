@@ -137,9 +137,9 @@ public sealed class SoundLibraryTests : IDisposable
     {
         foreach (var clip in new[] { GameClips.Dig, GameClips.ShipFly, GameClips.ShipLand, GameClips.MenuLoop, GameClips.GameLoop })
         {
-            Assert.Equal(Synth.SampleRate, clip.SampleRate);
+            Assert.Equal(Synth.SampleRate, clip.sampleRate);
             Assert.InRange(clip.length, 0.05f, 8f);
-            Assert.True(clip.Samples.Max(s => Math.Abs((int)s)) > 8000, clip.name + " is nearly silent");
+            Assert.True(clip.samples.Max(s => Math.Abs((int)s)) > 8000, clip.name + " is nearly silent");
         }
         Assert.InRange(GameClips.MenuLoop.length, 3f, 6f);
         Assert.InRange(GameClips.GameLoop.length, 3f, 8f);

@@ -40,8 +40,12 @@ public sealed class SoundLibraryTests : IDisposable
 
     static bool IsPlaying(Sound s) => SourceOf(s).isPlaying;
 
-    static AudioSource SourceOf(Sound s) =>
-        (AudioSource)typeof(Sound).GetField("_audioSource", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(s)!;
+    /// <summary>The source the library gave an entry: the library's sources are added in the order of its entries.</summary>
+    static AudioSource SourceOf(Sound s)
+    {
+        var manager = GameObject.FindObjectsOfType<Utility.Audio.AudioManager>().Single(m => m.Sounds.Contains(s));
+        return manager.gameObject.GetComponents<AudioSource>()[Array.IndexOf(manager.Sounds, s)];
+    }
 
     [Fact]
     public void Each_entry_gets_its_own_source_with_its_settings()

@@ -25,6 +25,9 @@ public static class CliOptionTable
         new("--summary", null, "print one JSON line describing the game at exit", static (o, _) => { o.Summary = true; return null; }),
         new("--autoplay", null, "let the game play itself: dig, sell, finish levels (window or headless)", static (o, _) => { o.Autoplay = true; return null; }),
         new("--help", null, "show this text", static (o, _) => { o.Help = true; return null; }),
+        new("--version", null, "print the game's version", static (o, _) => { o.Version = true; return null; }),
+        new("--write-icon", "PATH", "write the game's icon as a PNG, then exit", static (o, v) =>
+            v.Length == 0 ? "--write-icon needs a file name" : Set(() => o.WriteIconPath = v)),
         .. Window.WindowCli.Rows,
     ];
 

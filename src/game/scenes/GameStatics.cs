@@ -16,6 +16,7 @@ public static class GameStatics
         GameChannels.Reload,
         Players.Stores.PlayerSettingStore.ResetStatics,
         Utility.Audio.AudioManager.ResetStatics,
+        Utility.SimpleTimer.ResetStatics,
     };
 
     /// <summary>Adds a reset; adding the same one twice keeps one.</summary>

@@ -16,12 +16,14 @@ public static class MainScene
     /// layer provides it. With none the panel shows only its title.</summary>
     public static Action<Transform>? SettingsPanelContent = SettingsPanelBuilder.Build;
 
-    public static void Build(string[] levelScenes)
+    /// <param name="testSceneRun">The run plays the recorded test scene in place of the current level.</param>
+    public static void Build(string[] levelScenes, bool testSceneRun = false)
     {
         var managers = new GameObject("GameManager");
         managers.SetActive(false);
         var levels = managers.AddComponent<LevelManager>();
         levels.SetAllScenes(levelScenes);
+        levels.testSceneRun = testSceneRun;
         var analytics = BuildAnalytics(managers.transform);
         var gm = managers.AddComponent<GameManager>();
         gm.LevelManager = levels;

@@ -19,6 +19,8 @@ public static class RunnerCharacter
     static readonly Color Skin = Color.FromBytes(255, 214, 170);
     static readonly Color Hair = Color.FromBytes(90, 56, 34);
     static readonly Color Shoe = Color.FromBytes(40, 40, 52);
+    /// <summary>The child that pick-ups fly to.</summary>
+    public const string ChestName = "Chest";
     const float HipHeight = 0.85f, ShoulderHeight = 1.42f;
 
     public static Player Build()
@@ -38,6 +40,7 @@ public static class RunnerCharacter
         controller.height = Height;
         controller.center = new Vector3(0f, Height * 0.5f, 0f);
         var probe = ArtPieces.Empty(root.transform, "GroundCheck", Vector3.Zero);
+        ArtPieces.Empty(root.transform, ChestName, new Vector3(0f, 1.2f, 0f));
 
         var animator = root.AddComponent<Animator>();
         var movement = root.AddComponent<PlayerMovement>();

@@ -35,6 +35,7 @@ public static class MainScene
         managers.SetActive(true);
         ui.gameObject.SetActive(true);
         Utility.Audio.SoundLibraryBuilder.Build();
+        HandPointerOverlay.Build();
     }
 
     static AnalyticsHelper BuildAnalytics(Transform parent)

@@ -1,4 +1,5 @@
 using Desktop.Cli;
+using Desktop.Runners;
 using Desktop.Window;
 using Engine;
 
@@ -30,6 +31,11 @@ public static class Program
             stderr.WriteLine($"{CliOptionTable.ProgramName}: {conflict}");
             return UsageExitCode;
         }
+        if (TestSceneOption.Refusal(options) is { } unknown)
+        {
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: {unknown}");
+            return UsageExitCode;
+        }
         if (options.Window.InputScriptPath is { } script)
         {
             // A bad script stops the run before it starts, naming the file and line.
@@ -40,6 +46,6 @@ public static class Program
                 return UsageExitCode;
             }
         }
-        return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stdout);
+        return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowRunner.Run(options, stdout, stderr);
     }
 }

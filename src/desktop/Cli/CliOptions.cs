@@ -9,6 +9,10 @@ public sealed class CliOptions
     public string? DataDir;
     public bool ResetProgress;
     public bool Summary;
+    /// <summary>The game plays itself: taps its controls, digs, sells and finishes levels.</summary>
+    public bool Autoplay;
+    /// <summary>The scene this run plays in place of the current level.</summary>
+    public string? TestScene;
     public bool Help;
     /// <summary>The window's options and the input script (src/desktop/Window).</summary>
     public Window.WindowOptions Window = new();

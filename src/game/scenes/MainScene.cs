@@ -12,10 +12,6 @@ using static ScreenWidgets;
 /// </summary>
 public static class MainScene
 {
-    /// <summary>Fills the settings panel (sound and vibration switches) inside its button area; the settings
-    /// layer provides it. With none the panel shows only its title.</summary>
-    public static Action<Transform>? SettingsPanelContent = SettingsPanelBuilder.Build;
-
     /// <param name="testSceneRun">The run plays the recorded test scene in place of the current level.</param>
     public static void Build(string[] levelScenes, bool testSceneRun = false)
     {
@@ -119,7 +115,7 @@ public static class MainScene
         var settingsPanel = background.gameObject;
         settingsPanel.AddComponent<CanvasGroup>();
         var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -50f), new(720f, 440f));
-        SettingsPanelContent?.Invoke(buttons.transform);
+        SettingsPanelBuilder.Build(buttons.transform);
 
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
         menu.settingsBackground = background;

@@ -8,9 +8,6 @@ using Utilities.Data;
 /// </summary>
 public static class MiningGame
 {
-    /// <summary>The levels a game plays when the caller names none.</summary>
-    public static Func<ILevelScenes> DefaultLevels = static () => new LevelShellScenes();
-
     /// <summary>The scenes a run can test in place of the current level: the levels, then the runner scene.</summary>
     public static IReadOnlyList<string> TestSceneNames(IEnumerable<string> levelScenes) => [.. levelScenes, RunnerScene.Name];
 
@@ -19,13 +16,13 @@ public static class MiningGame
     /// reset cleared), then registers the scenes and loads the main scene. With <paramref name="testScene"/> the
     /// choice is recorded in the editor configuration and this run plays that scene instead of the current level.
     /// </summary>
-    public static void Boot(Host host, ILevelScenes? levels = null, Action? installServices = null, string? testScene = null)
+    public static void Boot(Host host, ILevelScenes levels, Action? installServices = null, string? testScene = null)
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(levels);
         GameStatics.Reset();
         installServices?.Invoke();
-        var lv = levels ?? DefaultLevels();
-        var names = lv.SceneNames.ToArray();
+        var names = levels.SceneNames.ToArray();
         if (names.Length == 0) throw new ArgumentException("A game needs at least one level scene.", nameof(levels));
         if (testScene != null)
         {
@@ -37,8 +34,8 @@ public static class MiningGame
 
         host.Scenes.Register(GlobalConsts.MainSceneName, () => MainScene.Build(names, testScene != null));
         host.Scenes.Register(GlobalConsts.LoadSceneName, LoadingScene.Build);
-        foreach (var name in names) host.Scenes.Register(name, () => lv.Build(name));
-        host.Scenes.Register(RunnerScene.Name, RunnerScene.Build);
+        foreach (var name in names) host.Scenes.Register(name, () => levels.Build(name));
+        host.Scenes.Register(RunnerScene.Name, () => RunnerScene.Build(levels.Autoplay));
         host.Scenes.LoadNow(GlobalConsts.MainSceneName);
     }
 }

@@ -1,4 +1,5 @@
 using Desktop.Cli;
+using Desktop.Runners;
 
 namespace Desktop.Tests.Cli;
 

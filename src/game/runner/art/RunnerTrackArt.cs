@@ -8,8 +8,8 @@ public static class RunnerTrackArt
 {
     public const float PlatformWidth = 6f, PlatformLength = 10f, PlatformThickness = 1f;
 
-    static readonly Color Stone = Color.FromBytes(214, 222, 232);
-    static readonly Color StoneDark = Color.FromBytes(178, 190, 210);
+    static readonly Color Stone = Color.FromBytes(206, 198, 255);
+    static readonly Color StoneDark = Color.FromBytes(170, 158, 240);
     static readonly Color Edge = Color.FromBytes(255, 206, 40);
     static readonly Color Side = Color.FromBytes(150, 104, 70);
     static readonly Color Boulder = Color.FromBytes(150, 156, 172);

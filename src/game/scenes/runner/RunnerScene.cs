@@ -24,8 +24,10 @@ public static class RunnerScene
 
     static readonly Vector3 CameraStart = new(0f, 5.5f, -8.5f);
 
-    public static void Build()
+    /// <param name="autoplay">The game steers the runner itself (<see cref="AutoplayInput"/>).</param>
+    public static void Build(bool autoplay = false)
     {
+        if (autoplay) AutoplayInput.Install(World.Current!);
         new GameObject("LevelInfo").AddComponent<LevelInfo>();
         BuildLight();
         var camera = BuildCamera();

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop.Cli;
+namespace Desktop.Runners;
 
 /// <summary>The data folder of one run: its log and preference store, with stored progress and settings cleared
 /// first when the options ask for it.</summary>
@@ -17,7 +17,7 @@ public sealed class RunStorage : IDisposable
         Prefs = prefs;
     }
 
-    public static RunStorage Open(CliOptions options)
+    public static RunStorage Open(Cli.CliOptions options)
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(dataDir);

@@ -1,4 +1,4 @@
-namespace Desktop.Cli;
+namespace Desktop.Runners;
 
 /// <summary>Where a run keeps its preferences, log and analytics files.</summary>
 public static class DataFolder

@@ -15,12 +15,10 @@ public static class TestSceneOption
     public static string? Refusal(CliOptions options)
     {
         if (options.TestScene is not { } name) return null;
-        IReadOnlyList<string> known;
-        try { known = MiningGame.TestSceneNames(LevelCatalog.LoadDefault().Levels.Select(l => l.Name)); }
+        LevelCatalog levels;
+        try { levels = LevelCatalog.LoadDefault(); }
         catch (Exception e) when (e is LevelFileException or DirectoryNotFoundException or FileNotFoundException) { return null; }
-        return known.Contains(name, StringComparer.Ordinal)
-            ? null
-            : $"--test-scene: no scene named \"{name}\"; scenes: {string.Join(", ", known)}";
+        return MiningGame.TestSceneRefusal(name, levels.Levels.Select(l => l.Name)) is { } refusal ? "--test-scene: " + refusal : null;
     }
 
     /// <summary>Empties the recorded choice at the end of a test run.</summary>

@@ -20,9 +20,6 @@ public sealed class LegSwing : Component
 
     float _phase, _amount;
 
-    /// <summary>How far into a stride the legs are (0 when standing).</summary>
-    public float CurrentSwing => _amount * MathF.Sin(_phase);
-
     protected override void Update()
     {
         bool running = animator.GetBool(Run);

@@ -11,6 +11,13 @@ public static class MiningGame
     /// <summary>The scenes a run can test in place of the current level: the levels, then the runner scene.</summary>
     public static IReadOnlyList<string> TestSceneNames(IEnumerable<string> levelScenes) => [.. levelScenes, RunnerScene.Name];
 
+    /// <summary>Null when <paramref name="name"/> is a scene a run can test, else the reason with the names it can.</summary>
+    public static string? TestSceneRefusal(string name, IEnumerable<string> levelScenes)
+    {
+        var known = TestSceneNames(levelScenes);
+        return known.Contains(name, StringComparer.Ordinal) ? null : $"no scene named \"{name}\"; scenes: {string.Join(", ", known)}";
+    }
+
     /// <summary>
     /// Resets the statics, then runs <paramref name="installServices"/> (analytics clients and the like, which the
     /// reset cleared), then registers the scenes and loads the main scene. With <paramref name="testScene"/> the
@@ -26,9 +33,7 @@ public static class MiningGame
         if (names.Length == 0) throw new ArgumentException("A game needs at least one level scene.", nameof(levels));
         if (testScene != null)
         {
-            var known = TestSceneNames(names);
-            if (!known.Contains(testScene, StringComparer.Ordinal))
-                throw new ArgumentException($"No scene named \"{testScene}\"; scenes: {string.Join(", ", known)}.", nameof(testScene));
+            if (TestSceneRefusal(testScene, names) is { } refusal) throw new ArgumentException(refusal, nameof(testScene));
             EditorConfigManager.SetTestScene(testScene, "");
         }
 

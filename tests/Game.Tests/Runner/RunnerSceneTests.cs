@@ -37,7 +37,7 @@ public class RunnerSceneTests
         for (int frame = 0; frame < 30 * 60; frame++)
         {
             g.Host.Step(1f / 60f);
-            widest = MathF.Max(widest, MathF.Abs(legs.CurrentSwing));
+            widest = MathF.Max(widest, Quat.Angle(Quaternion.Identity, legs.leftLeg.localRotation));
             lowest = MathF.Min(lowest, runner.transform.position.Y);
         }
 
@@ -45,7 +45,7 @@ public class RunnerSceneTests
         Assert.Equal(RunnerScene.Name, g.Scene);
         Assert.InRange(runner.transform.position.Z, 12f * 30f - 2f, 12f * 30f + 2f);
         Assert.True(lowest > -0.1f, $"dropped to {lowest}");
-        Assert.True(widest > 0.9f, "the legs swing while running");
+        Assert.True(widest > 30f, $"the legs swing while running (at most {widest} degrees)");
         Assert.True(runner.GetComponent<Animator>()!.GetBool("Run"));
         // The platforms slid towards the runner (and were moved to the front as they fell behind).
         Assert.True(GameObject.FindObjectsOfType<Utility.PlatformMovement>().Length == RunnerScene.PlatformCount);

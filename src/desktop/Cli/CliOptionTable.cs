@@ -27,6 +27,9 @@ public static class CliOptionTable
         new("--test-scene", "NAME", "play scene NAME instead of the current level, for this run only", static (o, v) =>
             v.Length == 0 ? "--test-scene needs a scene name" : Set(() => o.TestScene = v)),
         new("--help", null, "show this text", static (o, _) => { o.Help = true; return null; }),
+        new("--version", null, "print the game's version", static (o, _) => { o.Version = true; return null; }),
+        new("--write-icon", "PATH", "write the game's icon as a PNG, then exit", static (o, v) =>
+            v.Length == 0 ? "--write-icon needs a file name" : Set(() => o.WriteIconPath = v)),
         .. Window.WindowCli.Rows,
     ];
 

@@ -14,6 +14,9 @@ public sealed class CliOptions
     /// <summary>The scene this run plays in place of the current level.</summary>
     public string? TestScene;
     public bool Help;
+    public bool Version;
+    /// <summary>Where to write the game's icon as a PNG (for a desktop launcher); nothing else runs.</summary>
+    public string? WriteIconPath;
     /// <summary>The window's options and the input script (src/desktop/Window).</summary>
     public Window.WindowOptions Window = new();
 }

@@ -12,6 +12,7 @@ public static class HeadlessRunner
     public static int Run(Cli.CliOptions options, TextWriter stdout, TextWriter stderr)
     {
         using var storage = RunStorage.Open(options);
+        storage.Log.Header(RunBanner.Line(RunBanner.Headless));
         int frames = options.Frames ?? (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4);
         return GameRoot.Run(options, storage, new NoInput(), new SilentAudio(), host => Play(host, frames, storage.Prefs),
             stdout, stderr);

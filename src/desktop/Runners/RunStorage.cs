@@ -21,7 +21,8 @@ public sealed class RunStorage : IDisposable
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(dataDir);
-        var log = new FileLog(Path.Combine(dataDir, DataFolder.LogFile));
+        // The runner writes the log's header once it knows how the run draws; lines before it wait.
+        var log = new FileLog(Path.Combine(dataDir, DataFolder.LogFile), awaitHeader: true);
         var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log);
         if (options.ResetProgress)
         {

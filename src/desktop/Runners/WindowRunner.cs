@@ -14,9 +14,11 @@ public static class WindowRunner
         try { window = new GameWindow(options.Window, storage.DataDir, storage.Log); }
         catch (InvalidOperationException e)
         {
+            storage.Log.Header(RunBanner.Line("none (no window)"));
             storage.Log.Error(e.Message);
             return 1;
         }
+        storage.Log.Header(RunBanner.Line(window.Renderer));
         using (window)
             return GameRoot.Run(options, storage, window.Input, window.Audio, host => window.Run(host, Finished(options)),
                 stdout, stderr);

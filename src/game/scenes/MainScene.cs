@@ -120,6 +120,17 @@ public static class MainScene
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
         menu.settingsBackground = background;
         RoundButton(t, "Settings", "SETTINGS", new(0f, -690f), new(440f, 130f), Quiet, menu.OnOffSettings);
+        VersionLabel(t);
+    }
+
+    /// <summary>The game's version, small in the menu's bottom-right corner.</summary>
+    static void VersionLabel(Transform screen)
+    {
+        var version = Label(screen, "Version", "v" + GameVersion.Text, Vector2.Zero, 30f, new(300f, 50f));
+        version.bold = false;
+        version.alignment = TextAlign.LowerRight;
+        version.color = Shade.WithAlpha(0.8f);
+        RectTransform.Of(version.gameObject).Set(new(1f, 0f), new(1f, 0f), new(1f, 0f), new(-24f, 16f), new(300f, 50f));
     }
 
     static void BuildLevelComplete(CanvasGrupItem screen, GameManager gm)

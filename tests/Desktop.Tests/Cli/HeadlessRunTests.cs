@@ -51,6 +51,20 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void The_log_opens_with_the_version_the_system_and_the_renderer_even_after_a_damaged_file()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{ not json");
+
+        Run("--frames", "1");
+
+        var lines = File.ReadAllLines(Path.Combine(_dir, "game.log"));
+        Assert.Contains($"INFO Crystal Rover {GameVersion.Text} on ", lines[0]);
+        Assert.EndsWith("renderer: none (headless)", lines[0]);
+        Assert.Contains(lines.Skip(1), l => l.Contains("preferences.json"));
+    }
+
+    [Fact]
     public void Stored_progress_is_kept_between_runs_and_reset_on_request()
     {
         var prefsPath = Path.Combine(_dir, "preferences.json");

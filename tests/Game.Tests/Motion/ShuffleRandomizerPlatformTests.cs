@@ -7,7 +7,7 @@ using Utility;
 namespace Game.Tests.Motion;
 
 [Collection("Game")]
-public class RandomHelperTests
+public class ShuffleRandomizerPlatformTests
 {
     [Theory]
     [InlineData(new string[0], new string[0], 0)]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Art;
 
-/// <summary>The runner track's look: two-tone platforms with lane stripes, small rocks and trees (the
+/// <summary>The runner track's look: two-tone platforms with yellow edge lines, small rocks and trees (the
 /// <see cref="Randomizer"/> sizes them 2.5 to 4 times up) and the gem pick-up.</summary>
 public static class RunnerTrackArt
 {

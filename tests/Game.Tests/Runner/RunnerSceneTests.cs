@@ -71,12 +71,21 @@ public class RunnerSceneTests
     }
 
     [Fact]
-    public void A_runner_nobody_steers_runs_off_the_track_and_the_run_is_over()
+    public void A_runner_nobody_steers_runs_off_the_track_the_run_is_over_and_try_again_starts_afresh()
     {
         using var cwd = new TempWorkingDirectory();
         using var g = PlayRunner(cwd, autoplay: false);
         g.RunUntil(() => g.Game.GameState == GameStates.GAMEOVER, "game over", maxSeconds: 120f);
-        Assert.True(g.Game.player!.transform.position.Y < -5f);
-        Assert.True(g.Screens.GAMEOVER.GetComponent<CanvasGroup>()!.blocksRaycasts);
+        var fallen = g.Game.player!;
+        Assert.True(fallen.transform.position.Y < -5f);
+
+        g.RunUntil(() => g.Screens.GAMEOVER.GetComponent<CanvasGroup>()!.interactable, "try again shown");
+        g.Click("TryAgain");
+        g.RunUntilMenu(RunnerScene.Name);
+        var fresh = g.Game.player!;
+        Assert.NotSame(fallen, fresh);
+        Assert.True(fresh.Exists());
+        Assert.Equal(0f, fresh.transform.position.Z);
+        Assert.Single(GameObject.FindObjectsOfType<Utility.SimpleTimer>()); // the gem timer of the new run only
     }
 }

@@ -9,7 +9,7 @@ public static class FileFault
 
     public static string Reason(Exception e)
     {
-        if (e is StorageException) return e.Message;
+        if (e is StorageException { Problem: not StoredFileProblem.Other }) return e.Message;
         if (e is UnauthorizedAccessException) return "permission denied";
         if (e is DirectoryNotFoundException) return "its folder does not exist";
         if (e is FileNotFoundException) return "the file does not exist";

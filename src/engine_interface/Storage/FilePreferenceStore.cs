@@ -55,7 +55,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                        "progress is kept in memory and the file is left as it is.");
             return;
         }
-        catch (StorageException e)
+        catch (StorageException e) // too large: not preferences, so damaged as a whole
         {
             MoveAside([e.Message], whole: true);
             return;
@@ -68,7 +68,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (read.Problems.Count > 0) MoveAside(read.Problems, read.Unreadable);
     }
 
-    static bool IsTooLarge(Exception e) => e is StorageException && e.Message.StartsWith("larger than", StringComparison.Ordinal);
+    static bool IsTooLarge(Exception e) => e is StorageException { Problem: StoredFileProblem.TooLarge };
 
     void MoveAside(List<string> problems, bool whole)
     {

@@ -66,8 +66,8 @@ static partial class Posix
     static IOException ErrnoException(int errno, string path) => errno switch
     {
         2 => new FileNotFoundException($"Could not find file '{path}'.", path),
-        13 or 1 => new StorageException($"permission denied", errno),
-        6 => new StorageException("a named pipe with no program at its other end", errno),
+        13 or 1 => new StorageException("permission denied", errno),
+        6 => new StorageException("a named pipe with no program at its other end", errno, StoredFileProblem.NotRegular),
         _ => new StorageException(Marshal.GetPInvokeErrorMessage(errno), errno),
     };
 }

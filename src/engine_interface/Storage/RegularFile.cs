@@ -12,10 +12,10 @@ public static class RegularFile
     /// <summary>The whole file, or null when there is none. Throws <see cref="IOException"/> with a plain reason.</summary>
     public static byte[]? ReadAll(string path, long maxBytes)
     {
-        if (Directory.Exists(path)) throw new StorageException(FolderInTheWay);
+        if (Directory.Exists(path)) throw new StorageException(FolderInTheWay, problem: StoredFileProblem.FolderInTheWay);
         if (!File.Exists(path)) return null;
         using var fs = Open(path, append: false);
-        if (fs.Length > maxBytes) throw new StorageException(TooLarge(maxBytes));
+        if (fs.Length > maxBytes) throw new StorageException(TooLarge(maxBytes), problem: StoredFileProblem.TooLarge);
         var buffer = new byte[fs.Length];
         int read = 0;
         while (read < buffer.Length)
@@ -25,7 +25,7 @@ public static class RegularFile
             read += n;
         }
         // A file that grew while it was read counts as what it became: too large, or read in full.
-        if (fs.ReadByte() >= 0) throw new StorageException(TooLarge(maxBytes));
+        if (fs.ReadByte() >= 0) throw new StorageException(TooLarge(maxBytes), problem: StoredFileProblem.TooLarge);
         return read == buffer.Length ? buffer : buffer[..read];
     }
 
@@ -35,7 +35,7 @@ public static class RegularFile
     /// <summary>Opens for appending, creating the file; its folder must exist.</summary>
     public static FileStream OpenAppend(string path)
     {
-        if (Directory.Exists(path)) throw new StorageException(FolderInTheWay);
+        if (Directory.Exists(path)) throw new StorageException(FolderInTheWay, problem: StoredFileProblem.FolderInTheWay);
         return Open(path, append: true);
     }
 
@@ -43,10 +43,10 @@ public static class RegularFile
     /// folder, a pipe or a device that stands where a stored file belongs.</summary>
     public static void CheckReplaceable(string path)
     {
-        if (Directory.Exists(path)) throw new StorageException(FolderInTheWay);
+        if (Directory.Exists(path)) throw new StorageException(FolderInTheWay, problem: StoredFileProblem.FolderInTheWay);
         if (!File.Exists(path)) return;
         try { using var _ = Open(path, append: false); }
-        catch (StorageException e) when (e.Message == NotRegular) { throw; }
+        catch (StorageException e) when (e.Problem == StoredFileProblem.NotRegular) { throw; }
         catch (Exception e) when (FileFault.IsFileSystem(e)) { /* unreadable but regular enough to replace */ }
     }
 
@@ -63,7 +63,7 @@ public static class RegularFile
         if (!fs.CanSeek)
         {
             fs.Dispose();
-            throw new StorageException(NotRegular);
+            throw new StorageException(NotRegular, problem: StoredFileProblem.NotRegular);
         }
         if (append) fs.Seek(0, SeekOrigin.End);
         return fs;

@@ -206,6 +206,30 @@ public sealed class FileSystemFaultTests : IDisposable
     }
 
     [SmallDiskFact]
+    public void A_damaged_file_that_could_not_be_moved_aside_is_moved_once_it_can_and_then_progress_is_saved()
+    {
+        const string damaged = """{"ints":{"coin":-4,"bladelevel":3}}""";
+        using var disk = new SmallDisk();
+        string path = Path.Combine(disk.Root, "preferences.json");
+        File.WriteAllText(path, damaged);
+        disk.SetReadOnly(true);
+        var log = new MemoryLog();
+        var store = new FilePreferenceStore(path, log, StoredKeyRanges.Instance);
+        Assert.Contains("could not be moved aside (read-only file system); it is left as it is", Assert.Single(log.ErrorLines));
+
+        store.SetInt("coin", 9);
+        store.Save();
+        Assert.Equal(damaged, File.ReadAllText(path));
+
+        disk.SetReadOnly(false);
+        store.Save();
+        Assert.Contains(log.InfoLines, l => l.StartsWith($"Moved the damaged preferences file {path} to "));
+        var reopened = new FilePreferenceStore(path, new MemoryLog(), StoredKeyRanges.Instance);
+        Assert.Equal((9, 3), (reopened.GetInt("coin"), reopened.GetInt("bladelevel")));
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(disk.Root, "*.damaged-*"))));
+    }
+
+    [SmallDiskFact]
     public void Analytics_on_a_full_disk_wait_in_memory_and_no_line_is_torn()
     {
         using var disk = new SmallDisk();

@@ -28,6 +28,10 @@ public sealed class SmallDisk : IDisposable
 
     public void Free() => File.Delete(Filler);
 
+    /// <summary>Remounts the disk read-only, or writable again: renames fail even for root while it is read-only.</summary>
+    public void SetReadOnly(bool readOnly) =>
+        Assert.True(Run("mount", "-o", readOnly ? "remount,ro" : "remount,rw", Root), "remount failed");
+
     public void Dispose()
     {
         Run("umount", Root);

@@ -31,11 +31,22 @@ public static class Chance
     public static float value => Range(0f, 1f);
 }
 
-/// <summary>The current world's local date and time.</summary>
+/// <summary>The current world's local date and time, and the one text form dates are stored in.</summary>
 public static class Calendar
 {
+    /// <summary>Year, month and day ("2026-12-23"), the same whatever the machine's language or region.</summary>
+    public const string ShortDateFormat = "yyyy-MM-dd";
+
     public static DateTime Now => World.Require().Services.Calendar.Now;
     public static DateTime Today => Now.Date;
+
+    public static string ShortDate(DateTime date) =>
+        date.ToString(ShortDateFormat, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Reads a date written by <see cref="ShortDate"/>; any other text (an older or foreign form) is not a date.</summary>
+    public static bool TryParseShortDate(string? text, out DateTime date) =>
+        DateTime.TryParseExact(text, ShortDateFormat, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.None, out date);
 }
 
 /// <summary>The current world's haptics.</summary>

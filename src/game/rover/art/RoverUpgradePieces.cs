@@ -113,8 +113,14 @@ internal static class RoverUpgradePieces
             for (int r = 0; r < look.Rings; r++)
             {
                 float radius = 0.14f + look.Length + 0.04f + r * 0.1f;
-                b.Lathe(new Vector3(0f, 0.04f * r, 0f),
-                    [new(radius, -0.05f), new(radius + 0.06f, -0.05f), new(radius + 0.06f, 0.05f), new(radius, 0.05f)], 24);
+                // A guard ring of short straight pieces (a lathe would cap it into a disc).
+                const int Segments = 24;
+                float piece = MathF.Tau * radius / Segments * 1.08f;
+                for (int i = 0; i < Segments; i++)
+                {
+                    var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Tau * i / Segments);
+                    b.Box(Vector3.Transform(new Vector3(radius, 0.04f * r, 0f), q), new Vector3(0.06f, 0.1f, piece), q);
+                }
             }
             pieces[level] = ArtPieces.MeshObject(hub, "FanLevel" + (level + 1), b.ToMesh("RoverFan" + (level + 1)), paint, Vector3.Zero);
         }

@@ -55,10 +55,13 @@ public static class LevelSceneBuilder
         var (follow, followCamera) = BuildMainCamera(ship.transform);
         var (opening, openingCamera) = BuildOpeningCamera();
 
+        DailyRewardsPanelBuilder.Build(out var daily);
+
         var wiring = new GameObject("Wiring");
         wiring.SetActive(false);
         var play = wiring.AddComponent<MenuPlayBinding>();
         play.onPlay = opening.OnGameStarted;
+        play.onPlay += daily.Hide;
         var levelEnd = scene.LevelEnd;
         wiring.AddComponent<GameEventListeners>().eventListeners = new[]
         {

@@ -50,5 +50,6 @@ public static class LevelPlaySetup
         s.Set("levelsCompleted", PlayerLevelStore.GetCurrentLevel() - 1 + (justWon ? 1 : 0));
         s.Set("load", car?.storogacapacity);
         s.Set("capacity", car?.maxstoragecapactity);
+        s.Set("upgrades", AutoplayShopping.StoredLevels());
     }
 }

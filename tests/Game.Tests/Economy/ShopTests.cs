@@ -89,7 +89,8 @@ public class ShopTests : IDisposable
         Assert.True(_f.Button("blade").enabled); // as 600 coins left it
         Assert.Equal(3, _f.GreenPips("blade"));
         Assert.False(_f.Button("fan").enabled); // 5 coins
-        Assert.False(_f.Press("blade") && _f.Car.money != 5);
+        _f.Press("blade");
+        Assert.Equal(5, _f.Car.money);
         Assert.Equal(stored, _f.Prefs.GetInt("bladelevel"));
     }
 
@@ -156,6 +157,20 @@ public class ShopTests : IDisposable
         Assert.Equal(midway, button.localScale.X, 0.001f);
         Assert.Equal(3, _f.Prefs.GetInt("bladelevel"));
         Assert.Equal(800 - 200 - 500, _f.Car.money);
+    }
+
+    [Fact]
+    public void The_panel_under_the_rover_stays_on_the_screen_however_the_rover_moves_turns_or_shrinks()
+    {
+        _f.Open(300);
+        var before = _f.Button("blade").rectTransform.GetScreenRect();
+        _f.Car.transform.position += new Vector3(6f, 0f, -4f);
+        _f.Car.transform.rotation = Quat.Euler(0f, 123f, 0f);
+        _f.Car.transform.localScale = new Vector3(0.4f);
+        _f.Host.RunFrames(1);
+        Assert.Equal(before, _f.Button("blade").rectTransform.GetScreenRect());
+        Assert.True(_f.Press("blade"));
+        Assert.Equal(2, _f.Prefs.GetInt("bladelevel"));
     }
 
     [Fact]

@@ -75,7 +75,10 @@ public sealed class AutoplayInput : IInputSource
             case GameStates.MENU: Goal = "play"; Tap(world, frame, MenuPlayBinding.PlayControl); break;
             case GameStates.LEVELCOMPLETE: Goal = "next level"; Tap(world, frame, "NextLevel"); break;
             case GameStates.GAMEOVER: Goal = "try again"; Tap(world, frame, "TryAgain"); break;
-            default: Drive(world, frame, deltaTime); break;
+            default:
+                if (RunnerAutoplay.Steer(frame)) Goal = "run";
+                else Drive(world, frame, deltaTime);
+                break;
         }
     }
 

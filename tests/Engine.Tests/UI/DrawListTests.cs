@@ -95,6 +95,6 @@ public class DrawListTests
         host.Step(1 / 60f);
         host.World.Ui.CollectDrawList(items);
         Assert.Equal(new[] { UiRole.JoystickBase, UiRole.JoystickKnob }, items.Take(2).Select(i => i.Role));
-        Assert.True(joy.IsShown);
+        Assert.True(joy.isShown);
     }
 }

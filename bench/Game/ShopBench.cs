@@ -4,19 +4,22 @@ using Managers;
 namespace Bench.Game;
 
 /// <summary>
-/// Level 1 with the rover parked in the shop: frames with the upgrade panel hidden, then shown (its four rows
-/// refreshed every frame). The difference is what an open shop costs a frame.
+/// Level 1 on its menu with the daily-reward panel counting down, then with the rover parked in the shop: frames
+/// with the upgrade panel hidden, then shown (its four rows refreshed every frame). The difference between the last
+/// two is what an open shop costs a frame.
 /// </summary>
 public static class ShopBench
 {
     const float FrameTime = 1f / 60f;
 
-    [Benchmark("shop", "level 1 with the rover parked in the shop, panel hidden and shown")]
+    [Benchmark("shop", "level 1's menu with the daily rewards, and the rover parked in the shop, panel hidden and shown")]
     public static void Run(BenchRun run)
     {
         using var host = new Host();
         MiningGame.Boot(host, new LevelScenes(LevelCatalog.LoadDefault()));
         while (GameManager.Instance?.GameState != GameStates.MENU) host.Step(FrameTime);
+        if (GameObject.FindObjectOfType<DailyRewards>() == null) throw new InvalidOperationException("The menu shows no daily rewards.");
+        run.Measure("menu, daily rewards", 1, () => host.Step(FrameTime));
         host.World.Ui.Click(MenuPlayBinding.PlayControl);
         host.RunSeconds(9f, FrameTime);
         var car = LevelScene.Rover ?? throw new InvalidOperationException("The ship released no rover.");

@@ -33,6 +33,7 @@ public sealed class RunSummary
         s.Set("levelsCompleted", PlayerLevelStore.GetCurrentLevel() - 1 + (justWon ? 1 : 0));
         s.Set("load", car?.storogacapacity);
         s.Set("capacity", car?.maxstoragecapactity);
+        s.Set("upgrades", AutoplayShopping.StoredLevels());
 
         // The runner scene's run, when it is the one being played.
         if (GameObject.FindObjectOfType<Players.RunnerPickups>() is { } run)

@@ -16,15 +16,24 @@ public static class CliOptionTable
     [
         new("--headless", null, "run without a window", static (o, _) => { o.Headless = true; return null; }),
         new("--frames", "N", "run N frames, then exit", static (o, v) =>
-            ParsePositiveInt(v, out int n) ? Set(() => o.Frames = n) : "--frames needs a whole number above 0"),
+            !ParsePositiveWhole(v, out decimal n) ? "--frames needs a whole number above 0"
+            : n > MaxFrames ? $"--frames must be at most {MaxFrames}, the most frames a run can count"
+            : Set(() => o.Frames = (int)n)),
         new("--seconds", "S", "run S seconds of game time, then exit", static (o, v) =>
-            ParsePositiveFloat(v, out float s) ? Set(() => o.Seconds = s) : "--seconds needs a number above 0"),
+            !ParsePositiveNumber(v, out decimal s) ? "--seconds needs a number above 0"
+            : s > MaxSeconds ? $"--seconds must be at most {MaxSeconds}, the most a run can count at 60 frames a second"
+            : Set(() => o.Seconds = (float)s)),
         new("--data-dir", "DIR", "keep progress, settings, logs and analytics in DIR", static (o, v) =>
             v.Length == 0 ? "--data-dir needs a folder" : Set(() => o.DataDir = v)),
         new("--reset-progress", null, "clear stored progress and settings first", static (o, _) => { o.ResetProgress = true; return null; }),
         new("--summary", null, "print one JSON line describing the game at exit", static (o, _) => { o.Summary = true; return null; }),
         new("--autoplay", null, "let the game play itself: dig, sell, finish levels (window or headless)", static (o, _) => { o.Autoplay = true; return null; }),
+        new("--test-scene", "NAME", "play scene NAME instead of the current level, for this run only", static (o, v) =>
+            v.Length == 0 ? "--test-scene needs a scene name" : Set(() => o.TestScene = v)),
         new("--help", null, "show this text", static (o, _) => { o.Help = true; return null; }),
+        new("--version", null, "print the game's version", static (o, _) => { o.Version = true; return null; }),
+        new("--write-icon", "PATH", "write the game's icon as a PNG, then exit", static (o, v) =>
+            v.Length == 0 ? "--write-icon needs a file name" : Set(() => o.WriteIconPath = v)),
         .. Window.WindowCli.Rows,
     ];
 
@@ -47,9 +56,15 @@ public static class CliOptionTable
         return null;
     }
 
-    static bool ParsePositiveInt(string v, out int n) =>
-        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
+    /// <summary>The frame counter is a 32-bit number.</summary>
+    public const int MaxFrames = int.MaxValue;
+    /// <summary>Whole seconds of <see cref="MaxFrames"/> frames at 60 a second.</summary>
+    public const int MaxSeconds = MaxFrames / 60;
 
-    static bool ParsePositiveFloat(string v, out float s) =>
-        float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out s) && s > 0 && float.IsFinite(s);
+    // Parsed as decimals so that a number past the limit is named as too large rather than as malformed.
+    static bool ParsePositiveWhole(string v, out decimal n) =>
+        decimal.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
+
+    static bool ParsePositiveNumber(string v, out decimal s) =>
+        decimal.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out s) && s > 0;
 }

@@ -12,7 +12,9 @@ public static class HeadlessRunner
     public static int Run(Cli.CliOptions options, TextWriter stdout, TextWriter stderr)
     {
         using var storage = RunStorage.Open(options);
-        int frames = options.Frames ?? (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4);
+        storage.Log.Header(RunBanner.Line(RunBanner.Headless));
+        // Any positive length runs at least one frame.
+        int frames = options.Frames ?? Math.Max(1, (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4));
         return GameRoot.Run(options, storage, new NoInput(), new SilentAudio(), host => Play(host, frames, storage.Prefs),
             stdout, stderr);
     }

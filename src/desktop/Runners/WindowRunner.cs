@@ -11,12 +11,14 @@ public static class WindowRunner
     {
         using var storage = RunStorage.Open(options);
         GameWindow window;
-        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log); }
+        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Saves); }
         catch (InvalidOperationException e)
         {
+            storage.Log.Header(RunBanner.Line("none (no window)"));
             storage.Log.Error(e.Message);
             return 1;
         }
+        storage.Log.Header(RunBanner.Line(window.Renderer));
         using (window)
             return GameRoot.Run(options, storage, window.Input, window.Audio, host => window.Run(host, Finished(options)),
                 stdout, stderr);

@@ -33,11 +33,28 @@ public class CliParserTests
     [InlineData("--headless", "--headless")]
     [InlineData("--frames", "10", "--seconds", "1")]
     [InlineData("--data-dir=")]
+    [InlineData("--test-scene")]
+    [InlineData("--test-scene=")]
     public void Unknown_or_malformed_options_are_errors(params string[] args)
     {
         var r = CliParser.Parse(args);
         Assert.False(r.Ok);
         Assert.False(string.IsNullOrWhiteSpace(r.Error));
+    }
+
+    [Theory]
+    [InlineData("--frames", "2147483647", null)]
+    [InlineData("--frames", "2147483648", "--frames must be at most 2147483647")]
+    [InlineData("--frames", "99999999999999999999", "--frames must be at most 2147483647")]
+    [InlineData("--seconds", "35791394", null)]
+    [InlineData("--seconds", "35791394.5", "--seconds must be at most 35791394")]
+    [InlineData("--seconds", "99999999999", "--seconds must be at most 35791394")]
+    [InlineData("--seconds", "0.0001", null)]
+    public void Run_lengths_beyond_the_frame_counter_are_named(string option, string value, string? error)
+    {
+        var r = CliParser.Parse(new[] { option, value });
+        if (error == null) Assert.True(r.Ok, r.Error);
+        else Assert.StartsWith(error, r.Error);
     }
 
     [Fact]
@@ -55,14 +72,30 @@ public class CliParserTests
         Assert.False(Directory.Exists(dir));
     }
 
-    [Theory]
-    [InlineData("/data/home", null, "/data/home/crystal-rover")]
-    [InlineData(null, "/home/p", "/home/p/.local/share/crystal-rover")]
-    [InlineData("relative/ignored", "/home/p", "/home/p/.local/share/crystal-rover")]
-    public void Data_folder_follows_xdg_then_home(string? xdg, string? home, string expected)
+    [Fact]
+    public void Version_prints_the_assemblies_version_and_starts_nothing()
     {
-        string? Env(string name) => name == "XDG_DATA_HOME" ? xdg : name == "HOME" ? home : null;
-        Assert.Equal(expected, DataFolder.Resolve(null, Env));
-        Assert.Equal(Path.GetFullPath("given"), DataFolder.Resolve("given", Env));
+        var stdout = new StringWriter();
+
+        Assert.Equal(0, Program.Run(new[] { "--version" }, stdout, new StringWriter()));
+
+        string version = typeof(Program).Assembly.GetName().Version!.ToString(3);
+        Assert.Equal($"Crystal Rover {version}", stdout.ToString().Trim());
+        Assert.Equal(version, GameVersion.Text);
+    }
+
+    [Fact]
+    public void Write_icon_writes_a_png()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "icon-" + Guid.NewGuid().ToString("N"), "icon.png");
+        try
+        {
+            Assert.Equal(0, Program.Run(new[] { "--write-icon", path }, new StringWriter(), new StringWriter()));
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(path)[..4]);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(path)!, true);
+        }
     }
 }

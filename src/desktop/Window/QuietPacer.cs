@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Desktop.Window;
@@ -12,10 +13,13 @@ namespace Desktop.Window;
 /// </summary>
 public sealed class QuietPacer(int normalFps)
 {
-    /// <summary>Eight frames a second. A slow frame is longer than the engine's longest frame
-    /// (<see cref="Host.MaxFrameTime"/>), so game time runs at 0.8x on a still screen; nothing on one waits on it.</summary>
-    public const int QuietFps = 8;
+    /// <summary>Five frames a second. A slow frame is longer than the engine's longest frame
+    /// (<see cref="Host.MaxFrameTime"/>), so game time runs at half speed on a still screen; nothing on one waits on it.</summary>
+    public const int QuietFps = 5;
     const double LivelySeconds = 0.5;
+    /// <summary>While a slow frame sleeps, input is looked at this often, so a quick tap is not lost between frames.</summary>
+    const double InputPollSeconds = 0.015;
+    static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>();
 
     double _livelyUntil, _frameStart;
     bool _slow;
@@ -31,9 +35,31 @@ public sealed class QuietPacer(int normalFps)
         double now = GetTime();
         Decide(world, now);
         if (!_slow) return;
-        double rest = _frameStart + 1.0 / QuietFps - now;
-        if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
-        _frameStart = Math.Max(now, _frameStart + 1.0 / QuietFps);
+        double wake = _frameStart + 1.0 / QuietFps;
+        _frameStart = Math.Max(now, wake);
+        for (double rest = wake - now; rest > 0; rest = wake - GetTime())
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(rest, InputPollSeconds)));
+            // The window library keeps a press only until its next poll: one that came now is left for the next
+            // frame to read, which runs at once and at the normal rate.
+            PollInputEvents();
+            if (!InputArrived()) continue;
+            _livelyUntil = GetTime() + LivelySeconds;
+            _slow = false;
+            SetTargetFPS(normalFps);
+            return;
+        }
+    }
+
+    static bool InputArrived()
+    {
+        if (IsMouseButtonDown(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left) || IsMouseButtonDown(MouseButton.Right)
+            || GetMouseDelta() != Vector2.Zero || GetMouseWheelMove() != 0f || GetTouchPointCount() > 0 || IsWindowResized()
+            || WindowShouldClose())
+            return true;
+        foreach (var key in Keys)
+            if (key != KeyboardKey.Null && IsKeyPressed(key)) return true;
+        return IsGamepadAvailable(0) && GetGamepadButtonPressed() != 0;
     }
 
     void Decide(World world, double now)

@@ -7,18 +7,26 @@ namespace Desktop.Input;
 
 /// <summary>
 /// The window's input: the mouse (touch arrives as the mouse) for buttons and the joystick, the arrow keys and the
-/// first gamepad's left stick for the move axis, and every key that went down.
+/// first gamepad's left stick for the move axis, and every key that went down. Every press and release of the
+/// button reaches the frame in order when the event hook is in place.
 /// </summary>
 public sealed class WindowInput : IInputSource
 {
     const float StickDeadZone = 0.2f;
 
+    /// <summary>Each press and release arrives as its own event (else only the state once a frame).</summary>
+    public bool EventsHooked { get; init; }
+
     public void Poll(InputFrame frame, float deltaTime)
     {
+        if (EventsHooked) ButtonEventHook.Drain(frame);
+        else
+        {
+            frame.PointerPressed = IsMouseButtonPressed(MouseButton.Left);
+            frame.PointerReleased = IsMouseButtonReleased(MouseButton.Left);
+        }
         frame.PointerPosition = GetMousePosition();
         frame.PointerHeld = IsMouseButtonDown(MouseButton.Left);
-        frame.PointerPressed = IsMouseButtonPressed(MouseButton.Left);
-        frame.PointerReleased = IsMouseButtonReleased(MouseButton.Left);
 
         var axis = new Vector2(
             (IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (IsKeyDown(KeyboardKey.Left) ? 1 : 0),

@@ -49,7 +49,7 @@ public sealed class GameWindow : IDisposable
         SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
         SetTargetFPS(options.Fps);
 
-        Input = new WindowInput();
+        Input = new WindowInput { EventsHooked = ButtonEventHook.Install(log) };
         Audio = AudioDevice.Open(log);
         _audio = Audio as RaylibAudio;
     }

@@ -1,5 +1,6 @@
 using Desktop.Audio;
 using Desktop.Input;
+using Desktop.Native;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -48,6 +49,7 @@ public sealed class GameWindow : IDisposable
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
         SetTargetFPS(options.Fps);
+        WindowSystemGuard.Install();
 
         Input = new WindowInput { EventsHooked = ButtonEventHook.Install(log) };
         Audio = AudioDevice.Open(log);
@@ -58,12 +60,20 @@ public sealed class GameWindow : IDisposable
     /// Runs frames until the window is closed or <paramref name="finished"/> says so after a frame; saves the
     /// screenshot of the last frame if one was asked for. Returns the exit code.
     /// </summary>
-    public int Run(Host host, Func<Host, bool>? finished = null)
+    public int Run(Host host, Func<Host, bool>? finished = null, Action? atEnd = null)
     {
         var world = host.World;
         _drawer ??= new FrameDrawer(_log);
         int exitCode = 0;
-        while (!WindowShouldClose())
+        // A killed connection ends the program inside the window library: save there, as a close would.
+        WindowSystemGuard.ConnectionLost = () =>
+        {
+            _log.Info("The display connection was closed from outside: saving and leaving.");
+            host.Services.Prefs.Save();
+            _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
+            atEnd?.Invoke();
+        };
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost)
         {
             // The size is set before the frame so its input and layout agree with the window, and again before
             // drawing in case the frame changed it.
@@ -80,9 +90,11 @@ public sealed class GameWindow : IDisposable
             EndDrawing();
             if (last) break;
         }
-        if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
+        else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
+        atEnd?.Invoke();
         return exitCode;
     }
 
@@ -133,6 +145,7 @@ public sealed class GameWindow : IDisposable
         _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
         _drawer?.Dispose();
         _audio?.Dispose();
-        CloseWindow();
+        // A window destroyed from outside cannot be closed again without more errors.
+        if (!WindowSystemGuard.Lost) CloseWindow();
     }
 }

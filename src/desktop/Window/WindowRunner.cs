@@ -27,9 +27,8 @@ public static class WindowRunner
             try
             {
                 MiningGame.Boot(host, installServices: () => LocalAnalytics.Install(dataDir, host));
-                int code = window.Run(host, Finished(options));
-                if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
-                return code;
+                return window.Run(host, Finished(options),
+                    atEnd: options.Summary ? () => stdout.WriteLine(RunSummary.Collect(host).ToJson()) : null);
             }
             catch (InputScriptException e)
             {

@@ -127,4 +127,26 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
             Raylib.UnloadImage(image);
         }
     }
+
+    [DisplayFact]
+    public async Task A_window_destroyed_or_killed_from_outside_exits_0_with_its_data_saved()
+    {
+        foreach (bool kill in new[] { false, true })
+        {
+            string dir = Path.Combine(_dir, kill ? "killed" : "destroyed");
+            string script = Path.Combine(_dir, "settings.txt");
+            File.WriteAllText(script, "at 1.2 click \"Settings\"\nat 1.6 click \"SoundButton\"\n");
+            var run = Task.Run(() => RunProgram("--data-dir", dir, "--window", "540x960", "--summary", "--seconds", "100",
+                "--input", script));
+            // The window goes 2.9 s after it shows: the switched setting has not reached its once-a-second write.
+            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, kill, 60, afterSeconds: 2.9),
+                "the game window never showed");
+            var (code, output) = await run;
+            Assert.True(code == 0, $"exit {code} after the window was {(kill ? "killed" : "destroyed")}: {output}");
+            Assert.Contains("\"state\":", output);
+            string prefs = Path.Combine(dir, "preferences.json");
+            Assert.True(File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"IsSoundEnabled\": 0"), $"the setting was not saved: {output}");
+            Assert.Equal("540x960", File.ReadAllText(Path.Combine(dir, "window-size.txt")).Trim());
+        }
+    }
 }

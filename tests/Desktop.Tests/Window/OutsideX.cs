@@ -1,0 +1,69 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Desktop.Tests.Window;
+
+/// <summary>What another X client can do to the game's window: find it by title, destroy it, kill its connection.</summary>
+static class OutsideX
+{
+    const string X11 = "libX11.so.6";
+
+    [DllImport(X11)] static extern nint XOpenDisplay(string name);
+    [DllImport(X11)] static extern int XCloseDisplay(nint display);
+    [DllImport(X11)] static extern nint XDefaultRootWindow(nint display);
+    [DllImport(X11)] static extern int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
+    [DllImport(X11)] static extern int XFetchName(nint display, nint window, out nint name);
+    [DllImport(X11)] static extern int XFree(nint data);
+    [DllImport(X11)] static extern int XDestroyWindow(nint display, nint window);
+    [DllImport(X11)] static extern int XKillClient(nint display, nint resource);
+    [DllImport(X11)] static extern int XSync(nint display, bool discard);
+
+    /// <summary>Waits up to <paramref name="seconds"/> for a window with this title, then acts on it <paramref name="afterSeconds"/> later.</summary>
+    public static bool Act(string display, string title, bool kill, double seconds, double afterSeconds = 0)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0) return false;
+        try
+        {
+            var until = DateTime.UtcNow.AddSeconds(seconds);
+            while (DateTime.UtcNow < until)
+            {
+                if (FindTitled(d, XDefaultRootWindow(d), title) is { } w)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(afterSeconds));
+                    if (kill) XKillClient(d, w);
+                    else XDestroyWindow(d, w);
+                    XSync(d, false);
+                    return true;
+                }
+                Thread.Sleep(100);
+            }
+            return false;
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    static nint? FindTitled(nint d, nint window, string title)
+    {
+        if (XFetchName(d, window, out var name) != 0 && name != 0)
+        {
+            string? seen = Marshal.PtrToStringUTF8(name);
+            XFree(name);
+            if (seen == title) return window;
+        }
+        if (XQueryTree(d, window, out _, out _, out var children, out uint count) == 0) return null;
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (FindTitled(d, Marshal.ReadIntPtr(children, i * IntPtr.Size), title) is { } found) return found;
+            return null;
+        }
+        finally
+        {
+            if (children != 0) XFree(children);
+        }
+    }
+}

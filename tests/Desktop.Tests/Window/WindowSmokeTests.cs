@@ -135,10 +135,10 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         {
             string dir = Path.Combine(_dir, kill ? "killed" : "destroyed");
             string script = Path.Combine(_dir, "settings.txt");
-            File.WriteAllText(script, "at 1.2 click \"Settings\"\nat 1.6 click \"SoundButton\"\n");
+            File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.6 click \"SoundButton\"\n");
             var run = Task.Run(() => RunProgram("--data-dir", dir, "--window", "540x960", "--summary", "--seconds", "100",
                 "--input", script));
-            // The window goes 2.9 s after it shows: the switched setting has not reached its once-a-second write.
+            // The window goes just after the sound setting is switched.
             Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, kill, 60, afterSeconds: 2.9),
                 "the game window never showed");
             var (code, output) = await run;

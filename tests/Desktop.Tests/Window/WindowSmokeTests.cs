@@ -138,8 +138,8 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
             File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.6 click \"SoundButton\"\n");
             var run = Task.Run(() => RunProgram("--data-dir", dir, "--window", "540x960", "--summary", "--seconds", "100",
                 "--input", script));
-            // The window goes just after the sound setting is switched.
-            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, kill, 60, afterSeconds: 2.9),
+            // The window goes about a second after the sound setting is switched.
+            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, kill, 60, afterSeconds: 3.5),
                 "the game window never showed");
             var (code, output) = await run;
             Assert.True(code == 0, $"exit {code} after the window was {(kill ? "killed" : "destroyed")}: {output}");

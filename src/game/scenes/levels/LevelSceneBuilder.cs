@@ -16,6 +16,8 @@ public static class LevelSceneBuilder
     public static readonly Vector3 ShipStart = new(ShipManager.LandedPosition.X, 42f, ShipManager.LandedPosition.Z);
 
     const float ZoneHeight = 3f;
+    /// <summary>The sea lies below the cliffs' foot.</summary>
+    const float SeaLevel = -12f;
     const float CrystalRadius = 0.45f;
 
     static readonly Vector3 MenuCameraPosition = new(468f, 24f, -36f);
@@ -106,6 +108,7 @@ public static class LevelSceneBuilder
         var ground = floor.AddComponent<BoxCollider>();
         ground.center = new Vector3(0f, -0.5f, 0f);
         ground.size = new Vector3(island.Size.X, 1f, island.Size.Y);
+        LevelArt.MeshObject(null, "Sea", LevelArt.SeaPlane(island), LevelArt.Paint("Sea"), Level.At(island, SeaLevel));
         LevelArt.MeshObject(null, "Scenery", LevelArt.Scenery(island, level.ShopZone), LevelArt.Paint("Scenery"), Vector3.Zero);
         LevelArt.MeshObject(null, "LandingPad", LevelArt.LandingPad(), LevelArt.Paint("LandingPad"),
             ShipManager.LandedPosition with { Y = 0.01f });

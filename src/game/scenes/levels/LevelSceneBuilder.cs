@@ -69,7 +69,8 @@ public static class LevelSceneBuilder
         {
             new EventListener(channels.changeBuyCam, follow.EnterBuySell, () => shopPanel.SetActive(true)),
             new EventListener(channels.buycameExit, follow.ExitBuySell),
-            new EventListener(channels.EndGameAnim, static () => LevelScene.Rover?.EndGameAnimation(), ship.WinAnim,
+            new EventListener(channels.EndGameAnim, static () => LevelScene.Rover?.EndGameAnimation(),
+                static () => LevelScene.Rover?.GetComponent<StackManager>()?.Board(), ship.WinAnim,
                 follow.ChangeCamWin),
             new EventListener(channels.LandingCam, follow.LandinCam, storage.GetCar, opening.OnLevelStarted, () =>
             {

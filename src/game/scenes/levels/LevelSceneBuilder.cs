@@ -177,7 +177,9 @@ public static class LevelSceneBuilder
     {
         // Under the main scene's screens, so the level-complete and game-over screens cover it.
         var canvas = Canvas("LevelHud", 5);
-        var screen = RectTransform.Of(Stretch(canvas.transform, "Hud"));
+        var hud = Stretch(canvas.transform, "Hud");
+        hud.AddComponent<PlayHudHider>();
+        var screen = RectTransform.Of(hud);
         slider = RoverHud.CrystalProgress(screen);
         storage = RoverHud.StorageGauge(screen);
         // The progress bar shows up with the gauge when the rover rolls out, not over the menu.

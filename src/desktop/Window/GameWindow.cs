@@ -26,6 +26,8 @@ public sealed class GameWindow : IDisposable
     bool _disposed;
 
     public IInputSource Input { get; }
+    /// <summary>The GL driver drawing the window, for the run's log.</summary>
+    public string Renderer { get; }
     public IAudioBackend Audio { get; }
 
     public GameWindow(WindowOptions options, string dataDir, ILogSink log)
@@ -46,6 +48,8 @@ public sealed class GameWindow : IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(w, h, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
+        Renderer = GlInfo.Describe();
+        WindowIcon.Apply();
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
         SetTargetFPS(options.Fps);
@@ -60,7 +64,7 @@ public sealed class GameWindow : IDisposable
     /// Runs frames until the window is closed or <paramref name="finished"/> says so after a frame; saves the
     /// screenshot of the last frame if one was asked for. Returns the exit code.
     /// </summary>
-    public int Run(Host host, Func<Host, bool>? finished = null, Action? atEnd = null)
+    public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
         _drawer ??= new FrameDrawer(_log);
@@ -71,7 +75,7 @@ public sealed class GameWindow : IDisposable
             _log.Info("The display connection was closed from outside: saving and leaving.");
             host.Services.Prefs.Save();
             _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
-            atEnd?.Invoke();
+            onConnectionLost?.Invoke();
         };
         while (!WindowShouldClose() && !WindowSystemGuard.Lost)
         {
@@ -94,7 +98,6 @@ public sealed class GameWindow : IDisposable
         else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
-        atEnd?.Invoke();
         return exitCode;
     }
 

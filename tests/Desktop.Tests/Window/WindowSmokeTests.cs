@@ -55,7 +55,7 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     static (Rect rect, Engine.Color color) ButtonOnMenu(string name)
     {
         using var host = new Host();
-        MiningGame.Boot(host);
+        MiningGame.Boot(host, new LevelScenes(LevelCatalog.LoadDefault()));
         for (int i = 0; i < 600 && Managers.GameManager.Instance?.GameState != Managers.GameStates.MENU; i++) host.Step(1 / 60f);
         host.RunSeconds(1f);
         host.World.Ui.Layout();
@@ -138,8 +138,8 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
             File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.6 click \"SoundButton\"\n");
             var run = Task.Run(() => RunProgram("--data-dir", dir, "--window", "540x960", "--summary", "--seconds", "100",
                 "--input", script));
-            // The window goes about a second after the sound setting is switched.
-            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, kill, 60, afterSeconds: 3.5),
+            // The window goes after the sound setting is switched; the size file is only written on the way out.
+            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, kill, 60, afterSeconds: 6),
                 "the game window never showed");
             var (code, output) = await run;
             Assert.True(code == 0, $"exit {code} after the window was {(kill ? "killed" : "destroyed")}: {output}");

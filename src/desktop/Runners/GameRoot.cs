@@ -20,13 +20,18 @@ public static class GameRoot
         Func<Host, int> play, TextWriter stdout, TextWriter stderr)
     {
         var log = storage.Log;
-        var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(Environment.TickCount),
+        // A replay starts its random numbers where the recording did.
+        int seed = options.Window.ScriptSeed ?? Environment.TickCount;
+        var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(seed),
             options.Window.InputOver(input), new RecordingHaptics(), audio);
         using var host = new Host(services);
+        InputRecorder? recorder = null;
         try
         {
+            if (options.Window.RecordPath is { } record) recorder = InputRecorder.Open(host, record, seed);
             MiningGame.Boot(host, Levels(options, stderr), () => LocalAnalytics.Install(storage.DataDir, host));
             int code = play(host);
+            recorder?.Flush();
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
             return code;
         }
@@ -39,6 +44,10 @@ public static class GameRoot
         {
             log.Error($"The game stopped on an error: {e}");
             return 1;
+        }
+        finally
+        {
+            recorder?.Dispose();
         }
     }
 

@@ -10,6 +10,8 @@ public static class WindowRunner
     public static int Run(CliOptions options, TextWriter stdout, TextWriter stderr)
     {
         using var storage = RunStorage.Open(options);
+        // A script or the autoplay plays on whether or not anyone watches the window.
+        options.Window.PauseOnFocusLoss = options.Window.Script == null && !options.Autoplay;
         GameWindow window;
         try { window = new GameWindow(options.Window, storage.DataDir, storage.Log); }
         catch (InvalidOperationException e)

@@ -8,6 +8,11 @@ public sealed class Host : IDisposable
 {
     /// <summary>Longest frame the game ever sees; a stall is not turned into a burst of physics steps.</summary>
     public const float MaxFrameTime = 0.1f;
+    /// <summary>
+    /// The game frame: headless runs and the window both play the game in frames of this length (the window as many
+    /// as real time owes it between drawings), so a run plays the same at any frame rate.
+    /// </summary>
+    public const float FrameTime = 1f / 60f;
     const int MaxFixedStepsPerFrame = 8;
 
     public World World { get; }

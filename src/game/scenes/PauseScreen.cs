@@ -33,8 +33,8 @@ public static class PauseScreen
 
         menu.panel = panel;
         menu.settings = settings;
-        menu.soundLabel = sound.GetComponentInChildren<Text>()!;
-        menu.vibrationLabel = vibration.GetComponentInChildren<Text>()!;
+        menu.soundLabel = sound.GetComponentInChildren<Text>(true)!;
+        menu.vibrationLabel = vibration.GetComponentInChildren<Text>(true)!;
         root.SetActive(true);
         return menu;
     }

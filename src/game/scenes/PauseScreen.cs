@@ -20,7 +20,7 @@ public static class PauseScreen
         // The veil takes every touch meant for the game below while the overlay shows.
         var panel = Stretch(root.transform, "PausePanel");
         Panel(panel, Shade.WithAlpha(0.6f));
-        var card = TitledPanel(panel.transform, "PauseCard", "Paused", new Vector2(0f, 60f), new Vector2(840f, 980f)).transform;
+        var card = TitledPanel(panel.transform, "PauseCard", "Paused", new Vector2(0f, 60f), new Vector2(840f, 820f)).transform;
         RoundButton(card, ResumeControl, "RESUME", new Vector2(0f, 170f), new Vector2(560f, 170f), Play, menu.Resume);
         RoundButton(card, SettingsControl, "SETTINGS", new Vector2(0f, -30f), new Vector2(560f, 140f), Quiet, menu.ToggleSettings);
         RoundButton(card, QuitControl, "QUIT TO DESKTOP", new Vector2(0f, -210f), new Vector2(560f, 140f), Retry, menu.Quit);

@@ -149,4 +149,25 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
             Assert.Equal("540x960", File.ReadAllText(Path.Combine(dir, "window-size.txt")).Trim());
         }
     }
+
+    [DisplayFact]
+    public async Task A_recorded_run_replays_in_the_window_to_the_headless_summary_at_any_frame_cap()
+    {
+        string recording = Path.Combine(_dir, "run.txt");
+        var stdout = new StringWriter();
+        var args = new[] { "--headless", "--summary", "--autoplay", "--seconds", "25", "--record", recording,
+            "--data-dir", Path.Combine(_dir, "headless") };
+        Assert.Equal(0, Program.Run(args, stdout, new StringWriter()));
+        string headless = stdout.ToString().Trim().Split('\n')[^1];
+        Assert.DoesNotContain("\"load\":0,", headless);
+
+        // The window plays by real time: both caps run side by side.
+        var runs = new[] { "20", "0" }.Select(fps => Task.Run(() => RunProgram("--summary", "--seconds", "25", "--input", recording,
+            "--fps", fps, "--window", "540x960", "--data-dir", Path.Combine(_dir, "fps" + fps)))).ToArray();
+        foreach (var (code, output) in await Task.WhenAll(runs))
+        {
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.Equal(headless, output.Split('\n').Last(l => l.StartsWith('{')));
+        }
+    }
 }

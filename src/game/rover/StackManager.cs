@@ -120,7 +120,10 @@ public sealed class StackManager : Component
         if (Blocklist.Count == 0) return;
         if (currentIndex < Blocklist.Count - 1) currentIndex++;
         for (int b = 0; b < currentIndex; b++) Blocklist[b].SetActive(true);
-        Blocklist[currentIndex].GetComponent<MeshRenderer>()!.material = mat;
+        var next = Blocklist[currentIndex];
+        next.GetComponent<MeshRenderer>()!.material = mat;
+        // The kind's own cut goes with its colour.
+        if (next.GetComponent<MeshFilter>() is { } filter) filter.mesh = StackBlockTemplate.For(mat);
     }
 
     /// <summary>Sends up to five blocks off the top, starting at the marker.</summary>

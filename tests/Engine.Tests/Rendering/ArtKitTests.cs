@@ -54,18 +54,30 @@ public class ArtKitTests
     }
 
     [Theory]
-    [InlineData(GemStyle.Prism, 20)]
-    [InlineData(GemStyle.Diamond, 22)]
-    [InlineData(GemStyle.Shard, 16)]
-    [InlineData(GemStyle.Cluster, 60)]
-    public void GemsStayLowPolyAndStandOnTheOrigin(GemStyle style, int triangles)
+    [InlineData(GemStyle.Prism, 20, 8)]
+    [InlineData(GemStyle.Diamond, 22, 8)]
+    [InlineData(GemStyle.Shard, 16, 8)]
+    [InlineData(GemStyle.Cluster, 60, 16)]
+    public void GemsStayLowPolyAndStandOnTheOrigin(GemStyle style, int triangles, int farTriangles)
     {
         var m = Meshes.Gem(style, 1.5f, Color.green);
         Assert.Equal(triangles, m.triangleCount);
-        Assert.Equal(8, m.lowDetail!.triangleCount);
+        Assert.Equal(farTriangles, m.lowDetail!.triangleCount);
         Assert.Equal(m.bounds.size.Y, m.lowDetail.bounds.size.Y, 3);
         Assert.Equal(0f, m.bounds.min.Y, 3);
         Assert.True(m.bounds.max.Y <= 1.5f + 1e-3f);
+    }
+
+    [Fact]
+    public void The_game_s_three_gem_cuts_keep_different_outlines_far_away()
+    {
+        // Width over height of each far stand-in, and where its widest part sits: no two alike.
+        var outlines = new[] { GemStyle.Prism, GemStyle.Diamond, GemStyle.Cluster }.Select(style =>
+        {
+            var far = Meshes.Gem(style, 1.5f, Color.green).lowDetail!;
+            return (MathF.Round(far.bounds.size.X / far.bounds.size.Y, 2), MathF.Round(far.bounds.center.X, 2));
+        }).ToArray();
+        Assert.Equal(3, outlines.Distinct().Count());
     }
 
     [Fact]

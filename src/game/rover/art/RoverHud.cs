@@ -94,6 +94,10 @@ public static class RoverHud
         coin.gameObject.SetActive(false);
         var money = area.gameObject.AddComponent<MoneyCanvas>();
         money.MoneyTemplate = coin.gameObject;
+        var chime = area.gameObject.AddComponent<AudioSource>();
+        chime.playOnAwake = false;
+        chime.volume = 0.5f;
+        money.chime = chime;
         return money;
     }
 }

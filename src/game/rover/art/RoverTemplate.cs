@@ -233,5 +233,20 @@ public static class RoverTemplate
         blade.hard = crystals.Crystal3;
         blade._source = source;
         blade.clip = Utility.Audio.GameClips.Dig;
+
+        // White sparks that stay where the crystal was dug (the emitter moves to each one; sparks keep their place).
+        var sparks = new GameObject("Sparkle", t).AddComponent<ParticleSystem>();
+        sparks.maxParticles = 96;
+        sparks.burstCount = 0;
+        sparks.startLifetime = 0.35f;
+        sparks.startSpeed = 3f;
+        sparks.startSize = 0.12f;
+        sparks.endSizeFactor = 0f;
+        sparks.gravity = 2f;
+        sparks.shape = ParticleShape.Sphere;
+        sparks.gameObject.AddComponent<ParticleSystemRenderer>().material = new Material("Sparkle", Color.white, unlit: true);
+        blade.sparkle = sparks;
+        blade.squash = root.AddComponent<RoverSquash>();
+        blade.squash.body = t.Find("Body");
     }
 }

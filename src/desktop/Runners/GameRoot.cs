@@ -29,7 +29,7 @@ public static class GameRoot
         try
         {
             if (options.Window.RecordPath is { } record) recorder = InputRecorder.Open(host, record, seed);
-            MiningGame.Boot(host, Levels(options, stderr), () => LocalAnalytics.Install(storage.DataDir, host));
+            MiningGame.Boot(host, Levels(options, stderr), () => LocalAnalytics.Install(storage.DataDir, host), options.TestScene);
             int code = play(host);
             recorder?.Flush();
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
@@ -48,6 +48,8 @@ public static class GameRoot
         finally
         {
             recorder?.Dispose();
+            // Tidiness only: a run without --test-scene never reads the record, so one left by a killed run is harmless.
+            if (options.TestScene != null) TestSceneOption.Clear(log);
         }
     }
 

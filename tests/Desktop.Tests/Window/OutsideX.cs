@@ -3,9 +3,16 @@ using System.Text;
 
 namespace Desktop.Tests.Window;
 
-/// <summary>What another X client can do to the game's window: find it by title, destroy it, kill its connection.</summary>
+/// <summary>What another X client does to a window.</summary>
+enum OutsideAct { CloseRequest, Destroy, Kill }
+
+/// <summary>
+/// What another X client can do to the game's window: find it by title, ask it to close (as a window manager's close
+/// button does), destroy it, or kill its connection.
+/// </summary>
 static class OutsideX
 {
+    const int ClientMessage = 33, EventSize = 192;
     const string X11 = "libX11.so.6";
 
     [DllImport(X11)] static extern nint XOpenDisplay(string name);
@@ -17,9 +24,11 @@ static class OutsideX
     [DllImport(X11)] static extern int XDestroyWindow(nint display, nint window);
     [DllImport(X11)] static extern int XKillClient(nint display, nint resource);
     [DllImport(X11)] static extern int XSync(nint display, bool discard);
+    [DllImport(X11)] static extern nint XInternAtom(nint display, string name, bool onlyIfExists);
+    [DllImport(X11)] static extern int XSendEvent(nint display, nint window, bool propagate, long mask, byte[] xevent);
 
     /// <summary>Waits up to <paramref name="seconds"/> for a window with this title, then acts on it <paramref name="afterSeconds"/> later.</summary>
-    public static bool Act(string display, string title, bool kill, double seconds, double afterSeconds = 0)
+    public static bool Act(string display, string title, OutsideAct act, double seconds, double afterSeconds = 0)
     {
         var d = XOpenDisplay(display);
         if (d == 0) return false;
@@ -31,8 +40,12 @@ static class OutsideX
                 if (FindTitled(d, XDefaultRootWindow(d), title) is { } w)
                 {
                     Thread.Sleep(TimeSpan.FromSeconds(afterSeconds));
-                    if (kill) XKillClient(d, w);
-                    else XDestroyWindow(d, w);
+                    switch (act)
+                    {
+                        case OutsideAct.Kill: XKillClient(d, w); break;
+                        case OutsideAct.Destroy: XDestroyWindow(d, w); break;
+                        default: SendCloseRequest(d, w); break;
+                    }
                     XSync(d, false);
                     return true;
                 }
@@ -44,6 +57,20 @@ static class OutsideX
         {
             XCloseDisplay(d);
         }
+    }
+
+    /// <summary>The WM_DELETE_WINDOW message a window manager sends when its close button is pressed.</summary>
+    static void SendCloseRequest(nint d, nint w)
+    {
+        var e = new byte[EventSize];
+        BitConverter.GetBytes(ClientMessage).CopyTo(e, 0);
+        BitConverter.GetBytes(1).CopyTo(e, 16);                                  // send_event
+        BitConverter.GetBytes((long)d).CopyTo(e, 24);                            // display
+        BitConverter.GetBytes((long)w).CopyTo(e, 32);                            // window
+        BitConverter.GetBytes((long)XInternAtom(d, "WM_PROTOCOLS", false)).CopyTo(e, 40);
+        BitConverter.GetBytes(32).CopyTo(e, 48);                                 // format
+        BitConverter.GetBytes((long)XInternAtom(d, "WM_DELETE_WINDOW", false)).CopyTo(e, 56);
+        XSendEvent(d, w, false, 0, e);
     }
 
     static nint? FindTitled(nint d, nint window, string title)

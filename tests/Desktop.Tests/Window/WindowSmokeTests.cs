@@ -129,20 +129,20 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     }
 
     [DisplayFact]
-    public async Task A_window_destroyed_or_killed_from_outside_exits_0_with_its_data_saved()
+    public async Task A_window_closed_destroyed_or_killed_from_outside_exits_0_with_its_data_saved()
     {
-        foreach (bool kill in new[] { false, true })
+        foreach (var act in new[] { OutsideAct.CloseRequest, OutsideAct.Destroy, OutsideAct.Kill })
         {
-            string dir = Path.Combine(_dir, kill ? "killed" : "destroyed");
+            string dir = Path.Combine(_dir, act.ToString());
             string script = Path.Combine(_dir, "settings.txt");
             File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.6 click \"SoundButton\"\n");
             var run = Task.Run(() => RunProgram("--data-dir", dir, "--window", "540x960", "--summary", "--seconds", "100",
                 "--input", script));
             // The window goes after the sound setting is switched; the size file is only written on the way out.
-            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, kill, 60, afterSeconds: 6),
+            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, act, 60, afterSeconds: 6),
                 "the game window never showed");
             var (code, output) = await run;
-            Assert.True(code == 0, $"exit {code} after the window was {(kill ? "killed" : "destroyed")}: {output}");
+            Assert.True(code == 0, $"exit {code} after {act}: {output}");
             Assert.Contains("\"state\":", output);
             string prefs = Path.Combine(dir, "preferences.json");
             Assert.True(File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"IsSoundEnabled\": 0"), $"the setting was not saved: {output}");

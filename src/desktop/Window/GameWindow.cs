@@ -87,6 +87,9 @@ public sealed class GameWindow : IDisposable
             // The size is set before the frames so their input and layout agree with the window, and again before
             // drawing in case a frame changed it.
             SyncScreen(world);
+            // Kept current, so a window taken away from outside still remembers its last size.
+            if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+                _windowedSize = (GetScreenWidth(), GetScreenHeight());
             input.Gather();
             bool focused = IsWindowFocused();
             if (_options.PauseOnFocusLoss && focused != wasFocused)

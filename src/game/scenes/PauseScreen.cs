@@ -20,10 +20,10 @@ public static class PauseScreen
         // The veil takes every touch meant for the game below while the overlay shows.
         var panel = Stretch(root.transform, "PausePanel");
         Panel(panel, Shade.WithAlpha(0.6f));
-        var card = TitledPanel(panel.transform, "PauseCard", "Paused", new Vector2(0f, 60f), new Vector2(840f, 820f)).transform;
-        RoundButton(card, ResumeControl, "RESUME", new Vector2(0f, 170f), new Vector2(560f, 170f), Play, menu.Resume);
-        RoundButton(card, SettingsControl, "SETTINGS", new Vector2(0f, -30f), new Vector2(560f, 140f), Quiet, menu.ToggleSettings);
-        RoundButton(card, QuitControl, "QUIT TO DESKTOP", new Vector2(0f, -210f), new Vector2(560f, 140f), Retry, menu.Quit);
+        var card = TitledPanel(panel.transform, "PauseCard", "Paused", new Vector2(0f, 60f), new Vector2(840f, 860f)).transform;
+        RoundButton(card, ResumeControl, "RESUME", new Vector2(0f, 100f), new Vector2(560f, 170f), Play, menu.Resume);
+        RoundButton(card, SettingsControl, "SETTINGS", new Vector2(0f, -90f), new Vector2(560f, 140f), Quiet, menu.ToggleSettings);
+        RoundButton(card, QuitControl, "QUIT TO DESKTOP", new Vector2(0f, -260f), new Vector2(560f, 140f), Retry, menu.Quit);
 
         var settings = Element(panel.transform, "PauseSettingsCard", new Vector2(0f, -640f), new Vector2(840f, 300f));
         Panel(settings, Shade.WithAlpha(0.95f), 40f);

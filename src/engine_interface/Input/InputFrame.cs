@@ -21,6 +21,8 @@ public sealed class InputFrame
     /// <summary>Keyboard arrows or a gamepad stick, each axis in -1..1 (+y is up).</summary>
     public Vector2 MoveAxis;
     public readonly List<Key> KeysPressed = new();
+    /// <summary>Controls a script clicked by name this frame (they click at once; a recording keeps their names).</summary>
+    public readonly List<string> ClickedByName = new();
 
     /// <summary>Adds one press or release in order; the flags and the position follow it.</summary>
     public void AddPointerEvent(bool down, Vector2 at)
@@ -37,5 +39,6 @@ public sealed class InputFrame
         PointerEvents.Clear();
         MoveAxis = Vector2.Zero;
         KeysPressed.Clear();
+        ClickedByName.Clear();
     }
 }

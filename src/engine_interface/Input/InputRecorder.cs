@@ -4,7 +4,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Writes what the game received each frame (pointer presses, releases and moves, the move axis, keys) as an input
+/// Writes what the game received each frame (pointer presses, releases and moves, the move axis, keys, controls a
+/// script clicked by name) as an input
 /// script, by game time, so that <c>--input</c> plays the run again. It reads the frame's input after the frame,
 /// whatever produced it (the window, a script, the autoplay); paused frames pass no game time and are left out,
 /// and so are the window's own keys (Esc, F11). Times are written rounded down to the millisecond: a line then
@@ -54,6 +55,7 @@ public sealed class InputRecorder : IDisposable
         string t = Stamp(world.Clock.Time);
         var screen = world.Screen;
 
+        foreach (var name in input.ClickedByName) _out.WriteLine($"at {t} click \"{name}\"");
         if (input.PointerEvents.Count > 0)
         {
             foreach (var e in input.PointerEvents) Pointer(t, e.Down ? "down" : "up", screen, e.Position);

@@ -59,6 +59,7 @@ public sealed class ScriptedInput : IInputSource
             {
                 case ScriptedAction.ClickNamed:
                     ClickNamed(world, e);
+                    frame.ClickedByName.Add(e.Name);
                     break;
                 case ScriptedAction.ClickAt:
                     _releaseAt = ReferenceToWindow(world.Screen, e.Point);

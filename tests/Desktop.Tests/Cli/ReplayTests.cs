@@ -39,6 +39,20 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_scripted_run_records_its_named_clicks_and_holds_and_replays_the_same()
+    {
+        Directory.CreateDirectory(_dir);
+        string script = Path.Combine(_dir, "script.txt"), recording = Path.Combine(_dir, "run.txt");
+        File.WriteAllText(script, "at 1.5 click \"Play\"\nat 12 hold joystick 0 1 for 4\nat 16.5 drag 540 1500 to 700 1300 for 2\n");
+        string played = Run("played", "--seconds", "20", "--input", script, "--record", recording);
+        string replayed = Run("replayed", "--seconds", "20", "--input", recording);
+
+        Assert.Equal(played, replayed);
+        Assert.DoesNotContain("\"load\":0,", played);
+        Assert.Contains(File.ReadAllLines(recording), l => l.EndsWith(" click \"Play\""));
+    }
+
+    [Fact]
     public void A_recording_may_not_overwrite_the_script_it_plays()
     {
         Directory.CreateDirectory(_dir);

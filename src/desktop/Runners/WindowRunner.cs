@@ -13,7 +13,7 @@ public static class WindowRunner
         // A script or the autoplay plays on whether or not anyone watches the window.
         options.Window.PauseOnFocusLoss = options.Window.Script == null && !options.Autoplay;
         GameWindow window;
-        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log); }
+        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Saves); }
         catch (InvalidOperationException e)
         {
             storage.Log.Header(RunBanner.Line("none (no window)"));

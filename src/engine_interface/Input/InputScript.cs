@@ -52,18 +52,24 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// </summary>
 public static class InputScript
 {
+    /// <summary>
+    /// A script is typed by hand or recorded; a recording takes about 100 KB a minute of busy play, so a file
+    /// this large is something else.
+    /// </summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
     public static IReadOnlyList<ScriptedEvent> Load(string path) => Load(path, out _);
 
     /// <summary>Reads a script and the seed its "seed" line names, if it has one.</summary>
     public static IReadOnlyList<ScriptedEvent> Load(string path, out int? seed)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string? text;
+        try { text = RegularFile.ReadAllText(path, MaxFileBytes); }
+        catch (Exception e) when (FileFault.IsFileSystem(e))
         {
-            throw new InputScriptException($"{path}: cannot read the input script: {e.Message}");
+            throw new InputScriptException($"{path}: cannot read the input script: {FileFault.Reason(e)}");
         }
-        return Parse(text, path, out seed);
+        return Parse(text ?? throw new InputScriptException($"{path}: cannot read the input script: the file does not exist"), path, out seed);
     }
 
     public static IReadOnlyList<ScriptedEvent> Parse(string text, string fileName) => Parse(text, fileName, out _);

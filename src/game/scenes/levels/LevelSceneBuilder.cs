@@ -74,7 +74,9 @@ public static class LevelSceneBuilder
                 follow.ChangeCamWin),
             new EventListener(channels.LandingCam, follow.LandinCam, storage.GetCar, opening.OnLevelStarted, () =>
             {
-                // The rover camera takes over from the opening camera as the rover rolls out.
+                // The rover camera takes over from the opening camera as the rover rolls out: it starts where the
+                // opening camera is and eases to its own place with its follow smoothing, instead of cutting.
+                followCamera.transform.position = openingCamera.transform.position;
                 followCamera.enabled = true;
                 openingCamera.enabled = false;
             }),

@@ -26,6 +26,45 @@ static class OutsideX
     [DllImport(X11)] static extern int XSync(nint display, bool discard);
     [DllImport(X11)] static extern nint XInternAtom(nint display, string name, bool onlyIfExists);
     [DllImport(X11)] static extern int XSendEvent(nint display, nint window, bool propagate, long mask, byte[] xevent);
+    [DllImport(X11)] static extern bool XTranslateCoordinates(nint display, nint from, nint to, int x, int y, out int toX, out int toY, out nint child);
+    [DllImport(X11)] static extern int XFlush(nint display);
+    [DllImport(XTest)] static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
+    [DllImport(XTest)] static extern int XTestFakeButtonEvent(nint display, uint button, bool press, ulong delay);
+
+    public const string XTest = "libXtst.so.6";
+
+    /// <summary>
+    /// A real left click at a point of the titled window (window pixels), press and release sent together so the
+    /// window reads both in one frame, <paramref name="times"/> times over. False when the window never showed.
+    /// </summary>
+    public static bool Click(string display, string title, int x, int y, int times = 1, double waitSeconds = 60)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0) return false;
+        try
+        {
+            var until = DateTime.UtcNow.AddSeconds(waitSeconds);
+            nint? w = null;
+            while (DateTime.UtcNow < until && (w = FindTitled(d, XDefaultRootWindow(d), title)) == null) Thread.Sleep(100);
+            if (w == null) return false;
+            XTranslateCoordinates(d, w.Value, XDefaultRootWindow(d), x, y, out int rx, out int ry, out _);
+            XTestFakeMotionEvent(d, -1, rx, ry, 0);
+            XSync(d, false);
+            Thread.Sleep(100);
+            for (int i = 0; i < times; i++)
+            {
+                XTestFakeButtonEvent(d, 1, true, 0);
+                XTestFakeButtonEvent(d, 1, false, 0);
+            }
+            XFlush(d);
+            XSync(d, false);
+            return true;
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
 
     /// <summary>Waits up to <paramref name="seconds"/> for a window with this title, then acts on it <paramref name="afterSeconds"/> later.</summary>
     public static bool Act(string display, string title, OutsideAct act, double seconds, double afterSeconds = 0)

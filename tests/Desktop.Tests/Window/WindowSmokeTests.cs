@@ -170,4 +170,18 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
             Assert.Equal(headless, output.Split('\n').Last(l => l.StartsWith('{')));
         }
     }
+
+    [XInputFact]
+    public async Task A_click_pressed_and_released_in_one_frame_starts_play()
+    {
+        // The click comes once the menu shows; the run ends 12 s of game time in.
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "12"));
+        await Task.Delay(5000);
+        var (rect, _) = ButtonOnMenu("Play");
+        Assert.True(OutsideX.Click(_display.Display, Desktop.Window.GameWindow.Title, (int)rect.center.X, (int)rect.center.Y),
+            "the game window never showed");
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("\"state\":\"GAME\"", output);
+    }
 }

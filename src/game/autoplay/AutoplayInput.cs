@@ -6,7 +6,8 @@ using Players.Stores;
 /// <summary>
 /// Plays the game as a person would, through the same input a person gives: it taps the menu's play control,
 /// pushes the joystick (the arrow-key axis) towards the nearest crystal, drives to the sell zone when the storage
-/// is nearly full and waits there until the load is sold, closes the shop panel if it ends up in the shop, drives
+/// is nearly full and waits there until the load is sold, shops for robots at the power centre (see
+/// <see cref="RobotAutoplay"/>), closes the shop panel if it ends up in the shop, drives
 /// into the level-end volume once it shows, and taps the next-level control.
 /// </summary>
 public sealed class AutoplayInput : IInputSource
@@ -29,6 +30,7 @@ public sealed class AutoplayInput : IInputSource
     float _stuckTime, _detourTime;
     Vector2 _detour;
     int _detourTurn = 1;
+    readonly RobotAutoplay _robots = new();
 
     /// <summary>What the autoplay aims at this frame, for the run summary and for tests.</summary>
     public string Goal { get; private set; } = "";
@@ -110,6 +112,13 @@ public sealed class AutoplayInput : IInputSource
             Tap(world, frame, "CloseShop");
             return;
         }
+        _robots.Plan(scene, car, _selling);
+        if (_robots.Control is { } robotControl)
+        {
+            Goal = _robots.Goal;
+            Tap(world, frame, robotControl);
+            return;
+        }
         if (!car.IsLevelStarted) { Goal = "wait"; _stuckTime = 0f; return; }
 
         var pos = car.transform.position;
@@ -138,6 +147,11 @@ public sealed class AutoplayInput : IInputSource
                 }
                 Goal = "to sell zone";
                 target = Level.At(zone, pos.Y);
+            }
+            else if (_robots.Target is { } centre)
+            {
+                Goal = _robots.Goal;
+                target = centre;
             }
             else if (crystal is { } c)
             {

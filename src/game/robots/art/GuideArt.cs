@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine;
+using Engine.Art;
+
+/// <summary>The two guidance arrows: the sell arrow on the rover and the power-centre arrow riding over it, each with
+/// a short label that faces the camera.</summary>
+public static class GuideArt
+{
+    static readonly Color SellColor = Color.FromBytes(60, 232, 120);
+    static readonly Color PowerColor = Color.FromBytes(255, 206, 40);
+
+    /// <summary>The sell arrow over the rover's stack, a child of the rover's template.</summary>
+    public static Navigation SellGuide(GameObject rover)
+    {
+        var o = new GameObject("SellGuide", rover.transform);
+        o.transform.localPosition = new Vector3(0f, 4.6f, 0f);
+        var arrow = o.AddComponent<Navigation>();
+        var mesh = new MeshBuilder { color = SellColor }.Arrow(Vector3.Zero, 2.6f, 1.6f, 0.3f).ToMesh("SellArrow");
+        arrow.ok = ArtPieces.MeshObject(o.transform, "Arrow", mesh, new Material("GuideArrow", Color.white, unlit: true), Vector3.Zero);
+        arrow.text = Label(o.transform, "SELL", SellColor, new Vector3(0f, 1.2f, 0f));
+        return arrow;
+    }
+
+    /// <summary>The arrow to the power centre: a scene object that rides over the rover, off until the centre shows it.</summary>
+    public static GameObject PowerGuide()
+    {
+        var nav = new GameObject("PowerGuide");
+        nav.SetActive(false);
+        nav.AddComponent<RideAlong>().offset = new Vector3(0f, 6.6f, 0f);
+        var arrow = nav.AddComponent<CentralNavigation>();
+        // Drawn so that the shown scale (23, 32, 2) makes it about 1.8 wide, 0.3 thick and 3 long.
+        var shown = CentralNavigation.ShownScale;
+        var mesh = new MeshBuilder { color = PowerColor }
+            .Arrow(Vector3.Zero, 3f / shown.Z, 1.8f / shown.X, 0.3f / shown.Y).ToMesh("PowerArrow");
+        arrow.ok = LevelArt.MeshObject(nav.transform, "Arrow", mesh, new Material("GuideArrow", Color.white, unlit: true), Vector3.Zero);
+        arrow.text = Label(nav.transform, "POWER", PowerColor, new Vector3(0f, 1.3f, 0f));
+        return nav;
+    }
+
+    static GameObject Label(Transform parent, string text, Color color, Vector3 at)
+    {
+        var label = ArtPieces.MeshObject(parent, "Label", SignLetters.Build(text, 0.22f, color),
+            new Material("GuideLabel", Color.white, unlit: true), at);
+        label.AddComponent<FaceCamera>();
+        label.SetActive(false);
+        return label;
+    }
+}

@@ -87,10 +87,10 @@ public static class RobotShopPanel
         return (button, images);
     }
 
-    /// <summary>The hint: a pointing hand just below the robot button, hidden until the first visit shows it.</summary>
+    /// <summary>The hint: a hand pointing up at the robot button's left end, hidden until the first visit shows it.</summary>
     static GameObject Hand(Transform card, Vector2 button)
     {
-        var hand = Element(card, "Hand", button + new Vector2(40f, -70f), new Vector2(120f, 150f));
+        var hand = Element(card, "Hand", button + new Vector2(-150f, -75f), new Vector2(120f, 150f));
         var palm = ScreenWidgets.Panel(Element(hand.transform, "Palm", new Vector2(0f, -25f), new Vector2(96f, 90f)), HandColor, 34f);
         palm.raycastTarget = false;
         var finger = ScreenWidgets.Panel(Element(hand.transform, "Finger", new Vector2(-22f, 40f), new Vector2(34f, 80f)), HandColor, 17f);
@@ -101,16 +101,19 @@ public static class RobotShopPanel
         return hand;
     }
 
-    static Sprite RobotIcon => _robotIcon ??= Sprite.Paint("RobotIcon", 64, 64, static (x, y) =>
+    // Sprite rows run from the top down.
+    static Sprite RobotIcon => _robotIcon ??= Sprite.Paint("RobotIcon", 64, 64, static (x, row) =>
     {
+        int y = 63 - row;
         float dx = x - 31.5f, dy = y - 34f, r = MathF.Sqrt(dx * dx + dy * dy);
         if (r < 22f) return MathF.Abs(dy - 3f) < 6f && MathF.Abs(dx) < 15f ? Color.FromHex("#28345A") : Color.FromHex("#EEF4FC");
         if (y < 12 && MathF.Abs(dx) < 8f) return Color.FromHex("#FF9628");
         return new Color(0f, 0f, 0f, 0f);
     });
 
-    static Sprite LevelIcon => _levelIcon ??= Sprite.Paint("LevelIcon", 64, 64, static (x, y) =>
+    static Sprite LevelIcon => _levelIcon ??= Sprite.Paint("LevelIcon", 64, 64, static (x, row) =>
     {
+        int y = 63 - row;
         // An upward chevron over a bar: "level up".
         float dx = MathF.Abs(x - 31.5f);
         bool chevron = y > 24 && y < 56 && MathF.Abs(y - (56 - dx)) < 7f && dx < 26f;

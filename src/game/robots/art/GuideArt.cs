@@ -15,9 +15,9 @@ public static class GuideArt
         var o = new GameObject("SellGuide", rover.transform);
         o.transform.localPosition = new Vector3(0f, 4.6f, 0f);
         var arrow = o.AddComponent<Navigation>();
-        var mesh = new MeshBuilder { color = SellColor }.Arrow(Vector3.Zero, 2.6f, 1.6f, 0.3f).ToMesh("SellArrow");
+        var mesh = new MeshBuilder { color = SellColor }.Arrow(Vector3.Zero, 2.2f, 1.4f, 0.3f).ToMesh("SellArrow");
         arrow.ok = ArtPieces.MeshObject(o.transform, "Arrow", mesh, new Material("GuideArrow", Color.white, unlit: true), Vector3.Zero);
-        arrow.text = Label(o.transform, "SELL", SellColor, new Vector3(0f, 1.2f, 0f));
+        arrow.text = Label(o.transform, "SELL", SellColor, 1.9f);
         return arrow;
     }
 
@@ -28,20 +28,21 @@ public static class GuideArt
         nav.SetActive(false);
         nav.AddComponent<RideAlong>().offset = new Vector3(0f, 6.6f, 0f);
         var arrow = nav.AddComponent<CentralNavigation>();
-        // Drawn so that the shown scale (23, 32, 2) makes it about 1.8 wide, 0.3 thick and 3 long.
+        // Drawn so that the shown scale (23, 32, 2) makes it about 1.4 wide, 0.3 thick and 2.2 long.
         var shown = CentralNavigation.ShownScale;
         var mesh = new MeshBuilder { color = PowerColor }
-            .Arrow(Vector3.Zero, 3f / shown.Z, 1.8f / shown.X, 0.3f / shown.Y).ToMesh("PowerArrow");
+            .Arrow(Vector3.Zero, 2.2f / shown.Z, 1.4f / shown.X, 0.3f / shown.Y).ToMesh("PowerArrow");
         arrow.ok = LevelArt.MeshObject(nav.transform, "Arrow", mesh, new Material("GuideArrow", Color.white, unlit: true), Vector3.Zero);
-        arrow.text = Label(nav.transform, "POWER", PowerColor, new Vector3(0f, 1.3f, 0f));
+        arrow.text = Label(nav.transform, "POWER", PowerColor, 1.9f);
         return nav;
     }
 
-    static GameObject Label(Transform parent, string text, Color color, Vector3 at)
+    /// <summary>A label <paramref name="lift"/> above the arrow on screen, facing the camera.</summary>
+    static GameObject Label(Transform parent, string text, Color color, float lift)
     {
-        var label = ArtPieces.MeshObject(parent, "Label", SignLetters.Build(text, 0.22f, color),
-            new Material("GuideLabel", Color.white, unlit: true), at);
-        label.AddComponent<FaceCamera>();
+        var label = ArtPieces.MeshObject(parent, "Label", SignLetters.Build(text, 0.15f, color),
+            new Material("GuideLabel", Color.white, unlit: true), Vector3.Zero);
+        label.AddComponent<FaceCamera>().lift = lift;
         label.SetActive(false);
         return label;
     }

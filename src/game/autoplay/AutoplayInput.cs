@@ -32,6 +32,9 @@ public sealed class AutoplayInput : IInputSource
     int _detourTurn = 1;
     readonly RobotAutoplay _robots = new();
 
+    /// <summary>The robot shopping, which a baseline run can switch off.</summary>
+    public RobotAutoplay Robots => _robots;
+
     /// <summary>What the autoplay aims at this frame, for the run summary and for tests.</summary>
     public string Goal { get; private set; } = "";
 

@@ -15,6 +15,10 @@ public sealed class RobotAutoplay
 
     bool _visited;
 
+    /// <summary>Off: the autoplay leaves robots alone (a baseline without robot purchases); an open robot
+    /// panel is still closed.</summary>
+    public bool Shops { get; set; } = true;
+
     /// <summary>The control to tap this frame, or null.</summary>
     public string? Control { get; private set; }
     /// <summary>Where to drive this frame instead of the next crystal, or null.</summary>
@@ -31,11 +35,7 @@ public sealed class RobotAutoplay
         if (shop != null && shop.gameObject.activeInHierarchy)
         {
             _visited = true;
-            (Control, Goal) = Affordable(shop.RobotButton, RobotPrice(), car)
-                ? (RobotShopPanel.BuyRobotControl, "buy robot")
-                : Affordable(shop.RocketButton, LevelPrice(), car)
-                    ? (RobotShopPanel.UpgradeRobotControl, "buy robot level")
-                    : (RobotShopPanel.CloseControl, "close robot shop");
+            (Control, Goal) = Choose(shop, car);
             return;
         }
         var pad = scene.Data?.PowerCenterPad;
@@ -46,12 +46,20 @@ public sealed class RobotAutoplay
             if (Vector3.Distance(car.transform.position, at) > LeaveDistance) _visited = false;
             return;
         }
-        if (selling || car.storogacapacity >= EmptyEnough) return;
+        if (!Shops || selling || car.storogacapacity >= EmptyEnough) return;
         if (car.money > RobotPrice() || car.money > LevelPrice())
         {
             Goal = "to power centre";
             Target = at;
         }
+    }
+
+    /// <summary>In the open panel: a robot first, then a robot level, then CLOSE.</summary>
+    (string, string) Choose(RobotUI shop, CarManager car)
+    {
+        if (Shops && Affordable(shop.RobotButton, RobotPrice(), car)) return (RobotShopPanel.BuyRobotControl, "buy robot");
+        if (Shops && Affordable(shop.RocketButton, LevelPrice(), car)) return (RobotShopPanel.UpgradeRobotControl, "buy robot level");
+        return (RobotShopPanel.CloseControl, "close robot shop");
     }
 
     static bool Affordable(Button? button, int price, CarManager car) =>

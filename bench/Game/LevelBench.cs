@@ -6,8 +6,8 @@ namespace Bench.Game;
 /// <summary>
 /// A whole level played headless by the autoplay, measured once the rover digs: level 1 as shipped, and the same
 /// level with four times the crystals packed into its fields; each with the rover alone and with twelve helper
-/// robots at level 6 working the field beside it. The autoplay buys no robots in either, so the two differ only
-/// by the robots. Every case is measured over the same stretch of game time (from the lead-in plus the warm-up
+/// robots at level 6 working the field beside it. The autoplay buys nothing in either (no upgrades, no robots), so
+/// the two differ only by the robots. Every case is measured over the same stretch of game time (from the lead-in plus the warm-up
 /// frames on): the code is warmed up first by an unmeasured run, so no case's warm-up depends on the machine's speed
 /// (twelve level-6 robots would clear level 1 within a warm-up of a second of real time).
 /// </summary>
@@ -61,7 +61,9 @@ public static class LevelBench
         var host = new Host();
         host.Services.Prefs.SetInt(ProgressKeys.RobotCount, robots);
         host.Services.Prefs.SetInt(ProgressKeys.RobotLevel, ProgressKeys.MaxLevel);
-        AutoplayInput.Install(host.World).Robots.Shops = false;
+        var autoplay = AutoplayInput.Install(host.World);
+        autoplay.Shopping = false;
+        autoplay.Robots.Shops = false;
         MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level }), autoplay: true));
         while (GameManager.Instance?.GameState != GameStates.GAME) host.Step(FrameTime);
         host.RunSeconds(LeadIn, FrameTime);

@@ -43,7 +43,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Whether queries report trigger colliders when they do not say (default true).</summary>
-    public bool queriesHitTriggers { get; set; } = true;
+    public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Trigger pairs currently overlapping (entered and not yet left).</summary>
     public int TriggerPairCount => _active.Count;
@@ -252,13 +252,13 @@ public sealed class PhysicsWorld
                 var s = _stepCandidates[k];
                 if (!a.isTrigger && !s.isTrigger) continue;
                 Resync(s);
-                if (a.box.Intersects(s.box) && ShapeTests.Overlaps(a.shape, s.shape)) AddPair(a, s);
+                if (a.box.Intersects(s.box) && ShapeOverlap.Overlaps(a.shape, s.shape)) AddPair(a, s);
             }
             for (int j = i + 1; j < _bodies.Count; j++)
             {
                 var b = _bodies[j];
                 if (b.body == a.body || (!a.isTrigger && !b.isTrigger)) continue;
-                if (a.box.Intersects(b.box) && ShapeTests.Overlaps(a.shape, b.shape)) AddPair(a, b);
+                if (a.box.Intersects(b.box) && ShapeOverlap.Overlaps(a.shape, b.shape)) AddPair(a, b);
             }
         }
         _stepCandidates.Clear();
@@ -420,7 +420,7 @@ public sealed class PhysicsWorld
             throw new ArgumentException($"A query sphere cannot sit at {center}.", nameof(center));
         if (max <= 0) return;
         bool hitTriggers = triggers == QueryTriggerInteraction.Collide ||
-                           (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+                           (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var sphere = WorldShape.Capsule(center, center, radius);
         var b = new Bounds(center, new Vector3(radius * 2f));
         GatherStatics(b, _queryCandidates);
@@ -429,7 +429,7 @@ public sealed class PhysicsWorld
             var s = _queryCandidates[i];
             if (!Accepts(s, layerMask, hitTriggers)) continue;
             Resync(s);
-            if (s.box.Intersects(b) && ShapeTests.Overlaps(sphere, s.shape)) _queryHits.Add(s);
+            if (s.box.Intersects(b) && ShapeOverlap.Overlaps(sphere, s.shape)) _queryHits.Add(s);
         }
         _queryCandidates.Clear();
         for (int i = 0; i < _bodies.Count && _queryHits.Count < max; i++)
@@ -437,7 +437,7 @@ public sealed class PhysicsWorld
             var o = _bodies[i];
             if (!Accepts(o, layerMask, hitTriggers)) continue;
             o.RefreshShape();
-            if (o.box.Intersects(b) && ShapeTests.Overlaps(sphere, o.shape)) _queryHits.Add(o);
+            if (o.box.Intersects(b) && ShapeOverlap.Overlaps(sphere, o.shape)) _queryHits.Add(o);
         }
     }
 

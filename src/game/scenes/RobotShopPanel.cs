@@ -3,10 +3,10 @@ using Engine;
 using static ScreenWidgets;
 
 /// <summary>
-/// Builds the robot shop under the rover's template: an overlay canvas of its own (so <see cref="RobotUI"/> finds
-/// the rover among its parents), a dim veil that takes the touches meant for the joystick, and a card in the
-/// lower half with the title "ROBOTS", the robot row (twelve pips in two lines), the robot-level row (six pips),
-/// the pulsing hand over the robot button and CLOSE at the bottom. Sizes are reference units of 1080 x 1920.
+/// Builds the robot shop under the rover's template in the shop panels' look (<see cref="ShopPanelWidgets"/>): the
+/// veil, a card in the lower half titled "ROBOTS", the robot row with its twelve pips in two lines of six, the
+/// robot-level row with six, the pulsing hand over the robot button and CLOSE at the bottom. Its own canvas sits
+/// under the rover, so <see cref="RobotUI"/> finds the rover among its parents.
 /// </summary>
 public static class RobotShopPanel
 {
@@ -14,10 +14,9 @@ public static class RobotShopPanel
     public const string UpgradeRobotControl = "UpgradeRobot";
     public const string CloseControl = "CloseRobots";
 
-    const int SortingOrder = 30;
-    const float RowHeight = 170f, CardWidth = 1000f, TitleArea = 170f, CloseArea = 190f, BottomMargin = 40f;
-    const float ButtonX = 355f, PipSize = 46f, PipSpacing = 56f, PipsCentre = 60f;
-    static readonly Vector2 PriceButtonSize = new(230f, 116f);
+    const int Rows = 2;
+    /// <summary>Centre distance of the robot row's two pip lines.</summary>
+    const float PipLines = 56f;
     static readonly Color RobotTint = Color.FromHex("#2F9BFF");
     static readonly Color LevelTint = Color.FromHex("#FFB020");
     static readonly Color HandColor = Color.FromHex("#FFE2B8");
@@ -29,62 +28,43 @@ public static class RobotShopPanel
     public static RobotUI Build(GameObject rover, GameEvent instantinRobot)
     {
         var car = rover.GetComponent<CarManager>() ?? throw new ArgumentException("The robot shop needs the rover's CarManager.", nameof(rover));
-        var canvas = new GameObject("RobotShopCanvas", rover.transform).AddComponent<Canvas>();
-        canvas.sortingOrder = SortingOrder;
-        var panel = Stretch(canvas.transform, "RobotShop");
-        ScreenWidgets.Panel(panel, Shade.WithAlpha(0.45f));
-        float height = TitleArea + 2 * RowHeight + CloseArea;
-        float centre = -Engine.Canvas.ReferenceHeight * 0.5f + BottomMargin + height * 0.5f;
-        var card = TitledPanel(panel.transform, "RobotShopCard", "ROBOTS", new Vector2(0f, centre), new Vector2(CardWidth, height)).transform;
-
+        var panel = ShopPanelWidgets.Panel(rover.transform, "RobotShop", "ROBOTS", Rows, CloseControl, out var card, out var close);
         var ui = panel.AddComponent<RobotUI>();
         var toggle = panel.AddComponent<PanelSwitch>();
         ui.InstantinRobot = instantinRobot;
-        float top = height * 0.5f - TitleArea;
-        (ui.RobotButton, ui.RobotImage) = Row(card, top - RowHeight * 0.5f, BuyRobotControl, "ROBOTS", RobotIcon, RobotTint,
-            ProgressKeys.MaxRobotCount, 2);
-        (ui.RocketButton, ui.RocketImage) = Row(card, top - RowHeight * 1.5f, UpgradeRobotControl, "LEVEL", LevelIcon, LevelTint,
-            ProgressKeys.MaxLevel, 1);
+
+        var robots = ShopPanelWidgets.AddRow(card, 0, Rows, BuyRobotControl, "ROBOTS", RobotIcon, RobotTint);
+        ui.RobotButton = robots.Buy;
+        ui.RobotImage = TwoLines(robots.Pips);
+        var level = ShopPanelWidgets.AddRow(card, 1, Rows, UpgradeRobotControl, "LEVEL", LevelIcon, LevelTint);
+        ui.RocketButton = level.Buy;
+        ui.RocketImage = level.Pips;
         ui.RobotButton.onClick.AddListener(ui.BuyRobot);
         ui.RocketButton.onClick.AddListener(ui.UpgradeRocket);
-        ui.click = Hand(card, new Vector2(ButtonX, top - RowHeight * 0.5f));
+        var button = RectTransform.Of(robots.Buy.gameObject);
+        ui.click = Hand(card, RectTransform.Of(button.transform.parent!.gameObject).anchoredPosition + button.anchoredPosition);
 
-        var close = RoundButton(card, CloseControl, "CLOSE", new Vector2(0f, -height * 0.5f + CloseArea * 0.5f + 10f),
-            new Vector2(420f, 130f), Retry);
         close.onClick.AddListener(car.ReturnBuyPosition);
         close.onClick.AddListener(toggle.Hide);
-        panel.SetActive(false);
         return ui;
     }
 
-    /// <summary>A tinted strip: icon and name at the left, the pips in <paramref name="lines"/> lines in the middle,
-    /// the price button (named <paramref name="control"/>) at the right.</summary>
-    static (Button, Image[]) Row(Transform card, float y, string control, string caption, Sprite icon, Color tint, int pips, int lines)
+    /// <summary>The row's six pips become the upper line, and a copy of them the lower one: twelve in all.</summary>
+    static Image[] TwoLines(Image[] upper)
     {
-        var strip = Element(card, control + "Row", new Vector2(0f, y), new Vector2(CardWidth - 60f, RowHeight - 18f));
-        ScreenWidgets.Panel(strip, tint.WithAlpha(0.22f), 40f).raycastTarget = false;
-        var iconImage = ScreenWidgets.Panel(Element(strip.transform, "Icon", new Vector2(-405f, 0f), new Vector2(112f, 112f)), Color.white);
-        iconImage.sprite = icon;
-        iconImage.raycastTarget = false;
-        var label = Label(strip.transform, "Name", caption, new Vector2(-250f, 0f), 44f, new Vector2(190f, 80f));
-        label.alignment = TextAlign.MiddleLeft;
-
-        int perLine = pips / lines;
-        float size = lines > 1 ? PipSize * 0.85f : PipSize;
-        var images = new Image[pips];
-        for (int p = 0; p < pips; p++)
+        var all = new Image[upper.Length * 2];
+        for (int i = 0; i < upper.Length; i++)
         {
-            int line = p / perLine, col = p % perLine;
-            var at = new Vector2(PipsCentre + (col - (perLine - 1) * 0.5f) * PipSpacing, ((lines - 1) * 0.5f - line) * PipSpacing);
-            images[p] = ScreenWidgets.Panel(Element(strip.transform, "Pip" + (p + 1), at, new Vector2(size, size)), Color.white, size * 0.3f);
-            images[p].raycastTarget = false;
+            var top = RectTransform.Of(upper[i].gameObject);
+            var at = top.anchoredPosition;
+            top.anchoredPosition = at + new Vector2(0f, PipLines * 0.5f);
+            var copy = Element(top.transform.parent!, "Pip" + (upper.Length + i + 1), at - new Vector2(0f, PipLines * 0.5f), top.sizeDelta);
+            var image = ScreenWidgets.Panel(copy, Color.white, upper[i].cornerRadius);
+            image.raycastTarget = false;
+            all[i] = upper[i];
+            all[upper.Length + i] = image;
         }
-
-        var buttonObject = Element(strip.transform, control, new Vector2(ButtonX, 0f), PriceButtonSize);
-        ScreenWidgets.Panel(buttonObject, Color.white, PriceButtonSize.Y * 0.5f);
-        var button = buttonObject.AddComponent<Button>();
-        Label(buttonObject.transform, "Price", "", Vector2.Zero, 50f, PriceButtonSize).color = Shade;
-        return (button, images);
+        return all;
     }
 
     /// <summary>The hint: a hand pointing up at the robot button's left end, hidden until the first visit shows it.</summary>
@@ -113,8 +93,8 @@ public static class RobotShopPanel
 
     static Sprite LevelIcon => _levelIcon ??= Sprite.Paint("LevelIcon", 64, 64, static (x, row) =>
     {
-        int y = 63 - row;
         // An upward chevron over a bar: "level up".
+        int y = 63 - row;
         float dx = MathF.Abs(x - 31.5f);
         bool chevron = y > 24 && y < 56 && MathF.Abs(y - (56 - dx)) < 7f && dx < 26f;
         bool bar = y > 8 && y < 18 && dx < 20f;

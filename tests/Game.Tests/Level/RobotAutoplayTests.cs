@@ -15,7 +15,10 @@ public class RobotAutoplayTests(ITestOutputHelper output)
         {
             host.Services.Prefs.SetInt("robotcount", robots);
             host.Services.Prefs.SetInt("robotlevel", robotLevel);
-            AutoplayInput.Install(host.World).Robots.Shops = shops;
+            // Without shopping nothing is spent, so the coins held at the end are the coins earned.
+            var autoplay = AutoplayInput.Install(host.World);
+            autoplay.Shopping = shops;
+            autoplay.Robots.Shops = shops;
             MiningGame.Boot(host, new LevelScenes(LevelCatalog.LoadDefault(), autoplay: true));
             // Frame by frame: the autoplay taps "next level" as soon as the level-complete screen is up.
             int frames = 0;

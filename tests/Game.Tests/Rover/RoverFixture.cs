@@ -30,6 +30,7 @@ sealed class RoverFixture : IDisposable
     /// <param name="prefs">A store that outlives the fixture, for tests of what survives a restart.</param>
     public RoverFixture(IPreferenceStore? prefs = null)
     {
+        GameStatics.Reset();
         var services = Engine.Services.Headless();
         services.Input = Input;
         if (prefs != null) services.Prefs = prefs;

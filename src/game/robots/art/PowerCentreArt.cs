@@ -26,10 +26,7 @@ public static class PowerCentreArt
         var pad = LevelArt.MeshObject(null, "PowerCenterPad", LevelArt.PowerCenterPad(rect.Size), LevelArt.Paint("PowerPad"),
             Level.At(rect));
         pad.tag = "Center";
-        var volume = pad.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.center = new Vector3(0f, ZoneHeight * 0.5f, 0f);
-        volume.size = new Vector3(rect.Size.X, ZoneHeight, rect.Size.Y);
+        ZoneTemplates.StandingVolume(pad, new Vector3(rect.Size.X, ZoneHeight, rect.Size.Y));
         var sign = SignLetters.Build("POWER", 0.3f, Color.white);
         ArtPieces.MeshObject(pad.transform, "Sign", sign, new Material("Sign", Color.white, unlit: true), new Vector3(2.2f, 0.1f, 0f));
 

@@ -12,30 +12,25 @@ public sealed class Sell : Component
 
     internal bool isIn;
     public static Sell? instance;
-    static World? _instanceWorld;
     public Transform? Pivot;
     internal GameEvent addprogresss = null!;
     /// <summary>Announced once per sale step with the rover's world position.</summary>
     public static event Action<Vector3>? Selling;
     internal int ki;
 
-    FrameRoutine? _selling;
+    FrameRoutine _selling;
 
-    // Registered on first use: a new game then starts without the last game's zone and coin listeners.
-    static Sell() => GameStatics.Register(ResetStatics);
-
+    /// <summary>A new game starts without the last game's zone and coin listeners.</summary>
     internal static void ResetStatics()
     {
         instance = null;
-        _instanceWorld = null;
         Selling = null;
     }
 
     protected override void OnEnable()
     {
-        if (instance.Exists() && _instanceWorld == World.Current) return;
+        if (instance.Exists()) return;
         instance = this;
-        _instanceWorld = World.Current;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -51,7 +46,7 @@ public sealed class Sell : Component
     {
         if (!other.gameObject.CompareTag("Player")) return;
         StopCoroutine(_selling);
-        _selling = null;
+        _selling = default;
         isIn = false;
     }
 
@@ -66,7 +61,7 @@ public sealed class Sell : Component
                 if (!isIn || rover.storogacapacity < 1 || stack.currentIndex < 1) yield break;
                 SaleStep(rover, stack);
             }
-            yield return new WaitForSeconds(Time.deltaTime);
+            yield return WaitForFrameTime.Instance;
         }
     }
 

@@ -13,8 +13,9 @@ public sealed class LevelScene : Component
     public GameObject? PowerCenterPad;
     public CenterManager? PowerCentre;
     public GameObject? LevelEnd;
-    public GameObject? ShopPanel;
-    public Button? ShopClose;
+
+    /// <summary>The released rover's shop panel (shown or not), or null before the rover is out.</summary>
+    public GameObject? ShopPanel => Rover?.GetComponentInChildren<ShopUI>(includeInactive: true)?.gameObject;
 
     public static LevelScene? Current => GameObject.FindObjectOfType<LevelScene>();
 

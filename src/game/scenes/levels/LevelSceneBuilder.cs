@@ -46,7 +46,6 @@ public static class LevelSceneBuilder
         scene.SellZone = ZoneTemplates.BuildSellZone(Level.At(level.SellZone), channels.addprogresss);
         FitZone(scene.SellZone.gameObject, level.SellZone);
         var centre = PowerCentreArt.Build(level.PowerCenterPad, RobotTemplate.Build(), channels.giris, channels.cikis);
-        scene.PowerCentre = centre;
         scene.PowerCenterPad = centre.gameObject;
 
         BuildHud(out var slider, out var storage);

@@ -208,17 +208,14 @@ public static class LevelSceneBuilder
         audio.Fly = GameClips.ShipFly;
         audio.Land = GameClips.ShipLand;
 
-        // A solid footprint round the saucer and along its ramp, wide enough that the rover camera
-        // (behind and above the rover) sees over the rim: the rover drives around the parked ship, never under it.
-        var footprint = new GameObject("Footprint", o.transform);
-        var hull = footprint.AddComponent<CapsuleCollider>();
-        hull.radius = ShipArt.HullRadius + 0.8f;
-        hull.height = 30f;
-        hull.center = new Vector3(0f, -ShipManager.LandedPosition.Y + 1.5f, 0f);
-        var ramp = footprint.AddComponent<BoxCollider>();
-        // Up to a step short of the ramp's foot, so the level-end volume there stays within reach.
-        ramp.center = new Vector3(14f, -ShipManager.LandedPosition.Y + 1.5f, 0f);
-        ramp.size = new Vector3(10f, 4f, 5.4f);
+        // A solid footprint round the saucer, wide enough that the rover camera (behind and above the rover) sees
+        // over the rim: the rover drives around the parked ship, never under it. Under the ramp, which the rover
+        // may cross, the ship fades instead.
+        var footprint = new GameObject("Footprint", o.transform).AddComponent<CapsuleCollider>();
+        footprint.radius = ShipArt.HullRadius + 0.8f;
+        footprint.height = 30f;
+        footprint.center = new Vector3(0f, -ShipManager.LandedPosition.Y + 1.5f, 0f);
+        o.AddComponent<ShipFade>().material = mesh.material;
 
         var flameMesh = ShipArt.BuildFlameMesh();
         var flame = new Material("Flame", ShipArt.Flame, unlit: true);

@@ -10,7 +10,8 @@ namespace Bench.Game;
 /// the trips to sell, the departure and the load of the next level, up to that level's menu. Every frame is timed
 /// and put in its phase; the autoplay's own work is timed apart and taken out of the game's figure. Before the
 /// measured run the same level is played once through on another host, so every run measures the same frames of
-/// game time whatever the machine's speed.
+/// game time whatever the machine's speed. The autoplay buys nothing (no upgrades, no robots), so the cases with
+/// twelve level-6 helper robots owned from the start differ from the others only by the robots.
 /// </summary>
 public static class LevelBench
 {
@@ -20,31 +21,33 @@ public static class LevelBench
 
     public enum Phase { Landing, Digging, Selling, Departure, Load }
 
-    /// <summary>The three cases: as shipped, four times the crystals over four times the ground, and four
-    /// times the crystals packed into the same fields.</summary>
-    public static readonly (string Name, Func<Level> Make)[] Cases =
+    /// <summary>The cases: as shipped, four times the crystals over four times the ground, four times the crystals
+    /// packed into the same fields; as shipped and packed again with twelve robots.</summary>
+    public static readonly (string Name, Func<Level> Make, int Robots)[] Cases =
     {
-        ("1x", () => LevelVariants.Level1(1, LevelVariants.Growth.Denser)),
-        ("4x, same density", () => LevelVariants.Level1(4, LevelVariants.Growth.Wider)),
-        ("4x, 4x density", () => LevelVariants.Level1(4, LevelVariants.Growth.Denser)),
+        ("1x", () => LevelVariants.Level1(1, LevelVariants.Growth.Denser), 0),
+        ("4x, same density", () => LevelVariants.Level1(4, LevelVariants.Growth.Wider), 0),
+        ("4x, 4x density", () => LevelVariants.Level1(4, LevelVariants.Growth.Denser), 0),
+        ("1x, 12 robots", () => LevelVariants.Level1(1, LevelVariants.Growth.Denser), ProgressKeys.MaxRobotCount),
+        ("4x, 4x density, 12 robots", () => LevelVariants.Level1(4, LevelVariants.Growth.Denser), ProgressKeys.MaxRobotCount),
     };
 
-    [Benchmark("level", "level 1 played whole under autoplay, by phase: as shipped, 4x crystals wider and 4x denser")]
+    [Benchmark("level", "level 1 played whole under autoplay, by phase: as shipped, 4x crystals wider and denser, with 12 robots")]
     public static void Run(BenchRun run)
     {
         var next = LevelVariants.Shipped("level2.json");
-        foreach (var (name, make) in Cases)
+        foreach (var (name, make, robots) in Cases)
         {
             var level = make();
             // Warm-up: one whole level of game time, so the runtime has compiled what the measured run executes.
-            PlayOnce(level, next, record: null);
+            PlayOnce(level, next, robots, record: null);
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
             Thread.Sleep(300); // lets the runtime's background recompiles of the warm-up finish
 
             var record = new LevelRecord();
-            PlayOnce(level, next, record);
+            PlayOnce(level, next, robots, record);
             string label = $"{name}, {level.Crystals.Length:N0} crystals";
             foreach (var phase in Enum.GetValues<Phase>())
             {
@@ -60,12 +63,17 @@ public static class LevelBench
         }
     }
 
-    /// <summary>Boots a game on a fresh host and plays <paramref name="level"/> until <paramref name="next"/> shows
-    /// its menu; with <paramref name="record"/>, every frame is timed into its phase.</summary>
-    static void PlayOnce(Level level, Level next, LevelRecord? record)
+    /// <summary>Boots a game on a fresh host with <paramref name="robots"/> level-6 robots owned and plays
+    /// <paramref name="level"/> until <paramref name="next"/> shows its menu; with <paramref name="record"/>, every
+    /// frame is timed into its phase.</summary>
+    static void PlayOnce(Level level, Level next, int robots, LevelRecord? record)
     {
         using var host = new Host();
-        var autoplay = new TimedInput(new AutoplayInput(host.Services.Input));
+        host.Services.Prefs.SetInt(ProgressKeys.RobotCount, robots);
+        host.Services.Prefs.SetInt(ProgressKeys.RobotLevel, ProgressKeys.MaxLevel);
+        var player = new AutoplayInput(host.Services.Input) { Shopping = false };
+        player.Robots.Shops = false;
+        var autoplay = new TimedInput(player);
         host.Services.Input = autoplay;
         MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level, next })));
 

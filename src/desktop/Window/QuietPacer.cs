@@ -7,14 +7,14 @@ namespace Desktop.Window;
 
 /// <summary>
 /// Slows the window down on still screens: while the game says its screen is quiet (<see cref="ScreenInfo.Quiet"/>)
-/// and the player has not touched anything for half a second, frames run at <see cref="QuietFps"/>; any input,
-/// a resize or the end of the quiet screen brings back the normal rate at once. The slow frames are paced by
-/// sleeping rather than by the window library's wait, whose last stretch spins on the processor.
+/// or the game is paused, and the player has not touched anything for half a second, the window draws
+/// <see cref="QuietFps"/> times a second; any input, a resize or the end of the quiet screen brings back the normal
+/// rate at once. The slow frames are paced by sleeping rather than by the window library's wait, whose last stretch
+/// spins on the processor.
 /// </summary>
 public sealed class QuietPacer(int normalFps)
 {
-    /// <summary>Five frames a second. A slow frame is longer than the engine's longest frame
-    /// (<see cref="Host.MaxFrameTime"/>), so game time runs at half speed on a still screen; nothing on one waits on it.</summary>
+    /// <summary>Five drawings a second; the game still plays every frame of game time in between.</summary>
     public const int QuietFps = 5;
     const double LivelySeconds = 0.5;
     /// <summary>While a slow frame sleeps, input is looked at this often, so a quick tap is not lost between frames.</summary>
@@ -22,11 +22,13 @@ public sealed class QuietPacer(int normalFps)
     static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>();
 
     double _livelyUntil, _frameStart;
-    bool _slow;
+    bool _slow, _slept;
     Vector2 _pointer;
     int _width, _height;
 
-    public bool IsSlow => _slow;
+    /// <summary>The most real time one drawing may turn into game frames: a slow drawing owes more than the
+    /// usual stall limit, and game time keeps pace with real time on a still screen too.</summary>
+    public float LongestFrame => _slept ? 1.5f / QuietFps : Host.MaxFrameTime;
 
     /// <summary>After each frame: looks at what the frame saw, sets the rate of the next and, on a still screen,
     /// sleeps out the rest of the slow frame.</summary>
@@ -34,6 +36,7 @@ public sealed class QuietPacer(int normalFps)
     {
         double now = GetTime();
         Decide(world, now);
+        _slept = _slow;
         if (!_slow) return;
         double wake = _frameStart + 1.0 / QuietFps;
         _frameStart = Math.Max(now, wake);
@@ -71,7 +74,7 @@ public sealed class QuietPacer(int normalFps)
         _pointer = input.PointerPosition;
         _width = world.Screen.Width;
         _height = world.Screen.Height;
-        if (touched || !world.Screen.Quiet) _livelyUntil = now + LivelySeconds;
+        if (touched || !(world.Screen.Quiet || world.Paused)) _livelyUntil = now + LivelySeconds;
 
         bool slow = now >= _livelyUntil;
         if (slow == _slow) return;

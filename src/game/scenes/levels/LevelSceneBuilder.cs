@@ -6,8 +6,9 @@ using Utility.Audio;
 using static ScreenWidgets;
 
 /// <summary>
-/// Builds a level scene from its checked data: the island, the base (ship, shop, sell zone, power-centre pad),
-/// the crystal fields, the level-end volume, the cameras, the level's HUD, the rover with its shop panel, and the scene's event
+/// Builds a level scene from its checked data: the island, the base (ship, shop, sell zone, power centre),
+/// the crystal fields, the level-end volume, the cameras, the level's HUD, the rover with its shop panels and sell
+/// arrow, and the scene's event
 /// wiring. Objects whose creation callbacks need their references are built inactive and activated last.
 /// </summary>
 public static class LevelSceneBuilder
@@ -16,6 +17,8 @@ public static class LevelSceneBuilder
     public static readonly Vector3 ShipStart = new(ShipManager.LandedPosition.X, 42f, ShipManager.LandedPosition.Z);
 
     const float ZoneHeight = 3f;
+    /// <summary>The sea lies below the cliffs' foot.</summary>
+    const float SeaLevel = -12f;
     const float CrystalRadius = 0.45f;
 
     static readonly Vector3 MenuCameraPosition = new(468f, 24f, -36f);
@@ -44,11 +47,14 @@ public static class LevelSceneBuilder
         FitZone(scene.ShopZone.gameObject, level.ShopZone);
         scene.SellZone = ZoneTemplates.BuildSellZone(Level.At(level.SellZone), channels.addprogresss);
         FitZone(scene.SellZone.gameObject, level.SellZone);
-        scene.PowerCenterPad = BuildPowerCenterPad(level.PowerCenterPad);
+        var centre = PowerCentreArt.Build(level.PowerCenterPad, RobotTemplate.Build(), channels.giris, channels.cikis);
+        scene.PowerCenterPad = centre.gameObject;
 
         BuildHud(out var slider, out var storage);
         var rover = RoverTemplate.Build(slider, crystals);
         ShopPanelBuilder.Build(rover);
+        RobotShopPanel.Build(rover, channels.InstantinRobot);
+        GuideArt.SellGuide(rover);
         var ship = BuildShip(rover);
         scene.Ship = ship;
 
@@ -67,11 +73,17 @@ public static class LevelSceneBuilder
         {
             new EventListener(channels.changeBuyCam, follow.EnterBuySell, () => scene.ShopPanel?.SetActive(true)),
             new EventListener(channels.buycameExit, follow.ExitBuySell),
-            new EventListener(channels.EndGameAnim, static () => LevelScene.Rover?.EndGameAnimation(), ship.WinAnim,
+            new EventListener(channels.EndGameAnim, static () => LevelScene.Rover?.EndGameAnimation(),
+                static () => LevelScene.Rover?.GetComponent<StackManager>()?.Board(), ship.WinAnim,
                 follow.ChangeCamWin),
-            new EventListener(channels.LandingCam, follow.LandinCam, storage.GetCar, opening.OnLevelStarted, () =>
+            new EventListener(channels.giris, static () => LevelScene.RobotShop?.Show(), static () => LevelScene.RobotShopUI?.DetectHand()),
+            new EventListener(channels.cikis, static () => LevelScene.RobotShop?.Hide()),
+            new EventListener(channels.InstantinRobot, centre.InstantinieRobot),
+            new EventListener(channels.LandingCam, follow.LandinCam, storage.GetCar, opening.OnLevelStarted, centre.FirstInstantiate, () =>
             {
-                // The rover camera takes over from the opening camera as the rover rolls out.
+                // The rover camera takes over from the opening camera as the rover rolls out: it starts where the
+                // opening camera is and eases to its own place with its follow smoothing, instead of cutting.
+                followCamera.transform.position = openingCamera.transform.position;
                 followCamera.enabled = true;
                 openingCamera.enabled = false;
             }),
@@ -100,6 +112,7 @@ public static class LevelSceneBuilder
         var ground = floor.AddComponent<BoxCollider>();
         ground.center = new Vector3(0f, -0.5f, 0f);
         ground.size = new Vector3(island.Size.X, 1f, island.Size.Y);
+        LevelArt.MeshObject(null, "Sea", LevelArt.SeaPlane(island), LevelArt.Paint("Sea"), Level.At(island, SeaLevel));
         LevelArt.MeshObject(null, "Scenery", LevelArt.Scenery(island, level.ShopZone), LevelArt.Paint("Scenery"), Vector3.Zero);
         LevelArt.MeshObject(null, "LandingPad", LevelArt.LandingPad(), LevelArt.Paint("LandingPad"),
             ShipManager.LandedPosition with { Y = 0.01f });
@@ -163,20 +176,13 @@ public static class LevelSceneBuilder
         volume.size = new Vector3(rect.Size.X, volume.size.Y, rect.Size.Y);
     }
 
-    static GameObject BuildPowerCenterPad(LevelRect rect)
-    {
-        var pad = LevelArt.MeshObject(null, "PowerCenterPad", LevelArt.PowerCenterPad(rect.Size), LevelArt.Paint("PowerPad"),
-            Level.At(rect));
-        pad.tag = "Center";
-        ZoneTemplates.StandingVolume(pad, new Vector3(rect.Size.X, ZoneHeight, rect.Size.Y));
-        return pad;
-    }
-
     static void BuildHud(out Slider slider, out Storage storage)
     {
         // Under the main scene's screens, so the level-complete and game-over screens cover it.
         var canvas = Canvas("LevelHud", 5);
-        var screen = RectTransform.Of(Stretch(canvas.transform, "Hud"));
+        var hud = Stretch(canvas.transform, "Hud");
+        hud.AddComponent<PlayHudHider>();
+        var screen = RectTransform.Of(hud);
         slider = RoverHud.CrystalProgress(screen);
         storage = RoverHud.StorageGauge(screen);
         // The progress bar shows up with the gauge when the rover rolls out, not over the menu.
@@ -201,6 +207,15 @@ public static class LevelSceneBuilder
         audio.Sesci = source;
         audio.Fly = GameClips.ShipFly;
         audio.Land = GameClips.ShipLand;
+
+        // A solid footprint round the saucer, wide enough that the rover camera (behind and above the rover) sees
+        // over the rim: the rover drives around the parked ship, never under it. Under the ramp, which the rover
+        // may cross, the ship fades instead.
+        var footprint = new GameObject("Footprint", o.transform).AddComponent<CapsuleCollider>();
+        footprint.radius = ShipArt.HullRadius + 0.8f;
+        footprint.height = 30f;
+        footprint.center = new Vector3(0f, -ShipManager.LandedPosition.Y + 1.5f, 0f);
+        o.AddComponent<ShipFade>().material = mesh.material;
 
         var flameMesh = ShipArt.BuildFlameMesh();
         var flame = new Material("Flame", ShipArt.Flame, unlit: true);

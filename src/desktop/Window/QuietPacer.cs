@@ -14,8 +14,8 @@ namespace Desktop.Window;
 /// </summary>
 public sealed class QuietPacer(int normalFps)
 {
-    /// <summary>Five drawings a second; the game still plays every frame of game time in between.</summary>
-    public const int QuietFps = 5;
+    /// <summary>Four drawings a second; the game still plays every frame of game time in between.</summary>
+    public const int QuietFps = 4;
     const double LivelySeconds = 0.5;
     /// <summary>While a slow frame sleeps, input is looked at this often, so a quick tap is not lost between frames.</summary>
     const double InputPollSeconds = 0.015;

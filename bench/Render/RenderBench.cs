@@ -124,8 +124,9 @@ public static class RenderBench
         var meshes = new List<BareRaylibScene.MeshData>();
         var meshIndex = new Dictionary<Mesh, int>();
         var groups = new Dictionary<(Mesh, Material), (List<Vector3> pos, List<float> yaw)>();
-        foreach (var r in RenderScene.Of(world).MeshRenderers)
+        foreach (var o in world.Objects)
         {
+            if (o.GetComponent<MeshRenderer>() is not { } r) continue;
             var mesh = r.mesh!;
             if (!meshIndex.ContainsKey(mesh))
             {

@@ -65,6 +65,7 @@ public static class RenderScenes
             p += new Vector3((float)rng.NextDouble() * 0.4f, 0, (float)rng.NextDouble() * 0.4f);
             var g = Place("crystal", kinds[k].mesh, kinds[k].material, p, Quat.Euler(new Vector3(0, rng.Next(360), 0)));
             g.tag = k == 0 ? "Crystal" : $"Crystal{k + 1}";
+            g.isStatic = true;
         }
         var block = Meshes.Box(new Vector3(0.3f), Color.white, "Block");
         var stack = new GameObject("STACKMANAGER");

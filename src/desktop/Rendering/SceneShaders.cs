@@ -104,7 +104,7 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Shader = Shader;
     }
 
-    public void SetLight(in SceneLight light)
+    public void SetLight(in Engine.RenderLight light)
     {
         Raylib.SetShaderValue(Shader, _lightDir, light.TowardsLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
@@ -135,7 +135,3 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.UnloadShader(Shader);
     }
 }
-
-/// <summary>The frame's light as the shaders take it.</summary>
-internal readonly record struct SceneLight(System.Numerics.Vector3 TowardsLight, System.Numerics.Vector3 Color,
-    System.Numerics.Vector3 SkyAmbient, System.Numerics.Vector3 GroundAmbient);

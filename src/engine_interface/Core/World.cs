@@ -19,6 +19,7 @@ public sealed class World
     bool _listsNeedCompaction;
 
     internal readonly TagIndex TagIndex = new();
+    internal readonly StaticObjects StaticObjects;
     public FrameRoutines Routines { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
@@ -43,6 +44,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Scenes = new SceneRegistry(this);
         Ui = new UiSystem(this);
+        StaticObjects = new StaticObjects(this);
     }
 
     internal void MakeCurrent() => _current = this;
@@ -77,6 +79,7 @@ public sealed class World
         {
             TagIndex.Add(o);
             WakeComponents(o);
+            if (o.staticFlag) StaticObjects.Refresh(o);
         }
         foreach (var child in o.transform.children) ActivateTree(child.gameObject);
     }
@@ -161,6 +164,7 @@ public sealed class World
                 SendDisable(c);
             }
         }
+        if (o.staticFlag) StaticObjects.Refresh(o);
         RefreshChildren(o);
     }
 
@@ -195,6 +199,7 @@ public sealed class World
     {
         o.destroyQueued = true;
         TagIndex.Remove(o);
+        if (o.staticCell != null) StaticObjects.Refresh(o);
         foreach (var c in o.transform.children) MarkQueued(c.gameObject);
     }
 
@@ -242,6 +247,7 @@ public sealed class World
         if (o.destroyed) return;
         o.destroyQueued = true;
         TagIndex.Remove(o);
+        if (o.staticCell != null) StaticObjects.Refresh(o);
         bool wasActive = o.activeInHierarchy;
         foreach (var c in o.components)
         {

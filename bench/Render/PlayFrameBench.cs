@@ -40,7 +40,7 @@ public static class PlayFrameBench
             host.Services.Input = new WindowInput();
             var autoplay = AutoplayInput.Install(host.World);
             MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level }), autoplay: true));
-            using var drawer = new FrameDrawer(host.Services.Log);
+            using var drawer = new FrameDrawer(host.Services.Log, run.SceneResolution ?? FrameDrawer.DefaultSceneResolution);
 
             var plain = new Parts((int)MathF.Round(playSeconds / FrameTime));
             var split = new Parts(plain.Capacity / SplitEvery + 1);
@@ -66,7 +66,8 @@ public static class PlayFrameBench
                       $"scene walk {plain.Walk.Median:F2} ms");
             lines.Add($"  {1000 / plain.Total.Median:F0} fps at the median frame, {1000 / plain.Total.Worst:F0} at the worst");
         }
-        Console.WriteLine($"play-window at {RenderWindow.Width} x {RenderWindow.Height}, {playSeconds:F0} s of play: the game's frames in the window (ms: median / worst; B: mean / worst per frame)");
+        var scene = FrameDrawer.SceneSize(RenderWindow.Width, RenderWindow.Height, run.SceneResolution ?? FrameDrawer.DefaultSceneResolution);
+        Console.WriteLine($"play-window at {RenderWindow.Width} x {RenderWindow.Height} (3D scene at {scene.Width} x {scene.Height}), {playSeconds:F0} s of play: the game's frames in the window (ms: median / worst; B: mean / worst per frame)");
         Console.WriteLine("  update = host step; scene, canvas = drawing calls; present = end of frame (rasterising and swap).");
         Console.WriteLine("  'with GPU waits': the GPU finishes after each part, so the scene's and the canvas's rasterising show in their columns.");
         foreach (var l in lines) Console.WriteLine(l);

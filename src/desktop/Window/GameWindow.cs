@@ -61,7 +61,7 @@ public sealed class GameWindow : IDisposable
     public int Run(Host host, Func<Host, bool>? finished = null)
     {
         var world = host.World;
-        _drawer ??= new FrameDrawer(_log);
+        _drawer ??= new FrameDrawer(_log, _options.SceneResolution);
         int exitCode = 0;
         while (!WindowShouldClose())
         {

@@ -1,4 +1,5 @@
 using Desktop.Cli;
+using Desktop.Runners;
 using Desktop.Window;
 using Engine;
 
@@ -25,6 +26,17 @@ public static class Program
             stdout.Write(CliOptionTable.Usage());
             return 0;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"Crystal Rover {GameVersion.Text}");
+            return 0;
+        }
+        if (options.WriteIconPath is { } iconPath)
+        {
+            if (Window.WindowIcon.Export(iconPath)) return 0;
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: could not write the icon to {iconPath}");
+            return 1;
+        }
         if (WindowCli.Check(options) is { } conflict)
         {
             stderr.WriteLine($"{CliOptionTable.ProgramName}: {conflict}");
@@ -40,6 +52,6 @@ public static class Program
                 return UsageExitCode;
             }
         }
-        return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stdout);
+        return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowRunner.Run(options, stdout, stderr);
     }
 }

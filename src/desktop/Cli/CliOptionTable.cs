@@ -12,7 +12,7 @@ public static class CliOptionTable
 {
     public const string ProgramName = "MiningGame";
 
-    public static readonly List<CliOption> Options =
+    public static readonly IReadOnlyList<CliOption> Options =
     [
         new("--headless", null, "run without a window", static (o, _) => { o.Headless = true; return null; }),
         new("--frames", "N", "run N frames, then exit", static (o, v) =>
@@ -23,7 +23,11 @@ public static class CliOptionTable
             v.Length == 0 ? "--data-dir needs a folder" : Set(() => o.DataDir = v)),
         new("--reset-progress", null, "clear stored progress and settings first", static (o, _) => { o.ResetProgress = true; return null; }),
         new("--summary", null, "print one JSON line describing the game at exit", static (o, _) => { o.Summary = true; return null; }),
+        new("--autoplay", null, "let the game play itself: dig, sell, finish levels (window or headless)", static (o, _) => { o.Autoplay = true; return null; }),
         new("--help", null, "show this text", static (o, _) => { o.Help = true; return null; }),
+        new("--version", null, "print the game's version", static (o, _) => { o.Version = true; return null; }),
+        new("--write-icon", "PATH", "write the game's icon as a PNG, then exit", static (o, v) =>
+            v.Length == 0 ? "--write-icon needs a file name" : Set(() => o.WriteIconPath = v)),
         .. Window.WindowCli.Rows,
     ];
 

@@ -9,7 +9,12 @@ public sealed class CliOptions
     public string? DataDir;
     public bool ResetProgress;
     public bool Summary;
+    /// <summary>The game plays itself: taps its controls, digs, sells and finishes levels.</summary>
+    public bool Autoplay;
     public bool Help;
+    public bool Version;
+    /// <summary>Where to write the game's icon as a PNG (for a desktop launcher); nothing else runs.</summary>
+    public string? WriteIconPath;
     /// <summary>The window's options and the input script (src/desktop/Window).</summary>
     public Window.WindowOptions Window = new();
 }

@@ -24,10 +24,9 @@ public sealed class CanvasPainter : IDisposable
 
     public CanvasPainter(ILogSink log)
     {
-        var bold = FontBook.Load(bold: true);
-        var regular = FontBook.Load(bold: false);
-        if (bold == null && regular == null)
-            log.Info("No TrueType font found (install fonts-dejavu-core for crisp text): using raylib's built-in font.");
+        var bold = FontBook.Load(bold: true, log);
+        var regular = FontBook.Load(bold: false, log);
+        if (bold == null && regular == null) log.Info("No TrueType font at all: using raylib's built-in font.");
         _bold = bold ?? regular ?? FontBook.BuiltIn();
         // Without a regular face the bold one serves for every text.
         _regular = regular ?? _bold;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using static Raylib_cs.Raylib;
@@ -6,8 +7,9 @@ using static Raylib_cs.Raylib;
 namespace Desktop.UiDraw;
 
 /// <summary>
-/// One of the UI's fonts: a sans TTF from the system (bold or regular) rasterised once at a large size and scaled
-/// down with bilinear filtering, so texts stay crisp at any canvas scale. Falls back to raylib's built-in font.
+/// One of the UI's fonts (bold or regular): the bundled Inter, rasterised once at a large size and scaled down with
+/// bilinear filtering, so texts stay crisp at any canvas scale. A sans TTF of the system stands in should the
+/// bundled one fail to load, and raylib's built-in font when there is none.
 /// </summary>
 public sealed unsafe class FontBook : IDisposable
 {
@@ -39,23 +41,42 @@ public sealed unsafe class FontBook : IDisposable
     readonly bool _owned;
 
     public Font Font { get; }
-    /// <summary>The file the font came from, or null for raylib's built-in font.</summary>
+    /// <summary>Where the font came from (the bundled file or a system path), or null for raylib's built-in font.</summary>
     public string? Source { get; }
 
-    /// <summary>The first usable font of the kind, or null when the system has none.</summary>
-    public static FontBook? Load(bool bold)
+    /// <summary>The bundled face of the kind, else the system's first usable one (saying so once in the log), else
+    /// null.</summary>
+    public static FontBook? Load(bool bold, ILogSink log)
+    {
+        var (bytes, error) = BundledFonts.Read(bold ? BundledFonts.Bold : BundledFonts.Regular);
+        if (bytes != null)
+        {
+            var font = LoadFontFromMemory(".ttf", bytes, BaseSize, Codepoints(), CodepointCount);
+            if (Usable(font)) return new FontBook(font, "bundled " + (bold ? BundledFonts.Bold : BundledFonts.Regular));
+            error = "raylib could not rasterise it";
+        }
+        var system = LoadFromSystem(bold);
+        log.Info($"The bundled font ({(bold ? "bold" : "regular")}) is not usable: {error}; " +
+                 (system != null ? $"using {system.Source} instead." : "no system font either."));
+        return system;
+    }
+
+    static FontBook? LoadFromSystem(bool bold)
     {
         foreach (var path in bold ? BoldCandidates : RegularCandidates)
         {
             if (!File.Exists(path)) continue;
-            var font = LoadFontEx(path, BaseSize, Codepoints(), 0);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
-            {
-                SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new FontBook(font, path);
-            }
+            var font = LoadFontEx(path, BaseSize, Codepoints(), CodepointCount);
+            if (Usable(font)) return new FontBook(font, path);
         }
         return null;
+    }
+
+    static bool Usable(Font font)
+    {
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0) return false;
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return true;
     }
 
     /// <summary>Raylib's built-in font, when the system has no TrueType font.</summary>
@@ -76,6 +97,8 @@ public sealed unsafe class FontBook : IDisposable
         for (int c = 160; c < 384; c++) list.Add(c);
         return list.ToArray();
     }
+
+    static readonly int CodepointCount = Codepoints().Length;
 
     /// <summary>Raylib's fonts want a little spacing in proportion to the size.</summary>
     public static float Spacing(float size) => size * 0.02f;

@@ -25,6 +25,8 @@ public sealed class GameWindow : IDisposable
     bool _disposed;
 
     public IInputSource Input { get; }
+    /// <summary>The GL driver drawing the window, for the run's log.</summary>
+    public string Renderer { get; }
     public IAudioBackend Audio { get; }
 
     public GameWindow(WindowOptions options, string dataDir, ILogSink log)
@@ -45,6 +47,8 @@ public sealed class GameWindow : IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(w, h, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
+        Renderer = GlInfo.Describe();
+        WindowIcon.Apply();
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
         SetTargetFPS(options.Fps);

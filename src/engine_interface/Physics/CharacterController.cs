@@ -67,7 +67,7 @@ public sealed class CharacterController : Collider
                 {
                     var other = solids[i];
                     var here = cap.Offset(moved);
-                    if (!ShapeTests.CapsulePenetration(here, other.shape, out var n, out float depth) || depth <= Separation * 0.5f)
+                    if (!ShapeOverlap.CapsulePenetration(here, other.shape, out var n, out float depth) || depth <= Separation * 0.5f)
                         continue;
                     moved += PushOut(here, other, n, depth, groundCos, ref flags);
                     pushed = true;

@@ -247,13 +247,13 @@ public sealed class PhysicsWorld
                 var s = _stepCandidates[k];
                 if (!a.isTrigger && !s.isTrigger) continue;
                 Resync(s);
-                if (a.box.Intersects(s.box) && ShapeTests.Overlaps(a.shape, s.shape)) AddPair(a, s);
+                if (a.box.Intersects(s.box) && ShapeOverlap.Overlaps(a.shape, s.shape)) AddPair(a, s);
             }
             for (int j = i + 1; j < _bodies.Count; j++)
             {
                 var b = _bodies[j];
                 if (b.body == a.body || (!a.isTrigger && !b.isTrigger)) continue;
-                if (a.box.Intersects(b.box) && ShapeTests.Overlaps(a.shape, b.shape)) AddPair(a, b);
+                if (a.box.Intersects(b.box) && ShapeOverlap.Overlaps(a.shape, b.shape)) AddPair(a, b);
             }
         }
         _stepCandidates.Clear();
@@ -424,7 +424,7 @@ public sealed class PhysicsWorld
             var s = _queryCandidates[i];
             if (!Accepts(s, layerMask, hitTriggers)) continue;
             Resync(s);
-            if (s.box.Intersects(b) && ShapeTests.Overlaps(sphere, s.shape)) _queryHits.Add(s);
+            if (s.box.Intersects(b) && ShapeOverlap.Overlaps(sphere, s.shape)) _queryHits.Add(s);
         }
         _queryCandidates.Clear();
         for (int i = 0; i < _bodies.Count && _queryHits.Count < max; i++)
@@ -432,7 +432,7 @@ public sealed class PhysicsWorld
             var o = _bodies[i];
             if (!Accepts(o, layerMask, hitTriggers)) continue;
             o.RefreshShape();
-            if (o.box.Intersects(b) && ShapeTests.Overlaps(sphere, o.shape)) _queryHits.Add(o);
+            if (o.box.Intersects(b) && ShapeOverlap.Overlaps(sphere, o.shape)) _queryHits.Add(o);
         }
     }
 

@@ -17,5 +17,6 @@ public sealed class GameChannels
     /// <summary>The loaded set; scene builders take their channel references from here.</summary>
     public static GameChannels Assets { get; private set; } = new();
 
-    internal static void Reload() => Assets = new GameChannels();
+    /// <summary>A new game loads a fresh set.</summary>
+    internal static void ResetStatics() => Assets = new GameChannels();
 }

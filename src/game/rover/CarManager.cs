@@ -41,9 +41,7 @@ public sealed class CarManager : Component
     internal int starterCount;
     internal int crystal1, crystal2, crystal3;
 
-    // Registered on first use: a new game starts with the joystick readings at rest.
-    static CarManager() => GameStatics.Register(ResetStatics);
-
+    /// <summary>A new game starts with the joystick readings at rest.</summary>
     internal static void ResetStatics() => xMove = zMove = 0f;
 
     static readonly WaitForSeconds DriveDelay = new(3f);

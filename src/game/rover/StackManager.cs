@@ -24,27 +24,19 @@ public sealed class StackManager : Component
     public int currentIndex;
 
     public static StackManager? instance;
-    static World? _instanceWorld;
 
     internal float delay = 0.25f;
 
     static readonly WaitForSeconds SellFlight = new(SellFlightSeconds);
 
-    // Registered on first use: a new game then starts without the last game's stack.
-    static StackManager() => GameStatics.Register(ResetStatics);
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        _instanceWorld = null;
-    }
+    /// <summary>A new game starts without the last game's stack.</summary>
+    internal static void ResetStatics() => instance = null;
 
     protected override void OnEnable()
     {
-        // A stack left behind by a destroyed scene, or by a game that is no longer running, does not count.
-        if (instance.Exists() && _instanceWorld == World.Current) return;
+        // A stack left behind by a destroyed scene does not count.
+        if (instance.Exists()) return;
         instance = this;
-        _instanceWorld = World.Current;
     }
 
     protected override void Start()

@@ -12,10 +12,6 @@ using static ScreenWidgets;
 /// </summary>
 public static class MainScene
 {
-    /// <summary>Fills the settings panel (sound and vibration switches) inside its button area; the settings
-    /// layer provides it. With none the panel shows only its title.</summary>
-    public static Action<Transform>? SettingsPanelContent = SettingsPanelBuilder.Build;
-
     public static void Build(string[] levelScenes)
     {
         var managers = new GameObject("GameManager");
@@ -116,11 +112,22 @@ public static class MainScene
         var settingsPanel = background.gameObject;
         settingsPanel.AddComponent<CanvasGroup>();
         var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -50f), new(720f, 440f));
-        SettingsPanelContent?.Invoke(buttons.transform);
+        SettingsPanelBuilder.Build(buttons.transform);
 
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
         menu.settingsBackground = background;
         RoundButton(t, "Settings", "SETTINGS", new(0f, -690f), new(440f, 130f), Quiet, menu.OnOffSettings);
+        VersionLabel(t);
+    }
+
+    /// <summary>The game's version, small in the menu's bottom-right corner.</summary>
+    static void VersionLabel(Transform screen)
+    {
+        var version = Label(screen, "Version", "v" + GameVersion.Text, Vector2.Zero, 30f, new(300f, 50f));
+        version.bold = false;
+        version.alignment = TextAlign.LowerRight;
+        version.color = Shade.WithAlpha(0.8f);
+        RectTransform.Of(version.gameObject).Set(new(1f, 0f), new(1f, 0f), new(1f, 0f), new(-24f, 16f), new(300f, 50f));
     }
 
     static void BuildLevelComplete(CanvasGrupItem screen, GameManager gm)

@@ -7,25 +7,22 @@ using HyperCasualTemplateHelpers;
 /// </summary>
 public static class MiningGame
 {
-    /// <summary>The levels a game plays when the caller names none.</summary>
-    public static Func<ILevelScenes> DefaultLevels = static () => new LevelShellScenes();
-
     /// <summary>
     /// Resets the statics, then runs <paramref name="installServices"/> (analytics clients and the like, which the
     /// reset cleared), then registers the scenes and loads the main scene.
     /// </summary>
-    public static void Boot(Host host, ILevelScenes? levels = null, Action? installServices = null)
+    public static void Boot(Host host, ILevelScenes levels, Action? installServices = null)
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(levels);
         GameStatics.Reset();
         installServices?.Invoke();
-        var lv = levels ?? DefaultLevels();
-        var names = lv.SceneNames.ToArray();
+        var names = levels.SceneNames.ToArray();
         if (names.Length == 0) throw new ArgumentException("A game needs at least one level scene.", nameof(levels));
 
         host.Scenes.Register(GlobalConsts.MainSceneName, () => MainScene.Build(names));
         host.Scenes.Register(GlobalConsts.LoadSceneName, LoadingScene.Build);
-        foreach (var name in names) host.Scenes.Register(name, () => lv.Build(name));
+        foreach (var name in names) host.Scenes.Register(name, () => levels.Build(name));
         host.Scenes.LoadNow(GlobalConsts.MainSceneName);
     }
 }

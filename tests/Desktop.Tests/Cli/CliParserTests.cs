@@ -1,4 +1,5 @@
 using Desktop.Cli;
+using Desktop.Runners;
 
 namespace Desktop.Tests.Cli;
 
@@ -54,14 +55,30 @@ public class CliParserTests
         Assert.False(Directory.Exists(dir));
     }
 
-    [Theory]
-    [InlineData("/data/home", null, "/data/home/crystal-rover")]
-    [InlineData(null, "/home/p", "/home/p/.local/share/crystal-rover")]
-    [InlineData("relative/ignored", "/home/p", "/home/p/.local/share/crystal-rover")]
-    public void Data_folder_follows_xdg_then_home(string? xdg, string? home, string expected)
+    [Fact]
+    public void Version_prints_the_assemblies_version_and_starts_nothing()
     {
-        string? Env(string name) => name == "XDG_DATA_HOME" ? xdg : name == "HOME" ? home : null;
-        Assert.Equal(expected, DataFolder.Resolve(null, Env));
-        Assert.Equal(Path.GetFullPath("given"), DataFolder.Resolve("given", Env));
+        var stdout = new StringWriter();
+
+        Assert.Equal(0, Program.Run(new[] { "--version" }, stdout, new StringWriter()));
+
+        string version = typeof(Program).Assembly.GetName().Version!.ToString(3);
+        Assert.Equal($"Crystal Rover {version}", stdout.ToString().Trim());
+        Assert.Equal(version, GameVersion.Text);
+    }
+
+    [Fact]
+    public void Write_icon_writes_a_png()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "icon-" + Guid.NewGuid().ToString("N"), "icon.png");
+        try
+        {
+            Assert.Equal(0, Program.Run(new[] { "--write-icon", path }, new StringWriter(), new StringWriter()));
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(path)[..4]);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(path)!, true);
+        }
     }
 }

@@ -36,6 +36,33 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Contains("Level", File.ReadAllText(Path.Combine(_dir, file)));
     }
 
+    [Theory]
+    [InlineData("--autoplay", "--bogus")]
+    [InlineData("--autoplay", "--frames", "0")]
+    [InlineData("--autoplay", "--headless", "--screenshot", "shot.png", "--frames", "5")]
+    [InlineData("--autoplay", "--headless", "--input", "no-such-script.txt")]
+    public void A_refused_command_line_with_autoplay_leaves_the_next_game_to_the_player(params string[] refused)
+    {
+        Assert.Equal(2, Program.Run(refused, new StringWriter(), new StringWriter()));
+
+        // Six seconds is past the point where the autoplay taps play; a game left to the player still shows its menu.
+        Assert.Equal("MENU", Run("--seconds", "6").GetProperty("state").GetString());
+    }
+
+    [Fact]
+    public void The_log_opens_with_the_version_the_system_and_the_renderer_even_after_a_damaged_file()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{ not json");
+
+        Run("--frames", "1");
+
+        var lines = File.ReadAllLines(Path.Combine(_dir, "game.log"));
+        Assert.Contains($"INFO Crystal Rover {GameVersion.Text} on ", lines[0]);
+        Assert.EndsWith("renderer: none (headless)", lines[0]);
+        Assert.Contains(lines.Skip(1), l => l.Contains("preferences.json"));
+    }
+
     [Fact]
     public void Stored_progress_is_kept_between_runs_and_reset_on_request()
     {

@@ -55,7 +55,7 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     static (Rect rect, Engine.Color color) ButtonOnMenu(string name)
     {
         using var host = new Host();
-        MiningGame.Boot(host);
+        MiningGame.Boot(host, new LevelScenes(LevelCatalog.LoadDefault()));
         for (int i = 0; i < 600 && Managers.GameManager.Instance?.GameState != Managers.GameStates.MENU; i++) host.Step(1 / 60f);
         host.RunSeconds(1f);
         host.World.Ui.Layout();

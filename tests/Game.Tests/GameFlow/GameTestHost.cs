@@ -23,7 +23,7 @@ internal sealed class GameTestHost : IDisposable
         Analytics = new RecordingAnalytics(appEventsReady);
         Host = new Host(services);
         Host.World.StrictCallbacks = true;
-        MiningGame.Boot(Host, levels, installServices != null ? () => installServices(Host) : Analytics.Install);
+        MiningGame.Boot(Host, levels ?? new LevelShellScenes(), installServices != null ? () => installServices(Host) : Analytics.Install);
     }
 
     public GameManager Game => GameManager.Instance!;

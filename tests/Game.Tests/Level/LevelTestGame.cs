@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.GameFlow;
 using Managers;
 
 namespace Game.Tests.Level;
@@ -12,7 +13,7 @@ sealed class LevelTestGame : IDisposable
     public LevelTestGame(ILevelScenes? levels = null)
     {
         Host.World.StrictCallbacks = true;
-        MiningGame.Boot(Host, levels);
+        MiningGame.Boot(Host, levels ?? new LevelShellScenes());
         Host.RunSeconds(1.5f);
         Assert.Equal(GameStates.MENU, GameManager.Instance!.GameState);
     }

@@ -29,6 +29,7 @@ sealed class RoverFixture : IDisposable
 
     public RoverFixture()
     {
+        GameStatics.Reset();
         var services = Engine.Services.Headless();
         services.Input = Input;
         Host = new Host(services);

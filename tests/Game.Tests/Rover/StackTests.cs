@@ -17,6 +17,7 @@ public class StackTests
 
         public StackFixture()
         {
+            GameStatics.Reset();
             Host.World.StrictCallbacks = true;
             var holder = new GameObject("Holder");
             var pivot = new GameObject("Pivot", holder.transform);

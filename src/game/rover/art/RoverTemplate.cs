@@ -214,6 +214,6 @@ public static class RoverTemplate
         blade.mid = crystals.Crystal2;
         blade.hard = crystals.Crystal3;
         blade._source = source;
-        blade.clip = RoverSounds.Dig;
+        blade.clip = Utility.Audio.GameClips.Dig;
     }
 }

@@ -50,15 +50,23 @@ public static class ZoneTemplates
         return buy;
     }
 
+    /// <summary>A trigger box of <paramref name="size"/> that stands on the object's position (its floor there), as
+    /// every zone, pad and level end has.</summary>
+    public static BoxCollider StandingVolume(GameObject o, Vector3 size)
+    {
+        var volume = o.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        volume.size = size;
+        return volume;
+    }
+
     static GameObject Pad(string name, string tag, Vector3 position, Color padColor, string sign)
     {
         var zone = new GameObject(name);
         zone.tag = tag;
         zone.transform.position = position;
-        var trigger = zone.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.center = new Vector3(0f, ZoneSize.Y * 0.5f, 0f);
-        trigger.size = ZoneSize;
+        StandingVolume(zone, ZoneSize);
 
         var pad = new MeshBuilder { color = padColor }
             .BevelBox(new Vector3(0f, 0.03f, 0f), new Vector3(ZoneSize.X, 0.06f, ZoneSize.Z), 0.03f);

@@ -12,7 +12,6 @@ public sealed class Sell : Component
 
     internal bool isIn;
     public static Sell? instance;
-    static World? _instanceWorld;
     public Transform? Pivot;
     internal GameEvent addprogresss = null!;
     /// <summary>Announced once per sale step with the rover's world position.</summary>
@@ -21,21 +20,17 @@ public sealed class Sell : Component
 
     FrameRoutine? _selling;
 
-    // Registered on first use: a new game then starts without the last game's zone and coin listeners.
-    static Sell() => GameStatics.Register(ResetStatics);
-
+    /// <summary>A new game starts without the last game's zone and coin listeners.</summary>
     internal static void ResetStatics()
     {
         instance = null;
-        _instanceWorld = null;
         Selling = null;
     }
 
     protected override void OnEnable()
     {
-        if (instance.Exists() && _instanceWorld == World.Current) return;
+        if (instance.Exists()) return;
         instance = this;
-        _instanceWorld = World.Current;
     }
 
     protected override void OnTriggerEnter(Collider other)

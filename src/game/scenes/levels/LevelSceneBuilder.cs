@@ -33,7 +33,7 @@ public static class LevelSceneBuilder
 
         BuildLight();
         BuildIsland(level);
-        var endGame = LevelShellScenes.BuildFlowObjects(Level.At(level.LevelEnd),
+        var endGame = BuildFlowObjects(Level.At(level.LevelEnd),
             new Vector3(level.LevelEnd.Size.X, ZoneHeight, level.LevelEnd.Size.Y));
         scene.LevelEnd = BuildLevelEnd(endGame.gameObject, level.LevelEnd);
 
@@ -121,9 +121,21 @@ public static class LevelSceneBuilder
         fall.SetActive(true);
     }
 
+    /// <summary>The objects every level scene carries: its <see cref="LevelInfo"/>, which opens the level's menu, and
+    /// the level-end trigger volume.</summary>
+    public static LevelEndGame BuildFlowObjects(Vector3 endPosition, Vector3 endSize)
+    {
+        new GameObject("LevelInfo").AddComponent<LevelInfo>();
+        var end = new GameObject("LevelEnd");
+        end.transform.position = endPosition;
+        ZoneTemplates.StandingVolume(end, endSize);
+        var endGame = end.AddComponent<LevelEndGame>();
+        endGame.EndGameAnim = GameChannels.Assets.EndGameAnim;
+        return endGame;
+    }
+
     static GameObject BuildLevelEnd(GameObject end, LevelRect rect)
     {
-        end.GetComponent<BoxCollider>()!.center = new Vector3(0f, ZoneHeight * 0.5f, 0f);
         var (ring, beam) = LevelArt.Beacon(rect.Size);
         LevelArt.MeshObject(end.transform, "Beacon", ring, new Material("Beacon", Color.white, unlit: true), Vector3.Zero);
         LevelArt.MeshObject(end.transform, "Beam", beam,
@@ -165,10 +177,7 @@ public static class LevelSceneBuilder
         var pad = LevelArt.MeshObject(null, "PowerCenterPad", LevelArt.PowerCenterPad(rect.Size), LevelArt.Paint("PowerPad"),
             Level.At(rect));
         pad.tag = "Center";
-        var volume = pad.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.center = new Vector3(0f, ZoneHeight * 0.5f, 0f);
-        volume.size = new Vector3(rect.Size.X, ZoneHeight, rect.Size.Y);
+        ZoneTemplates.StandingVolume(pad, new Vector3(rect.Size.X, ZoneHeight, rect.Size.Y));
         return pad;
     }
 

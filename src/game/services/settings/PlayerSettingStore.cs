@@ -9,7 +9,7 @@ public static class PlayerSettingStore
     public static event Action<SettingType>? OnSettingChange;
 
     /// <summary>A new game starts with no listeners left from an earlier one.</summary>
-    public static void ResetStatics() => OnSettingChange = null;
+    internal static void ResetStatics() => OnSettingChange = null;
 
     // Only exactly 1 reads as on: a damaged value switches the setting off rather than guessing.
     public static bool IsSoundEnabled() => Prefs.GetInt(nameof(SettingType.IsSoundEnabled), 1) == 1;

@@ -8,7 +8,7 @@ public sealed class AudioManager : Component
     public static AudioManager? Instance;
 
     /// <summary>A new game builds its own library.</summary>
-    public static void ResetStatics() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 
     /// <summary>The library, in search order; several entries may share a name (the first one wins).</summary>
     public Sound[] Sounds = Array.Empty<Sound>();

@@ -7,7 +7,7 @@ public static class GameClips
 {
     static AudioClip? _dig, _shipFly, _shipLand, _menuLoop, _gameLoop;
 
-    /// <summary>A short crunchy click for each dug crystal.</summary>
+    /// <summary>A short bright pop with a falling pitch, played by the blades for every dug crystal.</summary>
     public static AudioClip Dig => _dig ??= MakeDig();
 
     /// <summary>The mothership in flight: a low engine hum under a slow whoosh; loops seamlessly.</summary>
@@ -24,20 +24,18 @@ public static class GameClips
 
     static AudioClip MakeDig()
     {
-        var b = Synth.Buffer(0.09f);
-        var noise = new Synth.Noise(7);
-        float low = 0;
-        for (int i = 0; i < b.Length; i++)
+        int n = Synth.SampleRate * 9 / 100;
+        var samples = new short[n];
+        double phase = 0;
+        for (int s = 0; s < n; s++)
         {
-            float t = i / (float)Synth.SampleRate;
-            // Grit: noise with a touch of low-pass, in a few rapid crackles.
-            low += 0.45f * (noise.Next() - low);
-            float crackle = MathF.Exp(-t * 55f) * (0.6f + 0.4f * Synth.Square(t * 90));
-            // Body: a quick downward knock.
-            float knock = MathF.Exp(-t * 70f) * Synth.Sine(t * (520 - 2500 * t));
-            b[i] = 0.8f * low * crackle + 0.6f * knock;
+            float t = s / (float)n;
+            double freq = 1400 - 900 * t;
+            phase += 2 * Math.PI * freq / Synth.SampleRate;
+            float envelope = (1f - t) * (1f - t);
+            samples[s] = (short)(Math.Sin(phase) * envelope * 9000);
         }
-        return Synth.ToClip("dig", b, 0.7f);
+        return new AudioClip("dig", samples, Synth.SampleRate);
     }
 
     static AudioClip MakeShipFly()

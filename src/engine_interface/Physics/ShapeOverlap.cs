@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Overlap and penetration tests between world shapes (boxes and capsules).</summary>
-internal static class ShapeTests
+internal static class ShapeOverlap
 {
     const float Eps = 1e-9f;
 

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Desktop.Cli;
+namespace Desktop.Runners;
 
 /// <summary>The data folder of one run: its log and preference store, with stored progress and settings cleared
 /// first when the options ask for it.</summary>
@@ -17,11 +17,12 @@ public sealed class RunStorage : IDisposable
         Prefs = prefs;
     }
 
-    public static RunStorage Open(CliOptions options)
+    public static RunStorage Open(Cli.CliOptions options)
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(dataDir);
-        var log = new FileLog(Path.Combine(dataDir, DataFolder.LogFile));
+        // The runner writes the log's header once it knows how the run draws; lines before it wait.
+        var log = new FileLog(Path.Combine(dataDir, DataFolder.LogFile), awaitHeader: true);
         var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log);
         if (options.ResetProgress)
         {

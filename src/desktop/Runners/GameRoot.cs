@@ -1,0 +1,58 @@
+using Analytics;
+using Desktop.Cli;
+using Engine;
+
+namespace Desktop.Runners;
+
+/// <summary>
+/// Puts one run of the game together. The window and the headless runner both start the game here and differ only
+/// in what they pass: their input and audio, and the loop that plays the frames.
+/// </summary>
+public static class GameRoot
+{
+    /// <summary>
+    /// Builds the services over <paramref name="storage"/>, the levels from the level files (played by the autoplay
+    /// when the options ask for it) and the local analytics, boots the game and hands the host to
+    /// <paramref name="play"/>, then prints the summary if asked. Returns <paramref name="play"/>'s exit code, 2 for an
+    /// input script that fails while it plays, 1 when the game stopped on an error.
+    /// </summary>
+    public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio,
+        Func<Host, int> play, TextWriter stdout, TextWriter stderr)
+    {
+        var log = storage.Log;
+        var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(Environment.TickCount),
+            options.Window.InputOver(input), new RecordingHaptics(), audio);
+        using var host = new Host(services);
+        try
+        {
+            MiningGame.Boot(host, Levels(options, stderr), () => LocalAnalytics.Install(storage.DataDir, host));
+            int code = play(host);
+            if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
+            return code;
+        }
+        catch (InputScriptException e)
+        {
+            log.Error(e.Message);
+            return Program.UsageExitCode;
+        }
+        catch (Exception e)
+        {
+            log.Error($"The game stopped on an error: {e}");
+            return 1;
+        }
+    }
+
+    /// <summary>The levels of the level files; a bad or missing file is named on the error stream first.</summary>
+    static LevelScenes Levels(CliOptions options, TextWriter stderr)
+    {
+        try
+        {
+            return new LevelScenes(LevelCatalog.LoadDefault(), options.Autoplay);
+        }
+        catch (Exception e) when (e is LevelFileException or DirectoryNotFoundException or FileNotFoundException)
+        {
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
+            throw;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Desktop.Runners;
+
+/// <summary>Runs the game without a window for a number of frames or seconds of game time, at 60 frames a second.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+    /// <summary>Game time of a headless run that names no length.</summary>
+    public const float DefaultSeconds = 10f;
+
+    public static int Run(Cli.CliOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        using var storage = RunStorage.Open(options);
+        storage.Log.Header(RunBanner.Line(RunBanner.Headless));
+        int frames = options.Frames ?? (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4);
+        return GameRoot.Run(options, storage, new NoInput(), new SilentAudio(), host => Play(host, frames, storage.Prefs),
+            stdout, stderr);
+    }
+
+    static int Play(Host host, int frames, IPreferenceStore prefs)
+    {
+        int sceneHandle = host.Scenes.ActiveScene.handle;
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(FrameTime);
+            // Progress reaches the disk at every scene load, besides the store's own once-a-second writes.
+            if (host.Scenes.ActiveScene.handle != sceneHandle)
+            {
+                sceneHandle = host.Scenes.ActiveScene.handle;
+                prefs.Save();
+            }
+        }
+        return 0;
+    }
+}

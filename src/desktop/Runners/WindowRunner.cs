@@ -1,0 +1,34 @@
+using Desktop.Cli;
+using Desktop.Window;
+using Engine;
+
+namespace Desktop.Runners;
+
+/// <summary>Runs the game in its window, by real time, until the window closes or the asked length has passed.</summary>
+public static class WindowRunner
+{
+    public static int Run(CliOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        using var storage = RunStorage.Open(options);
+        GameWindow window;
+        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log); }
+        catch (InvalidOperationException e)
+        {
+            storage.Log.Header(RunBanner.Line("none (no window)"));
+            storage.Log.Error(e.Message);
+            return 1;
+        }
+        storage.Log.Header(RunBanner.Line(window.Renderer));
+        using (window)
+            return GameRoot.Run(options, storage, window.Input, window.Audio, host => window.Run(host, Finished(options)),
+                stdout, stderr);
+    }
+
+    /// <summary>The run's end: after N frames, or once S seconds of game time have passed; none = until closed.</summary>
+    static Func<Host, bool>? Finished(CliOptions o)
+    {
+        if (o.Frames is int frames) return h => h.World.Clock.FrameCount >= frames;
+        if (o.Seconds is float seconds) return h => h.World.Clock.Time >= seconds - 1e-4f;
+        return null;
+    }
+}

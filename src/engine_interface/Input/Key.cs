@@ -1,0 +1,13 @@
+namespace Engine;
+
+/// <summary>Keys the game reads; values follow the common key codes (letters are their upper-case character).</summary>
+public enum Key
+{
+    None = 0,
+    Space = 32,
+    Digit0 = 48, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    A = 65, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Escape = 256, Enter = 257, Tab = 258, Backspace = 259,
+    Right = 262, Left = 263, Down = 264, Up = 265,
+    F1 = 290, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}

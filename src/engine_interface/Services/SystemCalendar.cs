@@ -1,0 +1,6 @@
+namespace Engine;
+
+public sealed class SystemCalendar : ICalendar
+{
+    public DateTime Now => DateTime.Now;
+}

@@ -66,7 +66,8 @@ public sealed class GameObject
     /// the world's grid of static objects, where drawing keeps its world matrix and finds it by cell, and where
     /// <see cref="FindNearestWithTag"/> looks first. Set it once the object is placed: writing its transform or
     /// re-parenting it sets it back to false (the object then counts as moving, for the rest of its life unless
-    /// set again). Copies made by <see cref="Instantiate(GameObject)"/> start moving.
+    /// set again). Copies made by <see cref="Instantiate(GameObject)"/> start moving. Its mesh may change: the cell
+    /// grows to hold the new one.
     /// </summary>
     public bool isStatic
     {

@@ -152,7 +152,7 @@ internal sealed class StaticCell(int x, int z)
     GameObject[] _objects = new GameObject[16];
     MeshRenderer?[] _renderers = new MeshRenderer?[16];
     Vector3[] _positions = new Vector3[16];
-    Matrix4x4[] _worlds = new Matrix4x4[16];
+    Matrix4x4[] _worlds = new Matrix4x4[16], _columns = new Matrix4x4[16];
     Mesh?[] _boundsMesh = new Mesh?[16];
     public int Count { get; private set; }
     /// <summary>The box around what the cell's objects draw, as far as it is known (see <see cref="Cover"/>).</summary>
@@ -161,6 +161,8 @@ internal sealed class StaticCell(int x, int z)
     public GameObject ObjectAt(int i) => _objects[i];
     public MeshRenderer? RendererAt(int i) => _renderers[i];
     public ref readonly Matrix4x4 WorldAt(int i) => ref _worlds[i];
+    /// <summary>The same matrix in the column-vector layout that GPU interfaces take.</summary>
+    public ref readonly Matrix4x4 ColumnsAt(int i) => ref _columns[i];
 
     public void Add(GameObject o, MeshRenderer? renderer, Vector3 position, in Matrix4x4 world)
     {
@@ -171,6 +173,7 @@ internal sealed class StaticCell(int x, int z)
             Array.Resize(ref _renderers, n);
             Array.Resize(ref _positions, n);
             Array.Resize(ref _worlds, n);
+            Array.Resize(ref _columns, n);
             Array.Resize(ref _boundsMesh, n);
         }
         int slot = Count++;
@@ -178,6 +181,7 @@ internal sealed class StaticCell(int x, int z)
         _renderers[slot] = renderer;
         _positions[slot] = position;
         _worlds[slot] = world;
+        _columns[slot] = Matrix4x4.Transpose(world);
         _boundsMesh[slot] = null;
         o.staticCell = this;
         o.staticSlot = slot;
@@ -201,6 +205,7 @@ internal sealed class StaticCell(int x, int z)
             _renderers[slot] = _renderers[last];
             _positions[slot] = _positions[last];
             _worlds[slot] = _worlds[last];
+            _columns[slot] = _columns[last];
             _boundsMesh[slot] = _boundsMesh[last];
             _objects[slot].staticSlot = slot;
         }

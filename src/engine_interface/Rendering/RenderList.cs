@@ -21,6 +21,7 @@ public sealed class RenderList
     static readonly Comparison<RenderBatch> SmallFirst = static (a, b) =>
         a.Radius != b.Radius ? a.Radius.CompareTo(b.Radius) : a.Order.CompareTo(b.Order);
     int _batchesMade, _frame;
+    RenderBatch? _lastUsed;
     Frustum _frustum;
     float _farFactor;
     Vector3 _camPosition, _camForward;
@@ -143,7 +144,7 @@ public sealed class RenderList
                 ref readonly var world = ref cell.WorldAt(i);
                 Sphere(mesh, world, out var centre, out float radius);
                 if (overlap == Overlap.Partly && !_frustum.Sees(centre, radius)) { Stats.Culled++; continue; }
-                AddMesh(r, mesh, world, centre, radius);
+                AddMesh(r, mesh, world, cell.ColumnsAt(i), centre, radius);
             }
         }
     }
@@ -163,15 +164,14 @@ public sealed class RenderList
             var world = Transform.WorldMatrix(position, rotation, scale);
             Sphere(mesh, world, out var centre, out float radius);
             if (!_frustum.Sees(centre, radius)) { Stats.Culled++; continue; }
-            AddMesh(r, mesh, world, centre, radius);
+            AddMesh(r, mesh, world, Matrix4x4.Transpose(world), centre, radius);
         }
     }
 
-    void AddMesh(MeshRenderer r, Mesh mesh, in Matrix4x4 world, Vector3 centre, float radius)
+    void AddMesh(MeshRenderer r, Mesh mesh, in Matrix4x4 world, in Matrix4x4 columns, Vector3 centre, float radius)
     {
         if (mesh.lowDetail != null && radius < Vector3.Dot(centre - _camPosition, _camForward) * _farFactor) mesh = mesh.lowDetail;
         var mats = r.materials;
-        var columns = Matrix4x4.Transpose(world);
         if (mats.Length == 0) Use(mesh, _fallback, null, radius).AddColumnLayout(columns);
         for (int m = 0; m < mats.Length; m++) Use(mesh, mats[m] ?? _fallback, null, radius).AddColumnLayout(columns);
         if (r.castShadows) AddShadow(mesh, world);
@@ -253,6 +253,11 @@ public sealed class RenderList
 
     RenderBatch Use(Mesh mesh, Material material, SkinnedMeshRenderer? skinned, float radius)
     {
+        // Neighbours in a field are mostly the same crystal: skip the lookup when the pair repeats.
+        var last = _lastUsed;
+        if (last != null && skinned == null && last.Skinned == null && ReferenceEquals(last.Mesh, mesh) &&
+            ReferenceEquals(last.Material, material) && last.LastUsedFrame == _frame)
+            return last;
         var key = new BatchKey(skinned ?? (object)mesh, material);
         if (!_batches.TryGetValue(key, out var batch) || !ReferenceEquals(batch.Mesh, mesh))
         {
@@ -266,12 +271,14 @@ public sealed class RenderList
             batch.Radius = radius;
             (material.isTransparent ? _transparent : _ordered).Add(batch);
         }
+        _lastUsed = batch;
         return batch;
     }
 
     /// <summary>Drops the batches the latest list did not use (after a scene's assets were unloaded).</summary>
     public void ReleaseUnused()
     {
+        _lastUsed = null;
         List<BatchKey>? stale = null;
         foreach (var (key, batch) in _batches)
             if (batch.LastUsedFrame != _frame) (stale ??= new()).Add(key);

@@ -34,7 +34,8 @@ public static class RenderBench
             host.World.Screen.Width = RenderWindow.Width;
             host.World.Screen.Height = RenderWindow.Height;
             var rover = new Vector3(430, 0, 10);
-            var centre = RenderScenes.Field(Gems, Blocks, rover);
+            // Nothing moves here, and the bare program builds its matrices once: the engine is told so too.
+            var centre = RenderScenes.Field(Gems, Blocks, rover, staticStack: true);
             var cam = RenderScenes.AddCamera(offset == OverviewOffset ? centre : rover, offset);
 
             using var bare = BareFrom(host.World);

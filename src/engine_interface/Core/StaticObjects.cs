@@ -153,7 +153,7 @@ internal sealed class StaticCell(int x, int z)
     MeshRenderer?[] _renderers = new MeshRenderer?[16];
     Vector3[] _positions = new Vector3[16];
     Matrix4x4[] _worlds = new Matrix4x4[16], _columns = new Matrix4x4[16];
-    Mesh?[] _boundsMesh = new Mesh?[16];
+    Drawn[] _drawn = new Drawn[16];
     public int Count { get; private set; }
     /// <summary>The box around what the cell's objects draw, as far as it is known (see <see cref="Cover"/>).</summary>
     public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
@@ -174,7 +174,7 @@ internal sealed class StaticCell(int x, int z)
             Array.Resize(ref _positions, n);
             Array.Resize(ref _worlds, n);
             Array.Resize(ref _columns, n);
-            Array.Resize(ref _boundsMesh, n);
+            Array.Resize(ref _drawn, n);
         }
         int slot = Count++;
         _objects[slot] = o;
@@ -182,7 +182,7 @@ internal sealed class StaticCell(int x, int z)
         _positions[slot] = position;
         _worlds[slot] = world;
         _columns[slot] = Matrix4x4.Transpose(world);
-        _boundsMesh[slot] = null;
+        _drawn[slot] = default;
         o.staticCell = this;
         o.staticSlot = slot;
         if (Count == 1)
@@ -206,12 +206,12 @@ internal sealed class StaticCell(int x, int z)
             _positions[slot] = _positions[last];
             _worlds[slot] = _worlds[last];
             _columns[slot] = _columns[last];
-            _boundsMesh[slot] = _boundsMesh[last];
+            _drawn[slot] = _drawn[last];
             _objects[slot].staticSlot = slot;
         }
         _objects[last] = null!;
         _renderers[last] = null;
-        _boundsMesh[last] = null;
+        _drawn[last] = default;
         o.staticCell = null;
         o.staticSlot = -1;
     }
@@ -222,20 +222,48 @@ internal sealed class StaticCell(int x, int z)
         if (r.mesh is { } mesh) Cover(slot, mesh);
     }
 
-    /// <summary>Grows the cell's box to hold the object's mesh, once per mesh it is seen with.</summary>
+    /// <summary>Works out the object's bounding sphere for its mesh and grows the cell's box to hold it, once per
+    /// mesh (and mesh version) it is seen with.</summary>
     public void Cover(int slot, Mesh mesh)
     {
-        if (ReferenceEquals(_boundsMesh[slot], mesh)) return;
-        _boundsMesh[slot] = mesh;
+        ref var d = ref _drawn[slot];
+        if (ReferenceEquals(d.Mesh, mesh) && d.MeshVersion == mesh.version) return;
+        d.Mesh = mesh;
+        d.MeshVersion = mesh.version;
         var b = mesh.bounds;
         ref readonly var w = ref _worlds[slot];
         Vector3 c = Vector3.Transform(b.center, w), e = b.extents;
+        float sx = new Vector3(w.M11, w.M12, w.M13).LengthSquared();
+        float sy = new Vector3(w.M21, w.M22, w.M23).LengthSquared();
+        float sz = new Vector3(w.M31, w.M32, w.M33).LengthSquared();
+        d.Centre = c;
+        d.Radius = e.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
         var reach = new Vector3(
             MathF.Abs(w.M11) * e.X + MathF.Abs(w.M21) * e.Y + MathF.Abs(w.M31) * e.Z,
             MathF.Abs(w.M12) * e.X + MathF.Abs(w.M22) * e.Y + MathF.Abs(w.M32) * e.Z,
             MathF.Abs(w.M13) * e.X + MathF.Abs(w.M23) * e.Y + MathF.Abs(w.M33) * e.Z);
         Min = Vector3.Min(Min, c - reach);
         Max = Vector3.Max(Max, c + reach);
+    }
+
+    /// <summary>The world sphere around the object's mesh (after <see cref="Cover"/> with that mesh).</summary>
+    public void SphereAt(int slot, out Vector3 centre, out float radius)
+    {
+        ref readonly var d = ref _drawn[slot];
+        centre = d.Centre;
+        radius = d.Radius;
+    }
+
+    /// <summary>The batch the object was last drawn in: drawing reuses it while the mesh and material stay.</summary>
+    public ref RenderBatch? BatchAt(int slot) => ref _drawn[slot].Batch;
+
+    struct Drawn
+    {
+        public Mesh? Mesh;
+        public int MeshVersion;
+        public Vector3 Centre;
+        public float Radius;
+        public RenderBatch? Batch;
     }
 
     public GameObject? Nearest(string tag, Vector3 position, ref float bestSquared)

@@ -24,6 +24,8 @@ public sealed class RenderBatch
     /// <summary>When the batch was made: breaks ties in the draw order, so it does not change between frames.</summary>
     internal int Order { get; }
     internal int LastUsedFrame;
+    /// <summary>Dropped from the list's batches: objects that remember it must look up a fresh one.</summary>
+    internal bool released;
     /// <summary>Bounding radius of this frame's first instance: big pieces (the ground) are drawn after small ones.</summary>
     internal float Radius;
 

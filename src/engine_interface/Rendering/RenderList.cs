@@ -141,10 +141,22 @@ public sealed class RenderList
                 var mesh = r.mesh;
                 if (mesh == null || mesh.vertexCount == 0) continue;
                 cell.Cover(i, mesh);
-                ref readonly var world = ref cell.WorldAt(i);
-                Sphere(mesh, world, out var centre, out float radius);
+                cell.SphereAt(i, out var centre, out float radius);
                 if (overlap == Overlap.Partly && !_frustum.Sees(centre, radius)) { Stats.Culled++; continue; }
-                AddMesh(r, mesh, world, cell.ColumnsAt(i), centre, radius);
+                mesh = Detail(mesh, centre, radius);
+                var mats = r.materials;
+                if (mats.Length == 1 && mats[0] is { } material)
+                {
+                    // The batch this object went to last frame, unless its mesh or material changed since.
+                    ref var cached = ref cell.BatchAt(i);
+                    var batch = cached;
+                    if (batch == null || batch.released || !ReferenceEquals(batch.Mesh, mesh) || !ReferenceEquals(batch.Material, material))
+                        cached = batch = Use(mesh, material, null, radius);
+                    else List(batch, radius);
+                    batch.AddColumnLayout(cell.ColumnsAt(i));
+                    if (r.castShadows) AddShadow(mesh, cell.WorldAt(i));
+                }
+                else AddMesh(r, mesh, cell.WorldAt(i), cell.ColumnsAt(i), radius);
             }
         }
     }
@@ -164,13 +176,16 @@ public sealed class RenderList
             var world = Transform.WorldMatrix(position, rotation, scale);
             Sphere(mesh, world, out var centre, out float radius);
             if (!_frustum.Sees(centre, radius)) { Stats.Culled++; continue; }
-            AddMesh(r, mesh, world, Matrix4x4.Transpose(world), centre, radius);
+            AddMesh(r, Detail(mesh, centre, radius), world, Matrix4x4.Transpose(world), radius);
         }
     }
 
-    void AddMesh(MeshRenderer r, Mesh mesh, in Matrix4x4 world, in Matrix4x4 columns, Vector3 centre, float radius)
+    /// <summary>The mesh's stand-in when the object is only a few pixels across, else the mesh.</summary>
+    Mesh Detail(Mesh mesh, Vector3 centre, float radius) =>
+        mesh.lowDetail != null && radius < Vector3.Dot(centre - _camPosition, _camForward) * _farFactor ? mesh.lowDetail : mesh;
+
+    void AddMesh(MeshRenderer r, Mesh mesh, in Matrix4x4 world, in Matrix4x4 columns, float radius)
     {
-        if (mesh.lowDetail != null && radius < Vector3.Dot(centre - _camPosition, _camForward) * _farFactor) mesh = mesh.lowDetail;
         var mats = r.materials;
         if (mats.Length == 0) Use(mesh, _fallback, null, radius).AddColumnLayout(columns);
         for (int m = 0; m < mats.Length; m++) Use(mesh, mats[m] ?? _fallback, null, radius).AddColumnLayout(columns);
@@ -261,18 +276,26 @@ public sealed class RenderList
         var key = new BatchKey(skinned ?? (object)mesh, material);
         if (!_batches.TryGetValue(key, out var batch) || !ReferenceEquals(batch.Mesh, mesh))
         {
-            if (batch != null) _ordered.Remove(batch);
+            if (batch != null)
+            {
+                _ordered.Remove(batch);
+                batch.released = true;
+            }
             batch = new RenderBatch(mesh, material, skinned, _batchesMade++);
             _batches[key] = batch;
         }
-        if (batch.LastUsedFrame != _frame)
-        {
-            batch.LastUsedFrame = _frame;
-            batch.Radius = radius;
-            (material.isTransparent ? _transparent : _ordered).Add(batch);
-        }
+        List(batch, radius);
         _lastUsed = batch;
         return batch;
+    }
+
+    /// <summary>Puts the batch in this frame's list on its first use in the frame.</summary>
+    void List(RenderBatch batch, float radius)
+    {
+        if (batch.LastUsedFrame == _frame) return;
+        batch.LastUsedFrame = _frame;
+        batch.Radius = radius;
+        (batch.Material.isTransparent ? _transparent : _ordered).Add(batch);
     }
 
     /// <summary>Drops the batches the latest list did not use (after a scene's assets were unloaded).</summary>
@@ -282,7 +305,12 @@ public sealed class RenderList
         List<BatchKey>? stale = null;
         foreach (var (key, batch) in _batches)
             if (batch.LastUsedFrame != _frame) (stale ??= new()).Add(key);
-        if (stale != null) foreach (var key in stale) _batches.Remove(key);
+        if (stale != null)
+            foreach (var key in stale)
+            {
+                _batches[key].released = true;
+                _batches.Remove(key);
+            }
     }
 
     /// <summary>A (mesh or blend-shape renderer, material) pair compared by identity.</summary>

@@ -71,6 +71,32 @@ public class RenderListTests
     }
 
     [Fact]
+    public void AStaticObjectFollowsANewMaterialAndTheCameraComingCloser()
+    {
+        using var host = new Host();
+        var cam = CameraAlongZ();
+        var far = Meshes.Cube(Color.white, "far");
+        var gem = Meshes.Gem(GemStyle.Diamond, 1f, Color.white);
+        gem.lowDetail = far;
+        var crystal = Place("gem", gem, new Material("blue"), new Vector3(0, 0, 300), isStatic: true);
+        var list = new RenderList();
+        list.Build(host.World);
+        Assert.Same(far, Assert.Single(list.Batches).Mesh);
+
+        var pink = new Material("pink");
+        crystal.GetComponent<MeshRenderer>()!.material = pink;
+        cam.transform.position = new Vector3(0, 0, 292);
+        list.Build(host.World);
+        var drawn = Assert.Single(list.Batches);
+        Assert.Same(gem, drawn.Mesh);
+        Assert.Same(pink, drawn.Material);
+
+        list.ReleaseUnused();
+        list.Build(host.World);
+        Assert.Equal(1, Assert.Single(list.Batches).Count);
+    }
+
+    [Fact]
     public void SeeThroughBatchesComeLastAndTheGroundAfterSmallPieces()
     {
         using var host = new Host();

@@ -22,6 +22,34 @@ public static class RoutineBench
         }
     }
 
+    [Benchmark("routine-starts", "100 and 400 frame routines started a frame, each a 0.2 s pause")]
+    public static void Starts(BenchRun run)
+    {
+        foreach (int perFrame in new[] { 100, 400 })
+        {
+            using var host = new Host();
+            new GameObject("spawner").AddComponent<Spawner>().perFrame = perFrame;
+            run.Measure($"{perFrame} started a frame", perFrame, () => host.Step(1f / 60f));
+        }
+    }
+
+    /// <summary>Starts short routines every frame, as the blades and the ship do during play.</summary>
+    sealed class Spawner : Component
+    {
+        static readonly WaitForSeconds Pop = new(0.2f);
+        public int perFrame;
+
+        protected override void Update()
+        {
+            for (int i = 0; i < perFrame; i++) StartCoroutine(Pause());
+        }
+
+        static IEnumerator<object?> Pause()
+        {
+            yield return Pop;
+        }
+    }
+
     sealed class Ticker : Component
     {
         public int ticks;

@@ -42,6 +42,11 @@ public static class Program
             stderr.WriteLine($"{CliOptionTable.ProgramName}: {conflict}");
             return UsageExitCode;
         }
+        if (TestSceneOption.Refusal(options) is { } unknown)
+        {
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: {unknown}");
+            return UsageExitCode;
+        }
         if (options.Window.InputScriptPath is { } script)
         {
             // A bad script stops the run before it starts, naming the file and line.

@@ -50,12 +50,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     RlSound Upload(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var sound)) return sound;
-        fixed (short* data = clip.Samples)
+        fixed (short* data = clip.samples)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.Samples.Length,
-                SampleRate = (uint)clip.SampleRate,
+                SampleCount = (uint)clip.samples.Length,
+                SampleRate = (uint)clip.sampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = data,

@@ -24,6 +24,8 @@ public static class CliOptionTable
         new("--reset-progress", null, "clear stored progress and settings first", static (o, _) => { o.ResetProgress = true; return null; }),
         new("--summary", null, "print one JSON line describing the game at exit", static (o, _) => { o.Summary = true; return null; }),
         new("--autoplay", null, "let the game play itself: dig, sell, finish levels (window or headless)", static (o, _) => { o.Autoplay = true; return null; }),
+        new("--test-scene", "NAME", "play scene NAME instead of the current level, for this run only", static (o, v) =>
+            v.Length == 0 ? "--test-scene needs a scene name" : Set(() => o.TestScene = v)),
         new("--help", null, "show this text", static (o, _) => { o.Help = true; return null; }),
         new("--version", null, "print the game's version", static (o, _) => { o.Version = true; return null; }),
         new("--write-icon", "PATH", "write the game's icon as a PNG, then exit", static (o, v) =>

@@ -11,6 +11,8 @@ public sealed class CliOptions
     public bool Summary;
     /// <summary>The game plays itself: taps its controls, digs, sells and finishes levels.</summary>
     public bool Autoplay;
+    /// <summary>The scene this run plays in place of the current level.</summary>
+    public string? TestScene;
     public bool Help;
     public bool Version;
     /// <summary>Where to write the game's icon as a PNG (for a desktop launcher); nothing else runs.</summary>

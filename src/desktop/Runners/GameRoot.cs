@@ -25,7 +25,7 @@ public static class GameRoot
         using var host = new Host(services);
         try
         {
-            MiningGame.Boot(host, Levels(options, stderr), () => LocalAnalytics.Install(storage.DataDir, host));
+            MiningGame.Boot(host, Levels(options, stderr), () => LocalAnalytics.Install(storage.DataDir, host), options.TestScene);
             int code = play(host);
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
             return code;
@@ -39,6 +39,11 @@ public static class GameRoot
         {
             log.Error($"The game stopped on an error: {e}");
             return 1;
+        }
+        finally
+        {
+            // Tidiness only: a run without --test-scene never reads the record, so one left by a killed run is harmless.
+            if (options.TestScene != null) TestSceneOption.Clear(log);
         }
     }
 

@@ -33,6 +33,14 @@ public sealed class RunSummary
         s.Set("levelsCompleted", PlayerLevelStore.GetCurrentLevel() - 1 + (justWon ? 1 : 0));
         s.Set("load", car?.storogacapacity);
         s.Set("capacity", car?.maxstoragecapactity);
+        s.Set("upgrades", AutoplayShopping.StoredLevels());
+
+        // The runner scene's run, when it is the one being played.
+        if (GameObject.FindObjectOfType<Players.RunnerPickups>() is { } run)
+        {
+            s.Set("gems", run.Collected);
+            s.Set("distance", gm?.player is { } p && p.Exists() ? MathF.Round(p.transform.position.Z, 1) : null);
+        }
         return s;
     }
 }

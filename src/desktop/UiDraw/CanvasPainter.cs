@@ -167,8 +167,8 @@ public sealed class CanvasPainter : IDisposable
 
     static void DrawJoystick(Joystick joystick, in UiDrawItem baseItem, int screenHeight)
     {
-        var centre = joystick.BaseScreenPosition;
-        var knob = joystick.HandleScreenPosition;
+        var centre = joystick.baseScreenPosition;
+        var knob = joystick.handleScreenPosition;
         UiShapes.Joystick(new Vector2(centre.X, screenHeight - centre.Y), baseItem.Rect.width * 0.5f,
             new Vector2(knob.X, screenHeight - knob.Y), baseItem.Alpha);
     }

@@ -10,10 +10,14 @@ namespace Engine;
 /// object is instantiated or loaded as) an active object; on an inactive object they wait for its activation.</item>
 /// <item><see cref="Start"/> runs once, just before the component's first <see cref="Update"/>, in the first frame
 /// whose update phase begins after the component became active and enabled.</item>
-/// <item>Each frame: physics steps of 0.02 s (each <see cref="FixedUpdate"/> pass followed by the step's trigger
-/// callbacks <see cref="OnTriggerEnter"/> / <see cref="OnTriggerExit"/>), then pending <see cref="Start"/>s and every
-/// <see cref="Update"/>, then frame routines resume, then tweens advance, then <see cref="LateUpdate"/>, then
-/// destroyed objects are removed (<see cref="OnDisable"/>, <see cref="OnDestroy"/>), then pending scene loads.</item>
+/// <item>Each frame: first the input. The frame's input is read and the UI takes it at once: joysticks take their
+/// new reading, and a button released over itself runs its click listeners right there, before any physics step
+/// or update of the frame, so the frame's updates already see what a click changed. Then physics steps of 0.02 s
+/// (each <see cref="FixedUpdate"/> pass followed by the step's trigger callbacks <see cref="OnTriggerEnter"/> /
+/// <see cref="OnTriggerExit"/>), then pending <see cref="Start"/>s and every <see cref="Update"/>, then frame
+/// routines resume, then tweens advance, then <see cref="LateUpdate"/>, then
+/// destroyed objects are removed (<see cref="OnDisable"/>, <see cref="OnDestroy"/>), then pending scene loads, then
+/// sounds are updated and the preference store may write.</item>
 /// </list>
 /// Callbacks run only on components whose object is active in the hierarchy and which are enabled.
 /// </summary>
@@ -65,7 +69,8 @@ public abstract class Component
 
     /// <summary>Starts a frame routine owned by this component; it runs at once up to its first wait.</summary>
     public FrameRoutine StartCoroutine(IEnumerator<object?> routine) => gameObject.world.Routines.Start(this, routine);
-    public void StopCoroutine(FrameRoutine? routine) => routine?.Stop();
+    /// <summary>Stops the routine if it still runs; a handle of a routine that has ended does nothing.</summary>
+    public void StopCoroutine(FrameRoutine routine) => routine.Stop();
     public void StopAllCoroutines() => gameObject.world.Routines.StopAll(this);
 
     internal Component ShallowClone() => (Component)MemberwiseClone();

@@ -1,51 +1,41 @@
 namespace Engine;
 
-/// <summary>A running frame routine; ends when it finishes, is stopped, or its owner is destroyed or deactivated.</summary>
-public sealed class FrameRoutine
+/// <summary>One use of a pooled routine slot: its owner, body and what it waits on. <see cref="version"/> moves on
+/// when the use ends, which turns every handle made for it inert.</summary>
+internal sealed class RoutineRecord(FrameRoutines scheduler)
 {
+    internal readonly FrameRoutines scheduler = scheduler;
+    internal int version;
     internal Component? owner;
     internal IEnumerator<object?>? body;
     internal double resumeAt;
-    internal object? waitingOn;
+    internal IWaitable? waitable;
+    internal RoutineRecord? inner;
+    internal int innerVersion;
     internal long startedFrame;
-    internal FrameRoutines? scheduler;
 
-    public bool IsRunning => body != null;
-
-    public void Stop() => scheduler?.End(this);
-}
-
-/// <summary>Pause a frame routine for a number of seconds of game time. Reusable: cache one per routine.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Anything a routine can wait on until it reports done (a scene load, a condition).</summary>
-public interface IWaitable
-{
-    bool IsDone { get; }
-}
-
-public sealed class WaitUntil(Func<bool> condition) : IWaitable
-{
-    public bool IsDone => condition();
+    internal bool Running => body != null;
 }
 
 /// <summary>
 /// Runs frame routines. A routine runs synchronously to its first wait when started; afterwards it resumes once
 /// per frame after the updates. <c>yield return null</c> waits one frame; a <see cref="WaitForSeconds"/> of t
 /// resumes on the first frame at which at least t seconds of game time have passed (at the earliest the next
-/// frame); a <see cref="FrameRoutine"/> or <see cref="IWaitable"/> waits until it is done.
+/// frame), <see cref="WaitForFrameTime"/> likewise for the current frame's length; a <see cref="FrameRoutine"/>,
+/// a nested routine body or an <see cref="IWaitable"/> waits until it is done.
+/// Records are pooled behind versioned <see cref="FrameRoutine"/> handles: starting routines in steady play
+/// allocates nothing here (the routine's own body is the caller's).
 /// </summary>
 public sealed class FrameRoutines
 {
     readonly World _world;
-    readonly List<FrameRoutine> _running = new();
+    readonly List<RoutineRecord> _running = new();
+    readonly Stack<RoutineRecord> _pool = new();
     bool _needsCompaction;
 
     internal FrameRoutines(World world) => _world = world;
 
+    /// <summary>Routines in the run list, counting those that ended this frame until the list is compacted.</summary>
     public int Count => _running.Count;
 
     internal FrameRoutine Start(Component owner, IEnumerator<object?> body)
@@ -53,22 +43,22 @@ public sealed class FrameRoutines
         if (!owner.gameObject.activeInHierarchy || owner.destroyedFlag)
             throw new InvalidOperationException(
                 $"Frame routine cannot start on {owner.GetType().Name} of '{owner.gameObject.name}': the object is inactive or destroyed.");
-        // Not pooled: callers keep the handle to stop it later, and a recycled handle would stop someone else's routine.
-        var r = new FrameRoutine();
+        var r = _pool.Count > 0 ? _pool.Pop() : new RoutineRecord(this);
         r.owner = owner;
         r.body = body;
-        r.scheduler = this;
-        r.waitingOn = null;
+        r.waitable = null;
+        r.inner = null;
         r.resumeAt = 0;
         r.startedFrame = _world.Clock.FrameCount;
         owner.routineCount++;
         _running.Add(r);
+        var handle = new FrameRoutine(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
     /// <summary>Steps the routine's body once and records what it now waits on.</summary>
-    void Advance(FrameRoutine r)
+    void Advance(RoutineRecord r)
     {
         bool more;
         try
@@ -88,24 +78,35 @@ public sealed class FrameRoutines
             return;
         }
         object? y = r.body.Current;
-        r.waitingOn = null;
+        r.waitable = null;
+        r.inner = null;
+        r.resumeAt = 0; // null or anything not listed: one frame
         switch (y)
         {
             case WaitForSeconds w:
                 r.resumeAt = _world.Clock.TimeExact + w.Seconds;
                 break;
-            case FrameRoutine or IWaitable:
-                r.waitingOn = y;
-                r.resumeAt = 0;
+            case WaitForFrameTime:
+                var clock = _world.Clock;
+                r.resumeAt = clock.TimeExact + (clock.InFixedStep ? Clock.FixedStep : clock.DeltaTime);
+                break;
+            case FrameRoutine handle:
+                WaitOn(r, handle);
+                break;
+            case IWaitable wt:
+                r.waitable = wt;
                 break;
             case IEnumerator<object?> nested:
-                r.waitingOn = Start(r.owner!, nested);
-                r.resumeAt = 0;
-                break;
-            default:
-                r.resumeAt = 0; // null or anything else: one frame
+                WaitOn(r, Start(r.owner!, nested));
                 break;
         }
+    }
+
+    static void WaitOn(RoutineRecord r, FrameRoutine handle)
+    {
+        if (handle.Live is not { } inner) return; // already over: resume next frame
+        r.inner = inner;
+        r.innerVersion = inner.version;
     }
 
     internal void ResumeAll()
@@ -119,20 +120,22 @@ public sealed class FrameRoutines
             var r = _running[i];
             if (r.body == null || r.startedFrame == frame) continue;
             if (r.resumeAt > now) continue;
-            if (r.waitingOn is FrameRoutine fr && fr.IsRunning) continue;
-            if (r.waitingOn is IWaitable wt && !wt.IsDone) continue;
+            if (r.inner != null && r.inner.version == r.innerVersion) continue;
+            if (r.waitable != null && !r.waitable.IsDone) continue;
             Advance(r);
         }
         Compact();
     }
 
-    internal void End(FrameRoutine r)
+    internal void End(RoutineRecord r)
     {
         if (r.body == null) return;
         r.body = null;
+        r.version++;
         if (r.owner != null) r.owner.routineCount--;
         r.owner = null;
-        r.waitingOn = null;
+        r.waitable = null;
+        r.inner = null;
         _needsCompaction = true;
     }
 
@@ -143,6 +146,8 @@ public sealed class FrameRoutines
             if (r.owner == owner) End(r);
     }
 
+    /// <summary>Drops ended routines from the run list and returns their records to the pool; a record is reused
+    /// only once it is off the list.</summary>
     void Compact()
     {
         if (!_needsCompaction) return;
@@ -152,6 +157,7 @@ public sealed class FrameRoutines
         {
             var r = _running[i];
             if (r.body != null) _running[w++] = r;
+            else _pool.Push(r);
         }
         _running.RemoveRange(w, _running.Count - w);
     }

@@ -112,12 +112,19 @@ public sealed class Transform
         set => localRotation = Quat.Euler(value);
     }
 
+    /// <summary>
+    /// The object's +z axis in world space. The world is left-handed with +y up: a turn of +90 degrees about +y
+    /// takes +z to +x, so for a level forward (x, 0, z) the object's <see cref="right"/> is (z, 0, -x). Setting
+    /// it turns the object to look along the vector, with world +y up.
+    /// </summary>
     public Vector3 forward
     {
         get => Vector3.Transform(Vector3.UnitZ, rotation);
         set => rotation = Quat.LookRotation(value);
     }
 
+    /// <summary>The object's +x axis in world space: <see cref="forward"/> turned +90 degrees about the object's up
+    /// (left-handed: forward +z gives right +x).</summary>
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 

@@ -3,16 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>A box of <see cref="size"/> around <see cref="center"/> in the object's local space.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : ShapedCollider
 {
-    Vector3 _center;
     Vector3 _size = Vector3.One;
-
-    public Vector3 center
-    {
-        get => _center;
-        set { _center = value; ShapeChanged(); }
-    }
 
     public Vector3 size
     {
@@ -25,5 +18,5 @@ public sealed class BoxCollider : Collider
     }
 
     internal override WorldShape Shape(Vector3 position, Quaternion rotation, Vector3 scale) =>
-        WorldShape.Box(WorldPoint(position, rotation, scale, _center), rotation, Vector3.Abs(_size * scale) * 0.5f);
+        WorldShape.Box(WorldPoint(position, rotation, scale, center), rotation, Vector3.Abs(_size * scale) * 0.5f);
 }

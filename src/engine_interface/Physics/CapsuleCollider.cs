@@ -6,17 +6,10 @@ namespace Engine;
 /// A capsule along the local axis <see cref="direction"/> (0 = x, 1 = y, 2 = z): <see cref="height"/> from end to
 /// end, including the two half-spheres of <see cref="radius"/>.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : ShapedCollider
 {
-    Vector3 _center;
     float _radius = 0.5f, _height = 2f;
     int _direction = 1;
-
-    public Vector3 center
-    {
-        get => _center;
-        set { _center = value; ShapeChanged(); }
-    }
 
     public float radius
     {
@@ -52,7 +45,7 @@ public sealed class CapsuleCollider : Collider
             case 2: axis = Vector3.UnitZ; along = s.Z; across = MathF.Max(s.X, s.Y); break;
             default: axis = Vector3.UnitY; along = s.Y; across = MathF.Max(s.X, s.Z); break;
         }
-        return Build(WorldPoint(position, rotation, scale, _center), Vector3.Transform(axis, rotation),
+        return Build(WorldPoint(position, rotation, scale, center), Vector3.Transform(axis, rotation),
             _radius * across, _height * along);
     }
 

@@ -10,8 +10,8 @@ public static class Physics
     /// <summary>Whether queries report trigger colliders when they do not say (default true).</summary>
     public static bool queriesHitTriggers
     {
-        get => W.queriesHitTriggers;
-        set => W.queriesHitTriggers = value;
+        get => W.QueriesHitTriggers;
+        set => W.QueriesHitTriggers = value;
     }
 
     /// <summary>The colliders a sphere overlaps (a new array; use <see cref="OverlapSphereNonAlloc"/> every frame).</summary>

@@ -43,7 +43,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Whether queries report trigger colliders when they do not say (default true).</summary>
-    public bool queriesHitTriggers { get; set; } = true;
+    public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Trigger pairs currently overlapping (entered and not yet left).</summary>
     public int TriggerPairCount => _active.Count;
@@ -415,7 +415,7 @@ public sealed class PhysicsWorld
             throw new ArgumentException($"A query sphere cannot sit at {center}.", nameof(center));
         if (max <= 0) return;
         bool hitTriggers = triggers == QueryTriggerInteraction.Collide ||
-                           (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+                           (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var sphere = WorldShape.Capsule(center, center, radius);
         var b = new Bounds(center, new Vector3(radius * 2f));
         GatherStatics(b, _queryCandidates);

@@ -3,16 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>A sphere around <see cref="center"/>; its radius scales with the largest axis of the object's scale.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : ShapedCollider
 {
-    Vector3 _center;
     float _radius = 0.5f;
-
-    public Vector3 center
-    {
-        get => _center;
-        set { _center = value; ShapeChanged(); }
-    }
 
     public float radius
     {
@@ -22,7 +15,7 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape Shape(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        Vector3 c = WorldPoint(position, rotation, scale, _center);
+        Vector3 c = WorldPoint(position, rotation, scale, center);
         Vector3 s = Vector3.Abs(scale);
         return WorldShape.Capsule(c, c, _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>A scene of the build: its name, its place in the build order and the handle of its loaded copy.</summary>
 public readonly record struct Scene(string name, int buildIndex, int handle)
 {
-    public bool IsValid => buildIndex >= 0;
+    public bool IsValid() => buildIndex >= 0;
 }
 
 /// <summary>An asynchronous scene load: progress rises to 0.9 while loading, then the scene activates and the

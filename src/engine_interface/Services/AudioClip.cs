@@ -4,7 +4,7 @@ namespace Engine;
 public sealed class AudioClip(string name, short[] samples, int sampleRate)
 {
     public string name { get; } = name;
-    public short[] Samples { get; } = samples;
-    public int SampleRate { get; } = sampleRate;
-    public float length => SampleRate == 0 ? 0f : Samples.Length / (float)SampleRate;
+    public short[] samples { get; } = samples;
+    public int sampleRate { get; } = sampleRate;
+    public float length => sampleRate == 0 ? 0f : samples.Length / (float)sampleRate;
 }

@@ -44,11 +44,11 @@ public sealed class Joystick : Selectable
     public Vector2 Direction => new(Horizontal, Vertical);
 
     /// <summary>The base is on screen (a drag is in progress).</summary>
-    public bool IsShown => _dragging;
+    public bool isShown => _dragging;
     /// <summary>Centre of the base in screen pixels (bottom-left origin), where the drag started.</summary>
-    public Vector2 BaseScreenPosition => _baseScreen;
+    public Vector2 baseScreenPosition => _baseScreen;
     /// <summary>Centre of the knob in screen pixels.</summary>
-    public Vector2 HandleScreenPosition => _baseScreen + Raw() * RadiusPixels() * handleRange;
+    public Vector2 handleScreenPosition => _baseScreen + Raw() * RadiusPixels() * handleRange;
 
     Vector2 Raw()
     {

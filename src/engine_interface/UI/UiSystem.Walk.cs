@@ -116,7 +116,7 @@ public sealed partial class UiSystem
                 case CanvasGroup { enabled: true } g: state = state.Under(g); break;
                 case Image { enabled: true } im when image == null: image = im; break;
                 case Text { enabled: true } tx when text == null: text = tx; break;
-                case Button { enabled: true } b when button == null: button = b; break;
+                case Button b when button == null: button = b; break;
                 case Slider sl when slider == null: slider = sl; break;
                 case Joystick js when joystick == null: joystick = js; break;
             }
@@ -163,7 +163,8 @@ public sealed partial class UiSystem
         var color = image.color;
         if (button != null)
         {
-            if (!button.interactable || !state.Interactable) color *= button.disabledTint;
+            // A switched-off button looks like one that is not interactable.
+            if (!button.enabled || !button.interactable || !state.Interactable) color *= button.disabledTint;
             else if (button.isPressed) color *= button.pressedTint;
         }
         float fill = Mathf.Clamp01(image.fillAmount);

@@ -6,8 +6,8 @@ using Players.Stores;
 /// <summary>
 /// Plays the game as a person would, through the same input a person gives: it taps the menu's play control,
 /// pushes the joystick (the arrow-key axis) towards the nearest crystal, drives to the sell zone when the storage
-/// is nearly full and waits there until the load is sold, closes the shop panel if it ends up in the shop, drives
-/// into the level-end volume once it shows, and taps the next-level control.
+/// is nearly full and waits there until the load is sold, shops (<see cref="AutoplayShopping"/>), drives into the
+/// level-end volume once it shows, and taps the next-level control.
 /// </summary>
 public sealed class AutoplayInput : IInputSource
 {
@@ -29,6 +29,9 @@ public sealed class AutoplayInput : IInputSource
     float _stuckTime, _detourTime;
     Vector2 _detour;
     int _detourTurn = 1;
+
+    /// <summary>Off: the autoplay never drives to the shop and closes the panel unbought (to compare runs).</summary>
+    public bool Shopping { get; set; } = true;
 
     /// <summary>What the autoplay aims at this frame, for the run summary and for tests.</summary>
     public string Goal { get; private set; } = "";
@@ -68,10 +71,14 @@ public sealed class AutoplayInput : IInputSource
         }
         switch (gm.GameState)
         {
+            case GameStates.MENU when AutoplayShopping.DailyReward(world) is { } day: Goal = "daily reward"; Press(world, frame, day); break;
             case GameStates.MENU: Goal = "play"; Tap(world, frame, MenuPlayBinding.PlayControl); break;
             case GameStates.LEVELCOMPLETE: Goal = "next level"; Tap(world, frame, "NextLevel"); break;
             case GameStates.GAMEOVER: Goal = "try again"; Tap(world, frame, "TryAgain"); break;
-            default: Drive(world, frame, deltaTime); break;
+            default:
+                if (RunnerAutoplay.Steer(frame)) Goal = "run";
+                else Drive(world, frame, deltaTime);
+                break;
         }
     }
 
@@ -86,10 +93,19 @@ public sealed class AutoplayInput : IInputSource
             if (_tapWait > -RetapSeconds) return;
             if (PlayerLevelStore.GetCurrentLevel() != _levelAtTap) return;
         }
+        if (Press(world, frame, control))
+        {
+            _tapped = control;
+            _levelAtTap = PlayerLevelStore.GetCurrentLevel();
+        }
+    }
+
+    /// <summary>Presses the control now if it takes touches (and the last tap is 0.4 s ago); released next frame.</summary>
+    bool Press(World world, InputFrame frame, string control)
+    {
+        if (_tapWait > 0f) return false;
         var button = world.Ui.FindControl<Button>(control);
-        if (button == null || !button.IsInteractable()) return;
-        _tapped = control;
-        _levelAtTap = PlayerLevelStore.GetCurrentLevel();
+        if (button == null || !button.IsInteractable()) return false;
         var centre = button.rectTransform.GetScreenRect().center;
         var window = new Vector2(centre.X, world.Screen.Height - centre.Y);
         frame.PointerPosition = window;
@@ -97,6 +113,7 @@ public sealed class AutoplayInput : IInputSource
         frame.PointerHeld = true;
         _releaseAt = window;
         _tapWait = TapInterval;
+        return true;
     }
 
     void Drive(World world, InputFrame frame, float dt)
@@ -104,10 +121,11 @@ public sealed class AutoplayInput : IInputSource
         var scene = LevelScene.Current;
         var car = LevelScene.Rover;
         if (scene == null || car == null) { Goal = "wait"; return; }
-        if (scene.ShopPanel != null && scene.ShopPanel.activeInHierarchy)
+        if (scene.ShopPanel is { activeInHierarchy: true })
         {
-            Goal = "close shop";
-            Tap(world, frame, "CloseShop");
+            string control = Shopping ? AutoplayShopping.ShopControl(world, car) : ShopPanelBuilder.CloseControl;
+            Goal = control == ShopPanelBuilder.CloseControl ? "close shop" : "buy";
+            Press(world, frame, control);
             return;
         }
         if (!car.IsLevelStarted) { Goal = "wait"; _stuckTime = 0f; return; }
@@ -138,6 +156,11 @@ public sealed class AutoplayInput : IInputSource
                 }
                 Goal = "to sell zone";
                 target = Level.At(zone, pos.Y);
+            }
+            else if (Shopping && AutoplayShopping.CheapestPurchase(car) != null)
+            {
+                Goal = "to shop";
+                target = Level.At(scene.Data!.ShopZone, pos.Y);
             }
             else if (crystal is { } c)
             {

@@ -16,6 +16,8 @@ public sealed class GameManager : Component
     public LevelManager LevelManager = null!;
     public UIManager uiManager = null!;
     public Joystick? joystick;
+    /// <summary>The runner character its spawner placed; nothing here reads it.</summary>
+    public Players.Player? player;
     /// <summary>Scene data; may be left empty (then nothing is reported).</summary>
     internal AnalyticsHelper? analyticsHelper;
     /// <summary>A scene-editor value; nothing reads it.</summary>

@@ -20,6 +20,9 @@ public sealed class LevelManager : Component
     internal string[] allScenes = Array.Empty<string>();
     /// <summary>Scene data: index of an editor test scene, -1 for none.</summary>
     internal int _testSceneIndex = -1;
+    /// <summary>Scene data: this run tests a scene (the editor's play mode; on the desktop, --test-scene), so the
+    /// test-scene choice replaces the current level. Other runs never read the choice.</summary>
+    internal bool testSceneRun;
     string _lastRandomScene = "";
 
     protected override void Start()
@@ -29,6 +32,7 @@ public sealed class LevelManager : Component
 
     public void LoadScene()
     {
+        if (testSceneRun && TryLoadTestScene()) return;
         // A stored level below 1 has no entry of its own; it plays as level 1.
         int level = Math.Max(1, PlayerLevelStore.GetCurrentLevel());
         string scene = level > allScenes.Length ? GetRandomScene() : allScenes[level - 1];
@@ -54,7 +58,7 @@ public sealed class LevelManager : Component
 
     public void SetAllScenes(string[] scenes) => allScenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
 
-    /// <summary>Editor testing: requests the configured test scene instead of the current level.</summary>
+    /// <summary>Testing: requests the configured test scene (by name, else by index) instead of the current level.</summary>
     internal bool TryLoadTestScene()
     {
         var (name, _) = EditorConfigManager.GetTestScene();

@@ -20,8 +20,12 @@ public sealed class ShipManager : Component
 
     public const int DoorShape = 0, FlyShape = 1, LandingShape = 2;
 
-    static readonly WaitForSeconds Wait1 = new(1f), Wait2 = new(2f), Wait3 = new(3f);
-    static readonly WaitForSeconds Wait001 = new(0.01f), Wait0001 = new(0.001f), Wait00001 = new(0.0001f);
+    /// <summary>The ship's descent to its hover point, before it lands.</summary>
+    static readonly WaitForSeconds DescentToHover = new(3f);
+    /// <summary>Between the steps of the landing and of the departure, and before the rover rolls out.</summary>
+    static readonly WaitForSeconds StepApart = new(1f);
+    /// <summary>From the ship heading away to the level's end.</summary>
+    static readonly WaitForSeconds AwayToComplete = new(2f);
 
     bool playOnce;
     SkinnedMeshRenderer? _renderer;
@@ -69,105 +73,94 @@ public sealed class ShipManager : Component
         if (playOnce) yield break;
         Manager!.PlayFly();
         MoveShip(HoverPosition, 3f);
-        yield return Wait3;
+        yield return DescentToHover;
 
         particle1?.SetActive(false);
         particle2?.SetActive(false);
-        StartCoroutine(CloseFlying());
+        StartCoroutine(StepShape(CloseFlying));
         MoveShip(LandedPosition, 1.1f);
         Manager.PlayLand();
-        yield return Wait1;
+        yield return StepApart;
 
         puf?.Play();
-        StartCoroutine(OpenLanding());
-        yield return Wait1;
+        StartCoroutine(StepShape(OpenLanding));
+        yield return StepApart;
 
         StartCoroutine(SpawmRover());
         LandingCam?.Raise();
-        StartCoroutine(OpenDoor());
-        yield return Wait1;
+        StartCoroutine(StepShape(OpenDoor));
+        yield return StepApart;
     }
 
     IEnumerator<object?> SpawmRover()
     {
         var car = GameObject.Instantiate(rover!, RoverReleasePosition, Quaternion.Identity);
-        yield return Wait1;
+        yield return StepApart;
         car.transform.TweenMove(RoverRollOutPosition, 2f);
     }
 
     IEnumerator<object?> StartWinAnim()
     {
-        yield return Wait1;
-        StartCoroutine(CloseDoor());
-        yield return Wait1;
+        yield return StepApart;
+        StartCoroutine(StepShape(CloseDoor));
+        yield return StepApart;
 
         MoveShip(LiftOffPosition, 2f);
-        StartCoroutine(CloseLanding());
-        StartCoroutine(OpenFlying());
-        yield return Wait1;
+        StartCoroutine(StepShape(CloseLanding));
+        StartCoroutine(StepShape(OpenFlying));
+        yield return StepApart;
 
         particle1?.SetActive(true);
         particle2?.SetActive(true);
         MoveShip(AwayPosition, 50f);
-        yield return Wait2;
+        yield return AwayToComplete;
 
         GameManager.Instance!.SetLevelComplete();
     }
 
-    // Each blend-shape routine makes one step and starts itself again; a wait shorter than a frame resumes on
-    // the next frame, so the shapes move one step per frame.
-
-    IEnumerator<object?> OpenDoor()
+    /// <summary>
+    /// One of the ship's six blend-shape moves (<see cref="OpenDoor"/> and the rest): the shape, its change per step,
+    /// the bound it moves towards and the pause of each step. Every pause is shorter than a frame, so a move makes one
+    /// step a frame.
+    /// </summary>
+    sealed class ShapeMove(int shape, int step, int bound, float stepPause, bool pauseAfterStep = false)
     {
-        if (door >= 100) yield break;
-        yield return Wait001;
-        door += 2;
-        _renderer!.SetBlendShapeWeight(DoorShape, door);
-        StartCoroutine(OpenDoor());
+        public readonly int Shape = shape, Step = step;
+        public readonly WaitForSeconds Pause = new(stepPause);
+        public readonly bool PauseAfterStep = pauseAfterStep;
+
+        /// <summary>An opening move runs while the weight is below its bound, a closing one while above.</summary>
+        public bool Continues(int weight) => Step > 0 ? weight < bound : weight > bound;
     }
 
-    IEnumerator<object?> CloseDoor()
+    static readonly ShapeMove OpenDoor = new(DoorShape, +2, 100, 0.01f);
+    // The door closes while its weight is at least 0, and pauses after its change rather than before.
+    static readonly ShapeMove CloseDoor = new(DoorShape, -3, -1, 0.0001f, pauseAfterStep: true);
+    static readonly ShapeMove OpenFlying = new(FlyShape, +3, 100, 0.001f);
+    static readonly ShapeMove CloseFlying = new(FlyShape, -3, 0, 0.01f);
+    static readonly ShapeMove OpenLanding = new(LandingShape, +3, 100, 0.01f);
+    static readonly ShapeMove CloseLanding = new(LandingShape, -3, 0, 0.001f);
+
+    /// <summary>One step of a blend-shape move, then the next step as a new routine, whose check runs at once.</summary>
+    IEnumerator<object?> StepShape(ShapeMove move)
     {
-        if (door < 0) yield break;
-        door -= 3;
-        _renderer!.SetBlendShapeWeight(DoorShape, door);
-        yield return Wait00001;
-        StartCoroutine(CloseDoor());
+        if (!move.Continues(Weight(move.Shape))) yield break;
+        if (!move.PauseAfterStep) yield return move.Pause;
+        SetWeight(move.Shape, Weight(move.Shape) + move.Step);
+        if (move.PauseAfterStep) yield return move.Pause;
+        StartCoroutine(StepShape(move));
     }
 
-    IEnumerator<object?> OpenFlying()
-    {
-        if (fly >= 100) yield break;
-        yield return Wait0001;
-        fly += 3;
-        _renderer!.SetBlendShapeWeight(FlyShape, fly);
-        StartCoroutine(OpenFlying());
-    }
+    int Weight(int shape) => shape switch { DoorShape => door, FlyShape => fly, _ => landing };
 
-    IEnumerator<object?> CloseFlying()
+    void SetWeight(int shape, int weight)
     {
-        if (fly <= 0) yield break;
-        yield return Wait001;
-        fly -= 3;
-        _renderer!.SetBlendShapeWeight(FlyShape, fly);
-        StartCoroutine(CloseFlying());
-    }
-
-    IEnumerator<object?> OpenLanding()
-    {
-        if (landing >= 100) yield break;
-        yield return Wait001;
-        landing += 3;
-        _renderer!.SetBlendShapeWeight(LandingShape, landing);
-        StartCoroutine(OpenLanding());
-    }
-
-    IEnumerator<object?> CloseLanding()
-    {
-        if (landing <= 0) yield break;
-        yield return Wait0001;
-        landing -= 3;
-        _renderer!.SetBlendShapeWeight(LandingShape, landing);
-        StartCoroutine(CloseLanding());
+        switch (shape)
+        {
+            case DoorShape: door = weight; break;
+            case FlyShape: fly = weight; break;
+            default: landing = weight; break;
+        }
+        _renderer!.SetBlendShapeWeight(shape, weight);
     }
 }

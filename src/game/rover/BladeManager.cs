@@ -20,9 +20,12 @@ public sealed class BladeManager : Component
     internal bool digging;
     internal float val = 2f;
 
-    static readonly WaitForSeconds OneSecond = new(1f);
-    static readonly WaitForSeconds PopSeconds = new(0.2f);
-    static readonly WaitForSeconds FlySeconds = new(0.3f);
+    /// <summary>How often the digging flag is cleared.</summary>
+    static readonly WaitForSeconds DiggingReset = new(1f);
+    /// <summary>A dug or bumped crystal's pop upwards, before it flies on.</summary>
+    static readonly WaitForSeconds PopUp = new(0.2f);
+    /// <summary>A dug crystal's flight into the fan.</summary>
+    static readonly WaitForSeconds FlightToFan = new(0.3f);
 
     /// <summary>Speed factor while digging: the kind's value times the blade level, over 1.25.</summary>
     public static float DiggingSpeed(float kindValue, int bladeLevel) => kindValue * bladeLevel / 1.25f;
@@ -74,7 +77,7 @@ public sealed class BladeManager : Component
         t.TweenScale(Vector3.Zero, 1.2f);
         var p = t.position;
         t.TweenMove(new Vector3(p.X, 4f, p.Z), 0.3f);
-        yield return PopSeconds;
+        yield return PopUp;
         try
         {
             t.TweenMove(fan.transform.position, 0.3f);
@@ -83,7 +86,7 @@ public sealed class BladeManager : Component
         {
             // The crystal may already be gone; it is still counted and its block still added.
         }
-        yield return FlySeconds;
+        yield return FlightToFan;
         if (i == 1)
         {
             StackManager.instance!.Collect(crystal, kindMaterial);
@@ -102,7 +105,7 @@ public sealed class BladeManager : Component
         var t = crystal.transform;
         var p = t.position;
         t.TweenMove(new Vector3(p.X, 3f, p.Z), 0.3f);
-        yield return PopSeconds;
+        yield return PopUp;
         try
         {
             p = t.position;
@@ -118,7 +121,7 @@ public sealed class BladeManager : Component
     {
         while (true)
         {
-            yield return OneSecond;
+            yield return DiggingReset;
             digging = false;
         }
     }

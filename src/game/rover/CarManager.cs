@@ -98,6 +98,11 @@ public sealed class CarManager : Component
         crystal3 = world.CountWithTag("Crystal3");
     }
 
+    /// <summary>
+    /// The joystick's vertical axis drives world +x and its horizontal axis world -z. The rover camera looks down
+    /// from -x, and in this left-handed world (+y up) its screen-right is world -z and its screen-up world +x, so a
+    /// push moves the rover the way it points on screen.
+    /// </summary>
     void Move()
     {
         xMove = joy!.Horizontal;
@@ -112,6 +117,8 @@ public sealed class CarManager : Component
         Controller.Move(new Vector3(zMove * carSpeed * dt, DownPush * carSpeed * dt, -xMove * carSpeed * dt));
     }
 
+    /// <summary>The rover's nose is its local +x (its right axis), so looking along (xMove, 0, zMove) points the nose
+    /// along (zMove, 0, -xMove), the way <see cref="Move"/> drives it.</summary>
     void Face()
     {
         var look = new Vector3(xMove, 0f, zMove);

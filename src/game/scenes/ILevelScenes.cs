@@ -3,6 +3,9 @@ public interface ILevelScenes
 {
     IReadOnlyList<string> SceneNames { get; }
 
+    /// <summary>The game plays itself (<see cref="AutoplayInput"/>) in these levels and in the runner scene.</summary>
+    bool Autoplay => false;
+
     /// <summary>Creates the scene objects of the named level in the scene being loaded.</summary>
     void Build(string sceneName);
 }

@@ -12,12 +12,14 @@ using static ScreenWidgets;
 /// </summary>
 public static class MainScene
 {
-    public static void Build(string[] levelScenes)
+    /// <param name="testSceneRun">The run plays the recorded test scene in place of the current level.</param>
+    public static void Build(string[] levelScenes, bool testSceneRun = false)
     {
         var managers = new GameObject("GameManager");
         managers.SetActive(false);
         var levels = managers.AddComponent<LevelManager>();
         levels.SetAllScenes(levelScenes);
+        levels.testSceneRun = testSceneRun;
         var analytics = BuildAnalytics(managers.transform);
         var gm = managers.AddComponent<GameManager>();
         gm.LevelManager = levels;
@@ -29,6 +31,7 @@ public static class MainScene
         managers.SetActive(true);
         ui.gameObject.SetActive(true);
         Utility.Audio.SoundLibraryBuilder.Build();
+        HandPointerOverlay.Build();
     }
 
     static AnalyticsHelper BuildAnalytics(Transform parent)

@@ -33,6 +33,8 @@ public class CliParserTests
     [InlineData("--headless", "--headless")]
     [InlineData("--frames", "10", "--seconds", "1")]
     [InlineData("--data-dir=")]
+    [InlineData("--test-scene")]
+    [InlineData("--test-scene=")]
     public void Unknown_or_malformed_options_are_errors(params string[] args)
     {
         var r = CliParser.Parse(args);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Utilities.Data;
 
 namespace Desktop.Tests.Cli;
 
@@ -86,5 +87,29 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, Run("--frames", "60").GetProperty("level").GetInt32());
         Assert.Single(Directory.GetFiles(_dir, "preferences.json.damaged-*"));
         Assert.Contains("damaged", File.ReadAllText(Path.Combine(_dir, "game.log")));
+    }
+
+    [Fact]
+    public void A_test_scene_run_plays_the_runner_and_the_next_run_plays_the_levels_even_after_a_kill()
+    {
+        var s = Run("--test-scene", "Runner", "--autoplay", "--seconds", "30");
+        Assert.Equal("Runner", s.GetProperty("scene").GetString());
+        Assert.Equal("GAME", s.GetProperty("state").GetString());
+        Assert.True(s.GetProperty("gems").GetInt32() > 5);
+        Assert.True(s.GetProperty("distance").GetSingle() > 300f);
+
+        // A killed test run leaves its record behind; a run without the option does not read it.
+        EditorConfigManager.SetConfig(new EditorConfigData { TestSceneName = "Runner", TestScenePath = "" });
+        Assert.Equal("Level1", Run("--seconds", "5").GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void An_unknown_test_scene_is_refused_with_the_scene_names_before_anything_starts()
+    {
+        var stderr = new StringWriter();
+        Assert.Equal(2, Program.Run(new[] { "--headless", "--data-dir", _dir, "--test-scene", "Nowhere" }, new StringWriter(), stderr));
+        Assert.Contains("no scene named \"Nowhere\"; scenes: Level1, Level2, Level3, Runner", stderr.ToString());
+        Assert.False(Directory.Exists(_dir));
+        Assert.NotEqual("Nowhere", EditorConfigManager.GetTestScene().name);
     }
 }

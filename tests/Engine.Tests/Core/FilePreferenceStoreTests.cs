@@ -13,7 +13,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesSurviveARestart()
+    public void Values_survive_a_restart()
     {
         var s = new FilePreferenceStore(PrefsPath, new MemoryLog());
         s.SetInt("coin", 42);
@@ -26,7 +26,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void WritesAreCoalescedToAboutOncePerSecond()
+    public void Writes_are_coalesced_to_about_once_per_second()
     {
         var s = new FilePreferenceStore(PrefsPath, new MemoryLog());
         for (int frame = 0; frame < 120; frame++) // two seconds at 60 fps, a write every frame
@@ -76,7 +76,7 @@ public sealed class DamagedCopiesTests : IDisposable
     }
 
     [Fact]
-    public void TwoDamagedFilesInOneSecondAreBothKept()
+    public void Two_damaged_files_in_one_second_are_both_kept()
     {
         Directory.CreateDirectory(_dir);
         string path = Path.Combine(_dir, "prefs.json");

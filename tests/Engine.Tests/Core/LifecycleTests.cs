@@ -67,7 +67,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void OneFrameRunsPhysicsThenUpdatesThenRoutinesThenTweensThenLateThenDestroys()
+    public void One_frame_runs_physics_then_updates_then_routines_then_tweens_then_late_then_destroys()
     {
         var (host, log) = NewHost();
         using var _ = host;
@@ -90,7 +90,25 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ObjectCreatedDuringUpdateStartsBeforeItsFirstUpdateOnTheNextFrame()
+    public void A_click_runs_before_the_frames_physics_steps_and_updates()
+    {
+        var (host, pointer) = UI.UiTestKit.NewHost();
+        using var _ = host;
+        var log = new List<string>();
+        AddRecorder(new GameObject("a"), log, "a");
+        var canvas = UiBuild.Canvas("UI");
+        UiBuild.Button(canvas, "Play", Place.Center(0, 0, 400, 200), "PLAY", Color.green, () => log.Add("click"));
+        pointer.Down(new Vector2(270f, 480f));
+        host.Step(0.02f);
+        log.Clear();
+
+        pointer.Up();
+        host.Step(0.02f);
+        Assert.Equal(new[] { "click", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void Object_created_during_update_starts_before_its_first_update_on_the_next_frame()
     {
         var (host, log) = NewHost();
         using var _ = host;
@@ -104,7 +122,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void InactiveObjectWakesOnActivationAndDeactivationDisables()
+    public void Inactive_object_wakes_on_activation_and_deactivation_disables()
     {
         var (host, log) = NewHost();
         using var _ = host;
@@ -124,7 +142,7 @@ public class LifecycleTests
     [InlineData(0.001f, 1)] // shorter than a frame: the next frame
     [InlineData(0.05f, 3)]  // 3 frames of 1/60 s reach 0.05 s
     [InlineData(1f, 60)]    // exact multiples do not slip a frame through rounding
-    public void WaitResumesOnTheFirstFrameAtOrAfterItsTime(float wait, int framesLater)
+    public void Wait_resumes_on_the_first_frame_at_or_after_its_time(float wait, int framesLater)
     {
         var (host, log) = NewHost();
         using var _ = host;
@@ -141,7 +159,7 @@ public class LifecycleTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void RoutinesEndWithTheirOwner(bool destroy)
+    public void Routines_end_with_their_owner(bool destroy)
     {
         var (host, log) = NewHost();
         using var _ = host;
@@ -162,7 +180,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyedObjectLeavesFindByTagAtOnceButLivesToTheEndOfTheFrame()
+    public void Destroyed_object_leaves_find_by_tag_at_once_but_lives_to_the_end_of_the_frame()
     {
         var (host, log) = NewHost();
         using var _ = host;
@@ -183,7 +201,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void FindByTagReusesItsSnapshotWhileNothingChanges()
+    public void Find_by_tag_reuses_its_snapshot_while_nothing_changes()
     {
         var (host, _) = NewHost();
         using var h = host;
@@ -211,7 +229,7 @@ public class LifecycleTests
     sealed class Material { }
 
     [Fact]
-    public void InstantiateCopiesTheTreeAndRemapsInnerReferences()
+    public void Instantiate_copies_the_tree_and_remaps_inner_references()
     {
         var (host, _) = NewHost();
         using var h = host;
@@ -240,7 +258,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void InstantiatingAnUnsetTemplateSaysSo()
+    public void Instantiating_an_unset_template_says_so()
     {
         var (host, _) = NewHost();
         using var h = host;

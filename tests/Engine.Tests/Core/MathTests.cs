@@ -13,7 +13,7 @@ public class MathTests
     [InlineData(0f, 1f)]
     [InlineData(3f, -4f)]
     [InlineData(-2f, -0.5f)]
-    public void LookRotationMakesTheVectorForwardWithRightAxisZNegX(float x, float z)
+    public void Look_rotation_makes_the_vector_forward_with_right_axis_z_neg_x(float x, float z)
     {
         var q = Quat.LookRotation(new Vector3(x, 0, z));
         var f = Vector3.Normalize(new Vector3(x, 0, z));
@@ -22,10 +22,10 @@ public class MathTests
     }
 
     [Fact]
-    public void TurningNinetyAboutYTakesZToX() => Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Quat.Euler(0, 90, 0)));
+    public void Turning_ninety_about_y_takes_z_to_x() => Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Quat.Euler(0, 90, 0)));
 
     [Fact]
-    public void EulerAppliesZThenXThenY()
+    public void Euler_applies_z_then_x_then_y()
     {
         var composed = Quat.Euler(0, 30, 0) * Quat.Euler(20, 0, 0) * Quat.Euler(0, 0, 10);
         var v = new Vector3(0.3f, 0.5f, 0.8f);
@@ -34,7 +34,7 @@ public class MathTests
     }
 
     [Fact]
-    public void SmoothDampArrivesWithoutOvershoot()
+    public void Smooth_damp_arrives_without_overshoot()
     {
         float v = 0f, x = 0f, max = 0f;
         for (int i = 0; i < 600; i++)
@@ -47,7 +47,7 @@ public class MathTests
     }
 
     [Fact]
-    public void RotateTowardsLimitsAngleAndLength()
+    public void Rotate_towards_limits_angle_and_length()
     {
         var r = Vec.RotateTowards(new Vector3(1, 0, 0), new Vector3(0, 0, 3), MathF.PI / 4, 0.5f);
         Assert.Equal(1.5f, r.Length(), 3);

@@ -5,7 +5,7 @@ namespace Engine.Tests.Core;
 public class SceneTests
 {
     [Fact]
-    public void SingleLoadReplacesAllButPersistentObjects()
+    public void Single_load_replaces_all_but_persistent_objects()
     {
         using var host = new Host();
         GameObject? keep = null, drop = null;
@@ -27,7 +27,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AsyncLoadReportsProgressUpToPointNineThenActivates()
+    public void Async_load_reports_progress_up_to_point_nine_then_activates()
     {
         using var host = new Host();
         host.Scenes.Register("A", () => { });
@@ -50,7 +50,7 @@ public class SceneTests
     [Theory]
     [InlineData("Nowhere")]
     [InlineData(null)]
-    public void UnknownSceneNamesItAndListsTheKnownOnes(string? name)
+    public void Unknown_scene_names_it_and_lists_the_known_ones(string? name)
     {
         using var host = new Host();
         host.Scenes.Register("Main", () => { });
@@ -64,7 +64,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AFailingBuilderNamesItsScene()
+    public void A_failing_builder_names_its_scene()
     {
         using var host = new Host();
         host.Scenes.Register("Main", () => { });
@@ -80,7 +80,7 @@ public class SceneTests
 public class SceneAssetReleaseTests
 {
     [Fact]
-    public void EverySingleModeLoadReleasesUnusedAssets()
+    public void Every_single_mode_load_releases_unused_assets()
     {
         using var host = new Host();
         int releases = 0;

@@ -88,14 +88,14 @@ public class ScriptedInputTests
         {
             var joystick = UiBuild.Joystick(UiBuild.Canvas("HUD"), "Stick", Place.Fill());
             host.RunSeconds(0.35f);
-            Assert.True(joystick.IsShown);
+            Assert.True(joystick.isShown);
             // Where the finger went down, in screen pixels (bottom-left origin) of the 540 x 960 window.
-            Assert.Equal(new Vector2(270, 210), joystick.BaseScreenPosition);
+            Assert.Equal(new Vector2(270, 210), joystick.baseScreenPosition);
             Assert.InRange(joystick.Horizontal, 0.4f, 0.9f);
             Assert.Equal(0f, joystick.Vertical, 3);
 
             host.RunSeconds(0.3f);
-            Assert.False(joystick.IsShown); // released at the end of the drag
+            Assert.False(joystick.isShown); // released at the end of the drag
             Assert.Equal(0f, joystick.Horizontal);
         }
     }

@@ -47,7 +47,7 @@ public class CharacterControllerTests
     [InlineData(1f, 9.8f * 20f)]   // rover's constant push at cruising speed: 3.3 units a frame
     [InlineData(0.1f, 9.8f * 35f)] // a thin floor against the fastest push
     [InlineData(1f, 0f)]           // accumulated gravity instead of a push
-    public void FallsOntoTheFloorAndStaysOnTop(float floorThickness, float push)
+    public void Falls_onto_the_floor_and_stays_on_top(float floorThickness, float push)
     {
         using var host = new Host();
         Make.Box("floor", new Vector3(0, -floorThickness / 2, 0), new Vector3(200, floorThickness, 200));
@@ -61,7 +61,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void SlidesAlongAWallInsteadOfPassingThrough()
+    public void Slides_along_a_wall_instead_of_passing_through()
     {
         using var host = new Host();
         Make.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
@@ -78,7 +78,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void TriggersNeverBlockButStillReportTheController()
+    public void Triggers_never_block_but_still_report_the_controller()
     {
         using var host = new Host();
         Make.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
@@ -94,7 +94,7 @@ public class CharacterControllerTests
     [Theory]
     [InlineData(0.2f, true)]  // within the step offset of 0.3: climbs on
     [InlineData(1.0f, false)] // a wall
-    public void StepsUpLowLedgesOnly(float ledgeHeight, bool climbs)
+    public void Steps_up_low_ledges_only(float ledgeHeight, bool climbs)
     {
         using var host = new Host();
         Make.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
@@ -113,7 +113,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void InactiveControllerDoesNotMove()
+    public void Inactive_controller_does_not_move()
     {
         using var host = new Host();
         var cc = Controller(Vector3.Zero);

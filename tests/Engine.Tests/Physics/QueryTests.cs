@@ -37,7 +37,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void NonAllocStopsAtTheArraysLengthAndGlobalSettingHidesTriggers()
+    public void Non_alloc_stops_at_the_arrays_length_and_global_setting_hides_triggers()
     {
         using var host = new Host();
         for (int i = 0; i < 5; i++) Make.Sphere("gem" + i, new Vector3(i * 0.1f, 0, 0), 0.3f, trigger: true);
@@ -50,7 +50,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void StaticColliderMovedAwayIsFoundAtItsNewPlaceOnly()
+    public void Static_collider_moved_away_is_found_at_its_new_place_only()
     {
         using var host = new Host();
         var field = new List<SphereCollider>();
@@ -71,7 +71,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void BadQueriesAndLayerNamesAreClearErrors()
+    public void Bad_queries_and_layer_names_are_clear_errors()
     {
         using var host = new Host();
         Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Physics.OverlapSphere(Vector3.Zero, -1f));

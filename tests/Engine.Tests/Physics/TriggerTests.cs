@@ -5,7 +5,7 @@ namespace Engine.Tests.Physics;
 public class TriggerTests
 {
     [Fact]
-    public void BodyEnteringAStaticTriggerTellsBothSidesWithTheOtherCollider()
+    public void Body_entering_a_static_trigger_tells_both_sides_with_the_other_collider()
     {
         using var host = new Host();
         host.World.StrictCallbacks = true;
@@ -34,7 +34,7 @@ public class TriggerTests
     [InlineData(false, true, true, false, true)]
     [InlineData(true, true, false, false, true)]
     [InlineData(true, true, false, true, true)]     // two bodies
-    public void PairsNeedATriggerAndABody(bool aTrigger, bool aBody, bool bTrigger, bool bBody, bool fires)
+    public void Pairs_need_a_trigger_and_a_body(bool aTrigger, bool aBody, bool bTrigger, bool bBody, bool fires)
     {
         using var host = new Host();
         var a = Make.Box("a", Vector3.Zero, Vector3.One, aTrigger, aBody);
@@ -52,7 +52,7 @@ public class TriggerTests
     [InlineData(Ending.DestroyCollider, true)]
     [InlineData(Ending.DisableCollider, true)]
     [InlineData(Ending.DeactivateObject, false)]
-    public void AnEndedColliderSendsLeaveOnceAndNothingAfter(Ending ending, bool endedSideHears)
+    public void An_ended_collider_sends_leave_once_and_nothing_after(Ending ending, bool endedSideHears)
     {
         using var host = new Host();
         var blade = Make.Box("blade", Vector3.Zero, Vector3.One, trigger: true, body: true);
@@ -75,7 +75,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ReEnabledColliderEntersAgain()
+    public void Re_enabled_collider_enters_again()
     {
         using var host = new Host();
         var blade = Make.Box("blade", Vector3.Zero, Vector3.One, trigger: true, body: true);
@@ -89,7 +89,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TriggerChildOfAControllerFiresForThatBodyButNotAgainstItsOwnBody()
+    public void Trigger_child_of_a_controller_fires_for_that_body_but_not_against_its_own_body()
     {
         using var host = new Host();
         var rover = new GameObject("rover");
@@ -116,7 +116,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void CollidersFollowTheirBodyComingAndGoing()
+    public void Colliders_follow_their_body_coming_and_going()
     {
         using var host = new Host();
         var robot = Make.Box("robot", Vector3.Zero, Vector3.One, trigger: true);
@@ -134,7 +134,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void CopiesOfTemplatesAndOfLiveCollidersTakePartOnTheirOwn()
+    public void Copies_of_templates_and_of_live_colliders_take_part_on_their_own()
     {
         using var host = new Host();
         var zone = Make.Box("zone", new Vector3(10, 0, 0), new Vector3(4, 2, 4), trigger: true);
@@ -157,7 +157,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void StaticTriggerMovedByScriptStillMeetsBodies()
+    public void Static_trigger_moved_by_script_still_meets_bodies()
     {
         using var host = new Host();
         var blade = Make.Box("blade", Vector3.Zero, Vector3.One, trigger: true, body: true);
@@ -177,7 +177,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ACallbackThatDisablesAColliderEndsItsPairsCleanly()
+    public void A_callback_that_disables_a_collider_ends_its_pairs_cleanly()
     {
         using var host = new Host();
         host.World.StrictCallbacks = true;

@@ -26,7 +26,7 @@ public class ArtKitTests
     };
 
     [Theory, MemberData(nameof(AllShapes))]
-    public void EveryFaceWindsClockwiseFromItsFlatNormal(string kind)
+    public void Every_face_winds_clockwise_from_its_flat_normal(string kind)
     {
         var m = Make(kind);
         m.Validate();
@@ -40,7 +40,7 @@ public class ArtKitTests
     }
 
     [Theory, MemberData(nameof(ConvexShapes))]
-    public void ConvexShapesFaceOutwards(string kind)
+    public void Convex_shapes_face_outwards(string kind)
     {
         var m = Make(kind);
         var v = m.vertices;
@@ -53,23 +53,49 @@ public class ArtKitTests
         }
     }
 
-    [Theory]
-    [InlineData(GemStyle.Prism, 20)]
-    [InlineData(GemStyle.Diamond, 22)]
-    [InlineData(GemStyle.Shard, 16)]
-    [InlineData(GemStyle.Cluster, 60)]
-    public void GemsStayLowPolyAndStandOnTheOrigin(GemStyle style, int triangles)
+    /// <summary>Edges (between welded corner positions) that do not have exactly one triangle on each side, running
+    /// one way on one and the other way on the other: none for a closed, consistently wound surface.</summary>
+    static int OpenOrTwistedEdges(Mesh m)
     {
-        var m = Meshes.Gem(style, 1.5f, Color.green);
-        Assert.Equal(triangles, m.triangleCount);
-        Assert.Equal(8, m.lowDetail!.triangleCount);
-        Assert.Equal(m.bounds.size.Y, m.lowDetail.bounds.size.Y, 3);
+        var v = m.vertices; var t = m.triangles;
+        (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+        var directed = new Dictionary<((int, int, int) from, (int, int, int) to), int>();
+        for (int i = 0; i < t.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                var edge = (Key(v[t[i + k]]), Key(v[t[i + (k + 1) % 3]]));
+                directed[edge] = directed.GetValueOrDefault(edge) + 1;
+            }
+        return directed.Count(e => e.Value != 1 || directed.GetValueOrDefault((e.Key.to, e.Key.from)) != 1);
+    }
+
+    [Theory, MemberData(nameof(AllShapes))]
+    public void Every_shape_is_a_closed_surface(string kind) => Assert.Equal(0, OpenOrTwistedEdges(Make(kind)));
+
+    [Theory]
+    [InlineData(GemStyle.Prism)]
+    [InlineData(GemStyle.Diamond)]
+    [InlineData(GemStyle.Shard)]
+    [InlineData(GemStyle.Cluster)]
+    public void Gems_stand_on_the_origin_within_their_size_and_far_stand_ins_keep_their_shape(GemStyle style)
+    {
+        const float size = 1.5f;
+        var m = Meshes.Gem(style, size, Color.green);
+        var far = m.lowDetail!;
         Assert.Equal(0f, m.bounds.min.Y, 3);
-        Assert.True(m.bounds.max.Y <= 1.5f + 1e-3f);
+        Assert.True(m.bounds.max.Y <= size + 1e-3f);
+        // Thousands of gems share a frame: a gem stays within a small budget, its stand-in well below it.
+        Assert.InRange(m.triangleCount, 4, 64);
+        Assert.True(far.triangleCount * 2 <= m.triangleCount, $"the stand-in has {far.triangleCount} of {m.triangleCount} triangles");
+        Assert.Equal(0, OpenOrTwistedEdges(far));
+        Assert.Equal(m.bounds.size.Y, far.bounds.size.Y, 3);
+        Assert.Equal(0f, far.bounds.min.Y, 3);
+        Assert.True(far.bounds.extents.X <= m.bounds.extents.X * 1.2f && far.bounds.extents.Z <= m.bounds.extents.Z * 1.2f,
+            "the stand-in is no wider than its gem");
     }
 
     [Fact]
-    public void WheelRollsAboutXAndPaintsTheHub()
+    public void Wheel_rolls_about_x_and_paints_the_hub()
     {
         var m = Meshes.Wheel(0.5f, 0.3f, Color.black, Color.white);
         Assert.True(m.bounds.extents.X < 0.25f, "the tyre's width lies along x");
@@ -79,7 +105,7 @@ public class ArtKitTests
     }
 
     [Fact]
-    public void CombineMovesPartsKeepsColoursAndMirroredPartsStayOutward()
+    public void Combine_moves_parts_keeps_colours_and_mirrored_parts_stay_outward()
     {
         var red = Meshes.Cube(Color.red);
         var blue = Meshes.Cube(Color.blue);
@@ -100,7 +126,7 @@ public class ArtKitTests
     }
 
     [Fact]
-    public void TexturesRepeatTheirPattern()
+    public void Textures_repeat_their_pattern()
     {
         var s = ProceduralTextures.Stripes(16, Color.white, Color.black, stripes: 4);
         Assert.Equal(Color.white, s.GetPixel(0, 0));

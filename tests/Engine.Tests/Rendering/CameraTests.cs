@@ -16,7 +16,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void RoverCameraShowsMinusZToTheRightAndPlusXHigher()
+    public void Rover_camera_shows_minus_z_to_the_right_and_plus_x_higher()
     {
         using var host = new Host();
         var target = new Vector3(430, 0, 10);
@@ -40,7 +40,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ScreenPointDepthIsDistanceAlongTheViewAndRoundTrips()
+    public void Screen_point_depth_is_distance_along_the_view_and_round_trips()
     {
         using var host = new Host();
         var target = new Vector3(5, 0, -3);
@@ -54,7 +54,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ProjectionPutsNearAndFarPlanesAtTheEndsOfTheDepthRange()
+    public void Projection_puts_near_and_far_planes_at_the_ends_of_the_depth_range()
     {
         var proj = Camera.ProjectionMatrix(60, 540f / 960f, 0.5f, 200f);
         Vector4 near = Vector4.Transform(new Vector4(0, 0, 0.5f, 1), proj);
@@ -68,7 +68,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void MainIsTheFirstEnabledCameraTaggedMainCamera()
+    public void Main_is_the_first_enabled_camera_tagged_main_camera()
     {
         using var host = new Host();
         var other = new GameObject("ui cam").AddComponent<Camera>();
@@ -85,7 +85,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void BadClipPlanesAreRefused()
+    public void Bad_clip_planes_are_refused()
     {
         Assert.Throws<ArgumentException>(() => Camera.ProjectionMatrix(60, 1, 0f, 10f));
         Assert.Throws<ArgumentException>(() => Camera.ProjectionMatrix(60, 1, 5f, 5f));

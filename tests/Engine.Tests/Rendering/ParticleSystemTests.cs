@@ -14,7 +14,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void BurstRisesFallsAndEndsThePlay()
+    public void Burst_rises_falls_and_ends_the_play()
     {
         using var host = new Host();
         var ps = MakeSystem(p => { p.burstCount = 12; p.startSpeed = 5; p.startLifetime = 1f; p.randomness = 0; p.gravity = 10; p.coneAngle = 0; });
@@ -34,7 +34,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayingAgainWhilePlayingDoesNotBurstAgain()
+    public void Playing_again_while_playing_does_not_burst_again()
     {
         using var host = new Host();
         var ps = MakeSystem(p => p.burstCount = 10);
@@ -49,7 +49,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PoolCapsParticlesAndLoopingEmitsAtItsRate()
+    public void Pool_caps_particles_and_looping_emits_at_its_rate()
     {
         using var host = new Host();
         var ps = MakeSystem(p => { p.maxParticles = 8; p.burstCount = 0; p.looping = true; p.rateOverTime = 30; p.startLifetime = 5; });
@@ -63,7 +63,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void SteadyPlayAllocatesNothing()
+    public void Steady_play_allocates_nothing()
     {
         using var host = new Host();
         var ps = MakeSystem(p => { p.looping = true; p.rateOverTime = 200; p.maxParticles = 64; });
@@ -75,7 +75,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void SphereShapeSpreadsAllAroundAndConeStaysNearItsAxis()
+    public void Sphere_shape_spreads_all_around_and_cone_stays_near_its_axis()
     {
         using var host = new Host();
         var sphere = MakeSystem(p => { p.shape = ParticleShape.Sphere; p.burstCount = 100; p.maxParticles = 100; p.gravity = 0; });

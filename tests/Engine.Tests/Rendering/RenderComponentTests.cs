@@ -6,7 +6,7 @@ namespace Engine.Tests.Rendering;
 public class RenderComponentTests
 {
     [Fact]
-    public void OnlyEnabledRenderersOfActiveSceneObjectsAreListed()
+    public void Only_enabled_renderers_of_active_scene_objects_are_listed()
     {
         using var host = new Host();
         var scene = RenderScene.Of(host.World);
@@ -40,7 +40,7 @@ public class RenderComponentTests
     }
 
     [Fact]
-    public void BlendWeightsInPercentMoveTheVerticesLinearly()
+    public void Blend_weights_in_percent_move_the_vertices_linearly()
     {
         using var host = new Host();
         var r = new GameObject("ship").AddComponent<SkinnedMeshRenderer>();
@@ -63,7 +63,7 @@ public class RenderComponentTests
     }
 
     [Fact]
-    public void BlendShapeMistakesNameTheMeshAndShape()
+    public void Blend_shape_mistakes_name_the_mesh_and_shape()
     {
         using var host = new Host();
         var r = new GameObject("ship").AddComponent<SkinnedMeshRenderer>();
@@ -76,7 +76,7 @@ public class RenderComponentTests
     }
 
     [Fact]
-    public void MeshValidationNamesTheFault()
+    public void Mesh_validation_names_the_fault()
     {
         var m = new Mesh("broken") { vertices = new Vector3[3], triangles = [0, 1, 3] };
         var e = Assert.Throws<InvalidOperationException>(m.Validate);
@@ -88,7 +88,7 @@ public class RenderComponentTests
     }
 
     [Fact]
-    public void MaterialKeepsTheMainTextureOffsetByName()
+    public void Material_keeps_the_main_texture_offset_by_name()
     {
         var m = new Material("belt");
         m.SetTextureOffset("_MainTex", new Vector2(0.25f, 0.5f));
@@ -100,7 +100,7 @@ public class RenderComponentTests
     }
 
     [Fact]
-    public void AnimatorKeepsBoolsAndTriggersPerCopy()
+    public void Animator_keeps_bools_and_triggers_per_copy()
     {
         using var host = new Host();
         var template = GameObject.CreateTemplate("runner");

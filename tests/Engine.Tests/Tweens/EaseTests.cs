@@ -13,14 +13,14 @@ public class EaseTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryEaseStartsAtZeroAndEndsExactlyAtOne(Ease ease)
+    public void Every_ease_starts_at_zero_and_ends_exactly_at_one(Ease ease)
     {
         Assert.Equal(0f, Eases.Evaluate(ease, 0f), 5);
         Assert.Equal(1f, Eases.Evaluate(ease, 1f), 5);
     }
 
     [Fact]
-    public void OutBackOvershootsByTheUsualTenPercentThenSettles()
+    public void Out_back_overshoots_by_the_usual_ten_percent_then_settles()
     {
         using var host = new Host();
         var t = new GameObject("text").transform;
@@ -37,7 +37,7 @@ public class EaseTests
     }
 
     [Fact]
-    public void FlashLandsExactlyOnItsTargetWithoutPassingIt()
+    public void Flash_lands_exactly_on_its_target_without_passing_it()
     {
         using var host = new Host();
         var ship = new GameObject("ship").transform;

@@ -35,7 +35,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void PartsRunInTheirSlotsAndTakeTheirStartValuesWhenReached()
+    public void Parts_run_in_their_slots_and_take_their_start_values_when_reached()
     {
         using var host = NewHost();
         var f = new Fixture();
@@ -59,7 +59,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void KillingAPartStopsOnlyThatPart()
+    public void Killing_a_part_stops_only_that_part()
     {
         using var host = NewHost();
         var f = new Fixture();
@@ -76,7 +76,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void KillWithCompleteFinishesTheRemainingPartsInOrder()
+    public void Kill_with_complete_finishes_the_remaining_parts_in_order()
     {
         using var host = NewHost();
         var f = new Fixture();
@@ -91,7 +91,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void KillWithoutCompleteStopsEveryPartQuietly()
+    public void Kill_without_complete_stops_every_part_quietly()
     {
         using var host = NewHost();
         var f = new Fixture();
@@ -106,7 +106,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void DestroyingAPartsObjectEndsTheWholeSequenceQuietly()
+    public void Destroying_a_parts_object_ends_the_whole_sequence_quietly()
     {
         using var host = NewHost();
         var f = new Fixture();
@@ -121,7 +121,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void PartsAreFixedOnceTheSequenceStarts()
+    public void Parts_are_fixed_once_the_sequence_starts()
     {
         using var host = NewHost();
         var f = new Fixture();

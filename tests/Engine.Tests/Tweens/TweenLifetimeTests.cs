@@ -20,7 +20,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void CompletionRunsAfterTheFinalValueInCreationOrderAndMayStartTheNextTween()
+    public void Completion_runs_after_the_final_value_in_creation_order_and_may_start_the_next_tween()
     {
         using var host = NewHost();
         var button = new GameObject("button").transform;
@@ -42,7 +42,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void TweenOfADestroyedObjectEndsQuietly()
+    public void Tween_of_a_destroyed_object_ends_quietly()
     {
         using var host = NewHost();
         var crystal = new GameObject("crystal");
@@ -72,7 +72,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void KillStopsWhereItIsOrJumpsToTheEnd()
+    public void Kill_stops_where_it_is_or_jumps_to_the_end()
     {
         using var host = NewHost();
         var t = new GameObject("box").transform;
@@ -93,7 +93,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void AnEndedTweensHandleDoesNotReachTheTweenThatReusesItsRecord()
+    public void An_ended_tweens_handle_does_not_reach_the_tween_that_reuses_its_record()
     {
         using var host = NewHost();
         var a = new GameObject("a").transform;
@@ -121,7 +121,7 @@ public class TweenLifetimeTests
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
-    public void BadDurationIsRefusedWithoutLeavingATween(float duration)
+    public void Bad_duration_is_refused_without_leaving_a_tween(float duration)
     {
         using var host = NewHost();
         var t = new GameObject("box").transform;
@@ -131,7 +131,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void FailingSetterIsLoggedAndEndsOnlyItsTween()
+    public void Failing_setter_is_logged_and_ends_only_its_tween()
     {
         var log = new MemoryLog();
         var services = Services.Headless();

@@ -15,7 +15,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void StartValueIsTakenAtTheFirstAdvanceNotAtCreation()
+    public void Start_value_is_taken_at_the_first_advance_not_at_creation()
     {
         using var host = NewHost();
         var t = new GameObject("box").transform;
@@ -28,7 +28,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void DelayedTweenTakesItsStartValueWhenTheDelayEnds()
+    public void Delayed_tween_takes_its_start_value_when_the_delay_ends()
     {
         using var host = NewHost();
         var t = new GameObject("box").transform;
@@ -45,7 +45,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void ZeroLengthTweenLandsInsideTheCallAndTheNextTweenStartsFromIt()
+    public void Zero_length_tween_lands_inside_the_call_and_the_next_tween_starts_from_it()
     {
         using var host = NewHost();
         var t = new GameObject("crystal").transform;
@@ -61,7 +61,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void TweensOnOnePropertyRunSideBySideAndTheLaterMadeWins()
+    public void Tweens_on_one_property_run_side_by_side_and_the_later_made_wins()
     {
         using var host = NewHost();
         var t = new GameObject("robot").transform;
@@ -78,7 +78,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void TweensFollowScaledGameTime()
+    public void Tweens_follow_scaled_game_time()
     {
         using var host = NewHost();
         var t = new GameObject("box").transform;
@@ -100,7 +100,7 @@ public class TweenTimingTests
     [InlineData(2, LoopType.Restart, 1.25f, 0.25f, true)]
     [InlineData(2, LoopType.Restart, 2f, 1f, false)]
     [InlineData(-1, LoopType.Yoyo, 101.25f, 0.75f, true)]
-    public void LoopCountCountsOneWayLegs(int loops, LoopType type, float seconds, float expected, bool active)
+    public void Loop_count_counts_one_way_legs(int loops, LoopType type, float seconds, float expected, bool active)
     {
         using var host = NewHost();
         var t = new GameObject("bar").transform;
@@ -117,7 +117,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void EulerRotationTakesTheShortWayAndEndsOnTheTarget()
+    public void Euler_rotation_takes_the_short_way_and_ends_on_the_target()
     {
         using var host = NewHost();
         var t = new GameObject("cam").transform;

@@ -33,6 +33,24 @@ public class DrawListTests
         Assert.Equal(40f * 0.5f, items[1].CornerRadius);
     }
 
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)]   // a switched-off button reads as not pressable
+    [InlineData(true, false, true)]
+    public void A_button_that_takes_no_touches_draws_with_its_disabled_tint(bool enabled, bool interactable, bool tinted)
+    {
+        var (host, _) = NewHost();
+        using var _h = host;
+        var button = UiBuild.Button(UiBuild.Canvas("Hud"), "Buy", Place.Center(0, 0, 300, 100), "200$", Color.green);
+        button.enabled = enabled;
+        button.interactable = interactable;
+        var items = new List<UiDrawItem>();
+
+        host.World.Ui.CollectDrawList(items);
+
+        Assert.Equal(tinted ? Color.green * button.disabledTint : Color.green, items[0].Color);
+    }
+
     [Fact]
     public void Fill_amount_shows_part_of_the_rectangle_and_the_list_is_reused()
     {
@@ -77,6 +95,6 @@ public class DrawListTests
         host.Step(1 / 60f);
         host.World.Ui.CollectDrawList(items);
         Assert.Equal(new[] { UiRole.JoystickBase, UiRole.JoystickKnob }, items.Take(2).Select(i => i.Role));
-        Assert.True(joy.IsShown);
+        Assert.True(joy.isShown);
     }
 }

@@ -29,8 +29,8 @@ public class JoystickTests
         var start = new Vector2(200f, 300f);
         pointer.Down(start);
         host.Step(1 / 60f);
-        Assert.True(joy.IsShown);
-        AssertNear(start, joy.BaseScreenPosition);
+        Assert.True(joy.isShown);
+        AssertNear(start, joy.baseScreenPosition);
         AssertNear(start, joy.background!.GetScreenRect().center);
 
         pointer.Move(start + new Vector2(dx, dy));
@@ -39,11 +39,11 @@ public class JoystickTests
         Assert.Equal(h, joy.Horizontal, 4);
         Assert.Equal(v, joy.Vertical, 4);
         AssertNear(start + new Vector2(h, v) * Radius, joy.handle!.GetScreenRect().center, 1e-2f);
-        AssertNear(joy.HandleScreenPosition, joy.handle.GetScreenRect().center, 1e-2f);
+        AssertNear(joy.handleScreenPosition, joy.handle.GetScreenRect().center, 1e-2f);
 
         pointer.Up();
         host.Step(1 / 60f);
-        Assert.False(joy.IsShown);
+        Assert.False(joy.isShown);
         Assert.False(joy.background.gameObject.activeSelf);
         Assert.Equal(Vector2.Zero, joy.Direction);
     }
@@ -89,7 +89,7 @@ public class JoystickTests
         using var _h = host;
         pointer.Axis = new Vector2(1f, 1f);
         host.Step(1 / 60f);
-        Assert.False(joy.IsShown);
+        Assert.False(joy.isShown);
         Assert.Equal(0.70710677f, joy.Horizontal, 4);
         Assert.Equal(0.70710677f, joy.Vertical, 4);
 
@@ -112,7 +112,7 @@ public class JoystickTests
         using var _h = host;
         pointer.Down(new Vector2(500f, 920f)); // on the pause button
         host.Step(1 / 60f);
-        Assert.False(joy.IsShown);
+        Assert.False(joy.isShown);
         pointer.Up();
         host.Step(1 / 60f);
 
@@ -120,7 +120,7 @@ public class JoystickTests
         pointer.Axis = new Vector2(1f, 0f);
         pointer.Down(new Vector2(200f, 300f));
         host.Step(1 / 60f);
-        Assert.False(joy.IsShown);
+        Assert.False(joy.isShown);
         Assert.Equal(0f, joy.Horizontal);
     }
 

@@ -13,7 +13,7 @@ internal sealed class GameTestHost : IDisposable
     public RecordingAnalytics Analytics { get; }
 
     public GameTestHost(ILevelScenes? levels = null, bool appEventsReady = true, IRandomSource? random = null,
-        Action<Host>? installServices = null, Action<IPreferenceStore>? storedProgress = null)
+        Action<Host>? installServices = null, Action<IPreferenceStore>? storedProgress = null, string? testScene = null)
     {
         var services = Engine.Services.Headless();
         services.Log = Log;
@@ -23,7 +23,8 @@ internal sealed class GameTestHost : IDisposable
         Analytics = new RecordingAnalytics(appEventsReady);
         Host = new Host(services);
         Host.World.StrictCallbacks = true;
-        MiningGame.Boot(Host, levels ?? new LevelShellScenes(), installServices != null ? () => installServices(Host) : Analytics.Install);
+        MiningGame.Boot(Host, levels ?? new LevelShellScenes(), installServices != null ? () => installServices(Host) : Analytics.Install,
+            testScene);
     }
 
     public GameManager Game => GameManager.Instance!;

@@ -2,6 +2,7 @@ using Engine;
 using Managers;
 using Players.Stores;
 using SceneLoaders;
+using Utilities.Data;
 
 namespace Game.Tests.GameFlow;
 
@@ -94,17 +95,22 @@ public class LevelSequencingTests
     }
 
     [Theory]
-    [InlineData(null, -1)]
-    [InlineData(3, -1)]
-    [InlineData(2, 2)]
-    [InlineData(-2, -2)] // no lower bound: stored, counts as none
-    public void SetTestScene_keeps_only_indices_inside_the_list(int? index, int stored)
+    [InlineData(null, null, null)]
+    [InlineData(2, null, "C")]
+    [InlineData(3, null, null)]   // past the list: kept as none
+    [InlineData(-2, null, null)]  // below the list: no scene either
+    [InlineData(null, "B", "B")]  // the editor's file names one
+    [InlineData(0, "B", "B")]     // and wins over the index
+    public void The_test_scene_loads_the_editors_choice_or_the_set_index_within_the_list(int? index, string? configured, string? loaded)
     {
+        using var cwd = new Services.TempWorkingDirectory();
         var (host, levels, _) = Sequencer(new ScriptedRandom(0), "A", "B", "C");
         using (host)
         {
+            if (configured != null) EditorConfigManager.SetTestScene(configured, "");
             levels.SetTestScene(index);
-            Assert.Equal(stored, levels._testSceneIndex);
+            Assert.Equal(loaded != null, levels.TryLoadTestScene());
+            Assert.Equal(loaded ?? "", LevelManager.CurrentLoadingSceneName);
         }
     }
 

@@ -36,3 +36,44 @@ public class AutoplayTests(ITestOutputHelper output)
         Assert.True(coins > 0);
     }
 }
+
+[Collection("Game")]
+public class AutoplayShoppingTests(ITestOutputHelper output)
+{
+    /// <summary>Plays from an empty store for <paramref name="seconds"/> of game time; returns the game time at which
+    /// each level was completed and the stored upgrade levels at the end.</summary>
+    List<float> Play(float seconds, bool shopping, out Dictionary<string, int> upgrades)
+    {
+        var host = new Host();
+        var completed = new List<float>();
+        try
+        {
+            var autoplay = AutoplayInput.Install(host.World);
+            autoplay.Shopping = shopping;
+            MiningGame.Boot(host, new LevelScenes(LevelCatalog.LoadDefault(), autoplay: true));
+            int level = PlayerLevelStore.GetCurrentLevel();
+            for (float played = 0f; played < seconds; played += 1f)
+            {
+                host.RunSeconds(1f);
+                if (PlayerLevelStore.GetCurrentLevel() == level) continue;
+                level = PlayerLevelStore.GetCurrentLevel();
+                completed.Add(played + 1f);
+            }
+            upgrades = AutoplayShopping.StoredLevels();
+        }
+        finally { LevelTestGame.Close(host); }
+        output.WriteLine($"shopping {shopping}: levels done at {string.Join(", ", completed)} s; upgrades " +
+            string.Join(" ", upgrades.Select(u => $"{u.Key}={u.Value}")));
+        return completed;
+    }
+
+    [Fact]
+    public void Buying_upgrades_clears_more_levels_in_the_same_time_than_never_shopping()
+    {
+        var bought = Play(800f, shopping: true, out var upgrades);
+        var unbought = Play(800f, shopping: false, out var untouched);
+        Assert.True(upgrades.Values.Count(level => level > 1) >= 2);
+        Assert.All(untouched.Values, level => Assert.Equal(1, level));
+        Assert.True(bought.Count > unbought.Count, $"{bought.Count} levels with shopping, {unbought.Count} without");
+    }
+}

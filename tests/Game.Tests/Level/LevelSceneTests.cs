@@ -91,9 +91,27 @@ public class LevelSceneTests : IDisposable
         Assert.True(_scene.ShopPanel!.activeInHierarchy);
         Assert.Equal(CameraFollow.ShopOffset, follow.Offset);
 
+        car.money = 300;
+        _game.Host.RunFrames(1);
+        Assert.True(_game.Host.World.Ui.Click("BuyFan"));
+        _game.Host.RunFrames(1);
+        Assert.Equal(100, car.money);
+        Assert.True(car.GetComponent<ShipLevel>()!.Fan[1].activeInHierarchy);
+
         Assert.True(_game.Host.World.Ui.Click("CloseShop"));
         Assert.True(car.IsLevelStarted);
         Assert.False(_scene.ShopPanel.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_daily_rewards_show_on_the_menu_and_play_puts_them_away()
+    {
+        var daily = GameObject.FindObjectOfType<DailyRewards>()!;
+        Assert.True(_game.Host.World.Ui.Click("TakeDay1"));
+        Assert.Equal(250, Prefs.GetInt("coin"));
+        PlayUntilDriving();
+        Assert.False(daily.gameObject.activeInHierarchy);
+        Assert.Equal(250, LevelScene.Rover!.money);
     }
 
     [Fact]

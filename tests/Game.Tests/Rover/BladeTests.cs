@@ -132,15 +132,24 @@ public class BladeTests
         Assert.True(rock.Exists());
     }
 
-    [Fact]
-    public void Blade_models_spin_nine_hundred_degrees_a_second()
+    [Theory]
+    [InlineData(0.01f, 5)]
+    [InlineData(1 / 60f, 6)]
+    [InlineData(0.02f, 3)]
+    public void Blade_models_spin_nine_hundred_degrees_a_second_the_negative_way_about_their_own_y(float frameTime, int frames)
     {
         using var f = new RoverFixture();
         var car = f.SpawnRover();
         var saw = car.GetComponentInChildren<BladeRotate>()!.transform;
-        var rest = saw.localRotation;
-        f.Host.RunFrames(6, 0.01f);
-        // Five updates after the first: 5 x 9 = 45 degrees the other way about y.
-        Assert.Equal(-45f - 9f, Quat.ToEuler(Quaternion.Inverse(rest) * saw.localRotation).Y - 360f, 1);
+        f.Host.Step(frameTime);
+        var before = saw.localRotation;
+        f.Host.RunFrames(frames, frameTime);
+
+        // The turn since then lies about the saw's own y alone.
+        var turn = Quaternion.Inverse(before) * saw.localRotation;
+        Assert.Equal(0f, turn.X, 4);
+        Assert.Equal(0f, turn.Z, 4);
+        float degrees = 2f * MathF.Atan2(turn.Y, turn.W) * 180f / MathF.PI;
+        Assert.Equal(-900f * frameTime * frames, degrees, 1);
     }
 }

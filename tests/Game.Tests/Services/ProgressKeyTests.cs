@@ -1,46 +1,39 @@
-using Engine;
+using Game.Tests.Rover;
 
 namespace Game.Tests.Services;
 
+/// <summary>The rover's progress as it comes out of the preference store, under the names saved games use.</summary>
+[Collection("Game")]
 public class ProgressKeyTests
 {
-    public static TheoryData<string, string, object> Keys => new()
-    {
-        { ProgressKeys.Coin, "coin", 0 },
-        { ProgressKeys.BladeLevel, "bladelevel", 1 },
-        { ProgressKeys.FanLevel, "fanlevel", 1 },
-        { ProgressKeys.StorageLevel, "storagelevel", 1 },
-        { ProgressKeys.WhellLevel, "whelllevel", 1 },
-        { ProgressKeys.RobotCount, "robotcount", 0 },
-        { ProgressKeys.RobotLevel, "robotlevel", 1 },
-        { ProgressKeys.FirstTime, "firsttime", 0 },
-        { ProgressKeys.FirstTimeHand, "firsttimehand", 0 },
-        { ProgressKeys.FirstDay, "firstday", "" },
-        { ProgressKeys.DayTakedKey(1), "day1taked", "false" },
-        { ProgressKeys.DayTakedKey(7), "day7taked", "false" },
-        { ProgressKeys.DailyPanelFirstTime, "firstTime", 0 },
-    };
+    static (int money, int blade, int fan, int storage, int wheel, int capacity) Read(CarManager car) =>
+        (car.money, car.bladeLevel, car.fanLevel, car.storagelevel, car.whelllevel, car.maxstoragecapactity);
 
-    static object DefaultOf(string key) => key switch
+    [Fact]
+    public void A_rover_on_a_fresh_store_has_no_coins_and_every_part_at_level_one()
     {
-        ProgressKeys.Coin => ProgressKeys.CoinDefault,
-        ProgressKeys.BladeLevel or ProgressKeys.FanLevel or ProgressKeys.StorageLevel or ProgressKeys.WhellLevel
-            or ProgressKeys.RobotLevel => ProgressKeys.LevelDefault,
-        ProgressKeys.RobotCount => ProgressKeys.RobotCountDefault,
-        ProgressKeys.FirstTime or ProgressKeys.FirstTimeHand or ProgressKeys.DailyPanelFirstTime => ProgressKeys.FlagDefault,
-        ProgressKeys.FirstDay => ProgressKeys.FirstDayDefault,
-        _ => ProgressKeys.DayTakedDefault,
-    };
+        using var f = new RoverFixture();
+        var car = f.SpawnRover();
+        f.Host.Step(1 / 60f);
+
+        Assert.Equal((0, 1, 1, 1, 1, 700), Read(car));
+        Assert.Equal(0, f.Prefs.GetInt("coin", -1)); // the balance is written back under its saved name
+    }
 
     [Theory]
-    [MemberData(nameof(Keys))]
-    public void Keys_have_their_stored_names_and_defaults(string key, string name, object defaultValue)
+    [InlineData("coin", 250, 250, 1, 1, 1, 1, 700)]
+    [InlineData("bladelevel", 3, 0, 3, 1, 1, 1, 700)]
+    [InlineData("fanlevel", 4, 0, 1, 4, 1, 1, 700)]
+    [InlineData("storagelevel", 6, 0, 1, 1, 6, 1, 1200)]
+    [InlineData("whelllevel", 2, 0, 1, 1, 1, 2, 700)]
+    public void A_rover_reads_each_saved_value_by_its_key(string key, int stored,
+        int money, int blade, int fan, int storage, int wheel, int capacity)
     {
-        Assert.Equal(name, key);
-        Assert.Equal(defaultValue, DefaultOf(key));
+        using var f = new RoverFixture();
+        f.Prefs.SetInt(key, stored);
+        var car = f.SpawnRover();
+        f.Host.Step(1 / 60f);
 
-        var store = new MemoryPreferenceStore();
-        object read = defaultValue is string s ? store.GetString(key, s) : store.GetInt(key, (int)defaultValue);
-        Assert.Equal(defaultValue, read);
+        Assert.Equal((money, blade, fan, storage, wheel, capacity), Read(car));
     }
 }

@@ -40,8 +40,12 @@ public sealed class SoundLibraryTests : IDisposable
 
     static bool IsPlaying(Sound s) => SourceOf(s).isPlaying;
 
-    static AudioSource SourceOf(Sound s) =>
-        (AudioSource)typeof(Sound).GetField("_audioSource", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(s)!;
+    /// <summary>The source the library gave an entry: the library's sources are added in the order of its entries.</summary>
+    static AudioSource SourceOf(Sound s)
+    {
+        var manager = GameObject.FindObjectsOfType<Utility.Audio.AudioManager>().Single(m => m.Sounds.Contains(s));
+        return manager.gameObject.GetComponents<AudioSource>()[Array.IndexOf(manager.Sounds, s)];
+    }
 
     [Fact]
     public void Each_entry_gets_its_own_source_with_its_settings()
@@ -137,9 +141,9 @@ public sealed class SoundLibraryTests : IDisposable
     {
         foreach (var clip in new[] { GameClips.Dig, GameClips.ShipFly, GameClips.ShipLand, GameClips.MenuLoop, GameClips.GameLoop })
         {
-            Assert.Equal(Synth.SampleRate, clip.SampleRate);
+            Assert.Equal(Synth.SampleRate, clip.sampleRate);
             Assert.InRange(clip.length, 0.05f, 8f);
-            Assert.True(clip.Samples.Max(s => Math.Abs((int)s)) > 8000, clip.name + " is nearly silent");
+            Assert.True(clip.samples.Max(s => Math.Abs((int)s)) > 8000, clip.name + " is nearly silent");
         }
         Assert.InRange(GameClips.MenuLoop.length, 3f, 6f);
         Assert.InRange(GameClips.GameLoop.length, 3f, 8f);

@@ -3,20 +3,22 @@ using Engine;
 using Engine.Art;
 
 /// <summary>
-/// The rover's object template: an orange digger with two spinning saws at its nose (local +x, the way it
-/// drives), a storage tank whose blend shape follows the load, the intake fan on top, four wheels, dust, wheel
-/// tracks and the anchor of its block stack on the rear deck.
+/// The rover's object template: an orange digger with spinning saws at its nose (local +x, the way it drives), a
+/// storage tank whose blend shape follows the load, the intake fan on a mast above it, four wheels, dust, wheel
+/// tracks and the anchor of its block stack on the rear deck. Saws, tank, fan and wheels come in six pieces each,
+/// one per upgrade level, switched by <see cref="ShipLevel"/>.
 /// </summary>
 public static class RoverTemplate
 {
     /// <summary>Height of the rover's origin above the ground it stands on.</summary>
     public const float RideHeight = 0.53f;
 
+    /// <summary>Where the fan hub turns, high enough to clear the tallest tank.</summary>
+    static readonly Vector3 FanAt = new(0.75f, 2.0f, 0f);
+
     static readonly Color Orange = Color.FromBytes(255, 138, 28);
     static readonly Color Cream = Color.FromBytes(255, 244, 214);
     static readonly Color Charcoal = Color.FromBytes(52, 56, 66);
-    static readonly Color Steel = Color.FromBytes(196, 204, 216);
-    static readonly Color Tank = Color.FromBytes(96, 224, 255);
     static readonly Color Dust = Color.FromBytes(236, 224, 196, 170);
 
     /// <summary>
@@ -39,12 +41,19 @@ public static class RoverTemplate
         var car = root.AddComponent<CarManager>();
 
         BuildBody(t, paint);
-        var fan = BuildFan(t, paint);
-        BuildStorage(t, car);
-        var wheels = BuildWheels(t, paint);
+        var (fan, fans) = BuildFan(t, paint);
+        var tanks = RoverUpgradePieces.Tanks(t, new Vector3(FanAt.X, 0f, 0f), car, paint);
+        var wheelSets = RoverUpgradePieces.Wheels(t, paint, out var wheels);
         var dust = BuildDust(t);
         var tracks = BuildTracks(t);
-        BuildBlades(t, paint, root, fan, crystals);
+        var blades = BuildBlades(t, paint, root, fan, crystals);
+
+        var levels = root.AddComponent<ShipLevel>();
+        levels.carmanager = car;
+        levels.Blade = blades;
+        levels.Storage = tanks;
+        levels.Fan = fans;
+        levels.Whell = wheelSets;
 
         var stackPivot = ArtPieces.Empty(t, "StackPivot", new Vector3(-1.05f, 0.42f, 0f));
         var block = StackBlockTemplate.Build(stackPivot.transform, crystals.Crystal);
@@ -74,56 +83,13 @@ public static class RoverTemplate
         ArtPieces.MeshObject(t, "Body", body.ToMesh("RoverBody"), paint, Vector3.Zero);
     }
 
-    static GameObject BuildFan(Transform t, Material paint)
+    /// <summary>The fan hub on its mast above the tank; the six fans spin with it.</summary>
+    static (GameObject hub, GameObject[] pieces) BuildFan(Transform t, Material paint)
     {
-        var b = new MeshBuilder { color = Charcoal }.Cylinder(Vector3.Zero, 0.18f, 0.2f, 10);
-        b.color = Steel;
-        for (int i = 0; i < 4; i++)
-        {
-            var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f * i);
-            var along = Vector3.Transform(new Vector3(0.42f, 0f, 0f), q);
-            b.Box(along, new Vector3(0.56f, 0.05f, 0.2f), q * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
-        }
-        return ArtPieces.MeshObject(t, "Fan", b.ToMesh("RoverFan"), paint, new Vector3(0.75f, 1.42f, 0f));
-    }
-
-    /// <summary>The tank: its rest shape is full; blend shape 0 squashes it down to an empty shell.</summary>
-    static void BuildStorage(Transform t, CarManager car)
-    {
-        var mesh = new MeshBuilder { color = Color.white, uvScale = 1.2f }
-            .BevelBox(Vector3.Zero, new Vector3(1.1f, 0.9f, 1.6f), 0.12f).ToMesh("StorageTank");
-        var rest = mesh.vertices;
-        var empty = new Vector3[rest.Length];
-        for (int v = 0; v < rest.Length; v++)
-            if (rest[v].Y > 0f) empty[v] = new Vector3(0f, -0.7f * (rest[v].Y + 0.45f) / 0.9f, 0f);
-        mesh.AddBlendShape("Empty", empty);
-
-        var material = new Material("StorageTank", Tank)
-        {
-            mainTexture = ProceduralTextures.Stripes(32, Color.white, Color.FromBytes(190, 244, 255), 4, diagonal: true),
-            emission = Tank * 0.2f,
-        };
-        var o = new GameObject("Storage", t);
-        o.transform.localPosition = new Vector3(0.75f, 0.95f, 0f);
-        var skinned = o.AddComponent<SkinnedMeshRenderer>();
-        skinned.sharedMesh = mesh;
-        skinned.material = material;
-        var anim = o.AddComponent<StorageAnim>();
-        anim.carManager = car;
-        anim.mat = material;
-    }
-
-    static GameObject[] BuildWheels(Transform t, Material paint)
-    {
-        var mesh = new MeshBuilder { color = Charcoal }.Wheel(Vector3.Zero, 0.5f, 0.45f, Color.FromBytes(255, 212, 40)).ToMesh("RoverWheel");
-        // Each wheel's own x-axis is its axle, across the direction of travel.
-        var axleAcross = Quat.Euler(0f, 90f, 0f);
-        var wheels = new GameObject[4];
-        int n = 0;
-        foreach (float x in new[] { 1.05f, -1.05f })
-            foreach (float z in new[] { 1.27f, -1.27f })
-                wheels[n++] = ArtPieces.MeshObject(t, "Wheel", mesh, paint, new Vector3(x, -0.03f, z), axleAcross);
-        return wheels;
+        var mast = new MeshBuilder { color = Charcoal }.Cylinder(new Vector3(0f, 1.2f, 0f), 0.09f, 1.4f, 8);
+        ArtPieces.MeshObject(t, "FanMast", mast.ToMesh("FanMast"), paint, new Vector3(FanAt.X, 0f, FanAt.Z));
+        var hub = ArtPieces.Empty(t, "Fan", FanAt);
+        return (hub, RoverUpgradePieces.Fans(hub.transform, paint));
     }
 
     static ParticleSystem[] BuildDust(Transform t)
@@ -168,28 +134,14 @@ public static class RoverTemplate
         return tracks;
     }
 
-    static void BuildBlades(Transform t, Material paint, GameObject root, GameObject fan, CrystalMaterials crystals)
+    static GameObject[] BuildBlades(Transform t, Material paint, GameObject root, GameObject fan, CrystalMaterials crystals)
     {
         var blades = ArtPieces.Empty(t, "Blades", new Vector3(2.05f, 0.05f, 0f));
         var trigger = blades.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(1.5f, 1.6f, 3f);
 
-        var arm = new MeshBuilder { color = Charcoal }.Box(new Vector3(-0.35f, 0.05f, 0f), new Vector3(0.5f, 0.22f, 2.2f));
-        ArtPieces.MeshObject(blades.transform, "BladeArm", arm.ToMesh("BladeArm"), paint, Vector3.Zero);
-
-        var saw = new MeshBuilder { color = Steel }.Cylinder(Vector3.Zero, 0.62f, 0.1f, 14);
-        saw.color = Color.FromBytes(255, 70, 60);
-        saw.Cylinder(new Vector3(0f, 0.02f, 0f), 0.2f, 0.16f, 8);
-        saw.color = Steel;
-        for (int i = 0; i < 8; i++)
-        {
-            var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Tau * i / 8f);
-            saw.Box(Vector3.Transform(new Vector3(0.66f, 0f, 0f), q), new Vector3(0.16f, 0.08f, 0.12f), q);
-        }
-        var sawMesh = saw.ToMesh("Saw");
-        foreach (float z in new[] { 0.72f, -0.72f })
-            ArtPieces.MeshObject(blades.transform, "Saw", sawMesh, paint, new Vector3(0.1f, 0.05f, z)).AddComponent<BladeRotate>();
+        var pieces = RoverUpgradePieces.Blades(blades.transform, paint);
 
         var burst = blades.AddComponent<ParticleSystem>();
         burst.looping = false;
@@ -215,5 +167,6 @@ public static class RoverTemplate
         blade.hard = crystals.Crystal3;
         blade._source = source;
         blade.clip = Utility.Audio.GameClips.Dig;
+        return pieces;
     }
 }

@@ -14,7 +14,10 @@ public sealed class CameraFollow : Component
     public const float WinOffsetX = -25f, WinOffsetY = 50f;
     public const float FollowSmooth = 0.1f, RigidSmooth = 0.001f;
 
-    static readonly WaitForSeconds Wait1 = new(1f), Wait2 = new(2f);
+    /// <summary>The rover's roll-out, watched from the landing view before the drive view takes over.</summary>
+    static readonly WaitForSeconds RollOutWatch = new(2f);
+    /// <summary>Smooth follow after a change of view, before the camera turns practically rigid.</summary>
+    static readonly WaitForSeconds SmoothSettle = new(1f);
 
     public Transform? Target;
     public Transform? camTransform;
@@ -61,7 +64,7 @@ public sealed class CameraFollow : Component
     IEnumerator<object?> ChangeRoverCam()
     {
         Target = GameObject.FindWithTag("Player")!.transform;
-        yield return Wait2;
+        yield return RollOutWatch;
         Offset = DriveOffset;
         StartCoroutine(changeSmooth());
     }
@@ -69,7 +72,7 @@ public sealed class CameraFollow : Component
     /// <summary>After a second of smooth follow the camera becomes practically rigid.</summary>
     IEnumerator<object?> changeSmooth()
     {
-        yield return Wait1;
+        yield return SmoothSettle;
         SmoothTime = RigidSmooth;
     }
 }

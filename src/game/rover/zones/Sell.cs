@@ -18,7 +18,7 @@ public sealed class Sell : Component
     public static event Action<Vector3>? Selling;
     internal int ki;
 
-    FrameRoutine? _selling;
+    FrameRoutine _selling;
 
     /// <summary>A new game starts without the last game's zone and coin listeners.</summary>
     internal static void ResetStatics()
@@ -46,7 +46,7 @@ public sealed class Sell : Component
     {
         if (!other.gameObject.CompareTag("Player")) return;
         StopCoroutine(_selling);
-        _selling = null;
+        _selling = default;
         isIn = false;
     }
 
@@ -61,7 +61,7 @@ public sealed class Sell : Component
                 if (!isIn || rover.storogacapacity < 1 || stack.currentIndex < 1) yield break;
                 SaleStep(rover, stack);
             }
-            yield return new WaitForSeconds(Time.deltaTime);
+            yield return WaitForFrameTime.Instance;
         }
     }
 

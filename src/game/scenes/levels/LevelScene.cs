@@ -12,8 +12,9 @@ public sealed class LevelScene : Component
     public Buy? ShopZone;
     public GameObject? PowerCenterPad;
     public GameObject? LevelEnd;
-    public GameObject? ShopPanel;
-    public Button? ShopClose;
+
+    /// <summary>The released rover's shop panel (shown or not), or null before the rover is out.</summary>
+    public GameObject? ShopPanel => Rover?.GetComponentInChildren<ShopUI>(includeInactive: true)?.gameObject;
 
     public static LevelScene? Current => GameObject.FindObjectOfType<LevelScene>();
 

@@ -7,7 +7,7 @@ using static ScreenWidgets;
 
 /// <summary>
 /// Builds a level scene from its checked data: the island, the base (ship, shop, sell zone, power-centre pad),
-/// the crystal fields, the level-end volume, the cameras, the level's HUD and shop panel, and the scene's event
+/// the crystal fields, the level-end volume, the cameras, the level's HUD, the rover with its shop panel, and the scene's event
 /// wiring. Objects whose creation callbacks need their references are built inactive and activated last.
 /// </summary>
 public static class LevelSceneBuilder
@@ -46,26 +46,26 @@ public static class LevelSceneBuilder
         FitZone(scene.SellZone.gameObject, level.SellZone);
         scene.PowerCenterPad = BuildPowerCenterPad(level.PowerCenterPad);
 
-        var hud = BuildHud(out var slider, out var storage);
-        var shopPanel = BuildShopPanel(hud, out var close);
-        scene.ShopPanel = shopPanel;
-        scene.ShopClose = close;
-
+        BuildHud(out var slider, out var storage);
         var rover = RoverTemplate.Build(slider, crystals);
+        ShopPanelBuilder.Build(rover);
         var ship = BuildShip(rover);
         scene.Ship = ship;
 
         var (follow, followCamera) = BuildMainCamera(ship.transform);
         var (opening, openingCamera) = BuildOpeningCamera();
 
+        DailyRewardsPanelBuilder.Build(out var daily);
+
         var wiring = new GameObject("Wiring");
         wiring.SetActive(false);
         var play = wiring.AddComponent<MenuPlayBinding>();
         play.onPlay = opening.OnGameStarted;
+        play.onPlay += daily.Hide;
         var levelEnd = scene.LevelEnd;
         wiring.AddComponent<GameEventListeners>().eventListeners = new[]
         {
-            new EventListener(channels.changeBuyCam, follow.EnterBuySell, () => shopPanel.SetActive(true)),
+            new EventListener(channels.changeBuyCam, follow.EnterBuySell, () => scene.ShopPanel?.SetActive(true)),
             new EventListener(channels.buycameExit, follow.ExitBuySell),
             new EventListener(channels.EndGameAnim, static () => LevelScene.Rover?.EndGameAnimation(), ship.WinAnim,
                 follow.ChangeCamWin),
@@ -78,12 +78,6 @@ public static class LevelSceneBuilder
             new EventListener(channels.win, () => levelEnd.SetActive(true), follow.ChangeCamWin),
             new EventListener(channels.addprogresss, ship.AddProgress),
         };
-        close.onClick.AddListener(() =>
-        {
-            LevelScene.Rover?.ReturnBuyPosition();
-            shopPanel.SetActive(false);
-        });
-
         wiring.SetActive(true);
         root.SetActive(true);
         return scene;
@@ -181,7 +175,7 @@ public static class LevelSceneBuilder
         return pad;
     }
 
-    static Transform BuildHud(out Slider slider, out Storage storage)
+    static void BuildHud(out Slider slider, out Storage storage)
     {
         // Under the main scene's screens, so the level-complete and game-over screens cover it.
         var canvas = Canvas("LevelHud", 5);
@@ -192,21 +186,6 @@ public static class LevelSceneBuilder
         storage.canvas = [.. storage.canvas, slider.gameObject];
         slider.gameObject.SetActive(false);
         RoverHud.CoinFlight(screen);
-        return canvas.transform;
-    }
-
-    static GameObject BuildShopPanel(Transform hud, out Button close)
-    {
-        // Above every screen: the rover waits in the shop until the panel is closed. The veil takes the touches
-        // meant for the joystick meanwhile.
-        var canvas = Canvas("ShopCanvas", 30);
-        var panel = Stretch(canvas.transform, "ShopPanel");
-        Panel(panel, Shade.WithAlpha(0.45f));
-        var card = TitledPanel(panel.transform, "ShopCard", "SHOP", new Vector2(0f, 40f), new Vector2(840f, 620f)).transform;
-        Label(card, "Hint", "Upgrades for your rover", new Vector2(0f, 50f), 50f, new Vector2(760f, 90f));
-        close = RoundButton(card, "CloseShop", "CLOSE", new Vector2(0f, -180f), new Vector2(460f, 150f), Retry);
-        panel.SetActive(false);
-        return panel;
     }
 
     static ShipManager BuildShip(GameObject rover)

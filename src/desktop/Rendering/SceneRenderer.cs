@@ -83,10 +83,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         var light = _list.Light;
-        _shaders.Single.SetLight(light);
-        _shaders.SingleTextured.SetLight(light);
-        _shaders.Instanced.SetLight(light);
-        _shaders.InstancedTextured.SetLight(light);
+        var shaders = _shaders.All;
+        for (int i = 0; i < shaders.Count; i++) shaders[i].SetLight(light);
 
         var batches = _list.Batches;
         for (int i = 0; i < _list.OpaqueCount; i++) DrawBatch(batches[i]);
@@ -112,7 +110,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var gpu = batch.Skinned != null ? SkinnedOnGpu(batch.Skinned) : MeshOnGpu(batch.Mesh);
         if (gpu == null) return;
         var mat = batch.Material;
-        var shader = _shaders.For(instanced: batch.Count > 1, textured: mat.mainTexture != null);
+        var glow = mat.emission;
+        bool effects = mat.unlit || glow.r > 0f || glow.g > 0f || glow.b > 0f;
+        var shader = _shaders.For(instanced: batch.Count > 1, textured: mat.mainTexture != null, effects);
         shader.SetMaterial(mat, TextureOnGpu(mat.mainTexture));
         var matrices = batch.MatrixArray;
         if (batch.Count == 1) Raylib.DrawMesh(gpu.Mesh, shader.Material, matrices[0]);

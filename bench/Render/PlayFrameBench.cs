@@ -81,7 +81,7 @@ public static class PlayFrameBench
         long b1 = GC.GetAllocatedBytesForCurrentThread();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        drawer.Scene.Draw(host.World);
+        drawer.DrawScene(host.World);
         if (finish) FinishGpu();
         long t2 = Stopwatch.GetTimestamp();
         drawer.Canvas.Draw(host.World);

@@ -47,11 +47,17 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
 
     public void Draw(World world)
     {
+        DrawScene(world);
+        Canvas.Draw(world);
+    }
+
+    /// <summary>The 3D scene over the whole window, at the capped size.</summary>
+    public void DrawScene(World world)
+    {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var (sw, sh) = SceneSize(w, h, SceneResolution);
         if (sw == w && sh == h) Scene.Draw(world);
         else DrawScaled(world, w, h, sw, sh);
-        Canvas.Draw(world);
     }
 
     void DrawScaled(World world, int w, int h, int sw, int sh)

@@ -28,10 +28,12 @@ public sealed class BenchRun(int frames)
     /// <summary>Times <paramref name="frame"/> (one frame of the scenario) and records one row of the table.</summary>
     /// <param name="label">what the case holds, e.g. "5,000 objects"</param>
     /// <param name="size">the case's size, for the growth column</param>
-    public void Measure(string label, int size, Action frame)
+    /// <param name="warmupSeconds">real time the warm-up lasts at least; a case whose phase of play must not
+    /// depend on the machine's speed passes 0 after warming the code up itself</param>
+    public void Measure(string label, int size, Action frame, double warmupSeconds = WarmupSeconds)
     {
         // Long enough for the runtime to finish recompiling the hot code, so it does not land in the measured frames.
-        long warmEnd = Stopwatch.GetTimestamp() + (long)(WarmupSeconds * Stopwatch.Frequency);
+        long warmEnd = Stopwatch.GetTimestamp() + (long)(warmupSeconds * Stopwatch.Frequency);
         for (int i = 0; i < WarmupFrames || Stopwatch.GetTimestamp() < warmEnd; i++) frame();
         GC.Collect();
         GC.WaitForPendingFinalizers();

@@ -57,6 +57,11 @@ public static class Program
                 return UsageExitCode;
             }
         }
-        return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowRunner.Run(options, stdout, stderr);
+        try { return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowRunner.Run(options, stdout, stderr); }
+        catch (DataFolderException e)
+        {
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -16,9 +16,13 @@ public static class CliOptionTable
     [
         new("--headless", null, "run without a window", static (o, _) => { o.Headless = true; return null; }),
         new("--frames", "N", "run N frames, then exit", static (o, v) =>
-            ParsePositiveInt(v, out int n) ? Set(() => o.Frames = n) : "--frames needs a whole number above 0"),
+            !ParsePositiveWhole(v, out decimal n) ? "--frames needs a whole number above 0"
+            : n > MaxFrames ? $"--frames must be at most {MaxFrames}, the most frames a run can count"
+            : Set(() => o.Frames = (int)n)),
         new("--seconds", "S", "run S seconds of game time, then exit", static (o, v) =>
-            ParsePositiveFloat(v, out float s) ? Set(() => o.Seconds = s) : "--seconds needs a number above 0"),
+            !ParsePositiveNumber(v, out decimal s) ? "--seconds needs a number above 0"
+            : s > MaxSeconds ? $"--seconds must be at most {MaxSeconds}, the most a run can count at 60 frames a second"
+            : Set(() => o.Seconds = (float)s)),
         new("--data-dir", "DIR", "keep progress, settings, logs and analytics in DIR", static (o, v) =>
             v.Length == 0 ? "--data-dir needs a folder" : Set(() => o.DataDir = v)),
         new("--reset-progress", null, "clear stored progress and settings first", static (o, _) => { o.ResetProgress = true; return null; }),
@@ -52,9 +56,15 @@ public static class CliOptionTable
         return null;
     }
 
-    static bool ParsePositiveInt(string v, out int n) =>
-        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
+    /// <summary>The frame counter is a 32-bit number.</summary>
+    public const int MaxFrames = int.MaxValue;
+    /// <summary>Whole seconds of <see cref="MaxFrames"/> frames at 60 a second.</summary>
+    public const int MaxSeconds = MaxFrames / 60;
 
-    static bool ParsePositiveFloat(string v, out float s) =>
-        float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out s) && s > 0 && float.IsFinite(s);
+    // Parsed as decimals so that a number past the limit is named as too large rather than as malformed.
+    static bool ParsePositiveWhole(string v, out decimal n) =>
+        decimal.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
+
+    static bool ParsePositiveNumber(string v, out decimal s) =>
+        decimal.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out s) && s > 0;
 }

@@ -25,7 +25,7 @@ public static class GameRoot
         using var host = new Host(services);
         try
         {
-            MiningGame.Boot(host, Levels(options, stderr), () => LocalAnalytics.Install(storage.DataDir, host), options.TestScene);
+            MiningGame.Boot(host, Levels(options), () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene);
             int code = play(host);
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
             return code;
@@ -34,6 +34,12 @@ public static class GameRoot
         {
             log.Error(e.Message);
             return Program.UsageExitCode;
+        }
+        catch (LevelFileException e)
+        {
+            // A bad level file is the player's or the modder's to fix: the file and field, no trace.
+            log.Error($"Cannot start: {e.Message}");
+            return 1;
         }
         catch (Exception e)
         {
@@ -47,17 +53,6 @@ public static class GameRoot
         }
     }
 
-    /// <summary>The levels of the level files; a bad or missing file is named on the error stream first.</summary>
-    static LevelScenes Levels(CliOptions options, TextWriter stderr)
-    {
-        try
-        {
-            return new LevelScenes(LevelCatalog.LoadDefault(), options.Autoplay);
-        }
-        catch (Exception e) when (e is LevelFileException or DirectoryNotFoundException or FileNotFoundException)
-        {
-            stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
-            throw;
-        }
-    }
+    /// <summary>The levels of the level files; a bad or missing file reaches <see cref="Run"/>, which names it.</summary>
+    static LevelScenes Levels(CliOptions options) => new(LevelCatalog.LoadDefault(), options.Autoplay);
 }

@@ -13,7 +13,8 @@ public static class HeadlessRunner
     {
         using var storage = RunStorage.Open(options);
         storage.Log.Header(RunBanner.Line(RunBanner.Headless));
-        int frames = options.Frames ?? (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4);
+        // Any positive length runs at least one frame.
+        int frames = options.Frames ?? Math.Max(1, (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4));
         return GameRoot.Run(options, storage, new NoInput(), new SilentAudio(), host => Play(host, frames, storage.Prefs),
             stdout, stderr);
     }

@@ -2,36 +2,75 @@ using Engine;
 
 namespace Desktop.Runners;
 
-/// <summary>The data folder of one run: its log and preference store, with stored progress and settings cleared
-/// first when the options ask for it.</summary>
+/// <summary>
+/// The data folder of one run: its lock, log and preference store, with stored progress and settings cleared
+/// first when the options ask for it. A second copy of the game on a folder in use is told so and writes nothing
+/// (<see cref="Saves"/> is false): no log file, no progress, no analytics, no window size.
+/// </summary>
 public sealed class RunStorage : IDisposable
 {
     public string DataDir { get; }
     public FileLog Log { get; }
     public FilePreferenceStore Prefs { get; }
+    public bool Saves => !_lockedElsewhere;
+    /// <summary>Where analytics lines go, or null when this run writes nothing.</summary>
+    public string? AnalyticsDir => Saves ? DataDir : null;
 
-    RunStorage(string dataDir, FileLog log, FilePreferenceStore prefs)
+    readonly DataFolderLock? _lock;
+    readonly bool _lockedElsewhere;
+
+    RunStorage(string dataDir, FileLog log, FilePreferenceStore prefs, DataFolderLock? folderLock, bool lockedElsewhere)
     {
         DataDir = dataDir;
         Log = log;
         Prefs = prefs;
+        _lock = folderLock;
+        _lockedElsewhere = lockedElsewhere;
     }
 
     public static RunStorage Open(Cli.CliOptions options)
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (FileFault.IsFileSystem(e))
+        {
+            throw new DataFolderException($"Cannot use the data folder {dataDir}: {FileFault.Reason(e)}. " +
+                                          "Choose a folder the game can write with --data-dir.");
+        }
+
+        DataFolderLock? folderLock = null;
+        string? holder = null, previous = null, lockFault = null;
+        try { folderLock = DataFolderLock.TryTake(dataDir, out holder, out previous); }
+        catch (Exception e) when (FileFault.IsFileSystem(e)) { lockFault = FileFault.Reason(e); }
+        bool elsewhere = folderLock == null && lockFault == null;
+
         // The runner writes the log's header once it knows how the run draws; lines before it wait.
-        var log = new FileLog(Path.Combine(dataDir, DataFolder.LogFile), awaitHeader: true);
-        var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log);
+        var log = new FileLog(elsewhere ? null : Path.Combine(dataDir, DataFolder.LogFile), awaitHeader: true);
+        if (elsewhere)
+            log.Error($"The data folder {dataDir} is in use by another copy of the game ({holder}). This copy plays " +
+                      "but saves nothing; close the other one to keep progress.");
+        else if (lockFault != null)
+            log.Error($"Could not lock the data folder {dataDir}: {lockFault}. Playing on; another copy of the game " +
+                      "on this folder would not be noticed.");
+        else if (previous != null)
+            log.Info($"Took over the data folder lock left by {previous}, which is no longer running.");
+        if (folderLock != null && AtomicFile.RemoveLeftovers(dataDir) is > 0 and var n)
+            log.Info($"Removed {n} unfinished temporary file(s) left by a run that was stopped mid-save.");
+
+        var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log,
+            StoredKeyRanges.Instance, saves: !elsewhere);
         if (options.ResetProgress)
         {
             prefs.DeleteAll();
             prefs.Save();
             log.Info("Stored progress and settings cleared");
         }
-        return new RunStorage(dataDir, log, prefs);
+        return new RunStorage(dataDir, log, prefs, folderLock, elsewhere);
     }
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        Log.Dispose();
+        _lock?.Dispose();
+    }
 }

@@ -34,6 +34,8 @@ public sealed class RunSummary
         s.Set("load", car?.storogacapacity);
         s.Set("capacity", car?.maxstoragecapactity);
         s.Set("upgrades", AutoplayShopping.StoredLevels());
+        s.Set("robots", Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault));
+        s.Set("robotLevel", Prefs.GetInt(ProgressKeys.RobotLevel, ProgressKeys.LevelDefault));
 
         // The runner scene's run, when it is the one being played.
         if (GameObject.FindObjectOfType<Players.RunnerPickups>() is { } run)

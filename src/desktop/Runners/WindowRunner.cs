@@ -11,7 +11,7 @@ public static class WindowRunner
     {
         using var storage = RunStorage.Open(options);
         GameWindow window;
-        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log); }
+        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Saves); }
         catch (InvalidOperationException e)
         {
             storage.Log.Header(RunBanner.Line("none (no window)"));

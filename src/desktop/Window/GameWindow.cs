@@ -29,11 +29,11 @@ public sealed class GameWindow : IDisposable
     public string Renderer { get; }
     public IAudioBackend Audio { get; }
 
-    public GameWindow(WindowOptions options, string dataDir, ILogSink log)
+    public GameWindow(WindowOptions options, string dataDir, ILogSink log, bool saves = true)
     {
         _options = options;
         _log = log;
-        _sizeMemory = new WindowSizeMemory(dataDir, log);
+        _sizeMemory = new WindowSizeMemory(dataDir, log, saves);
         var (w, h) = options.Size ?? _sizeMemory.Load() ?? (DefaultWidth, DefaultHeight);
         _windowedSize = (w, h);
 
@@ -113,15 +113,23 @@ public sealed class GameWindow : IDisposable
         var image = LoadImageFromScreen();
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir != null) Directory.CreateDirectory(dir);
-            if (ExportImage(image, path)) return true;
-            _log.Error($"Could not save the screenshot to {path}.");
+            // Written beside the target and renamed over it: a pipe or folder in its place is refused, not waited on.
+            string full = Path.GetFullPath(path);
+            RegularFile.CheckReplaceable(full);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            string tmp = $"{full}.{Environment.ProcessId}.tmp.png";
+            if (ExportImage(image, tmp))
+            {
+                File.Move(tmp, full, overwrite: true);
+                return true;
+            }
+            File.Delete(tmp);
+            _log.Error($"Could not save the screenshot to {path}: the image could not be written there. Check the folder and the free space.");
             return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.IsFileSystem(e))
         {
-            _log.Error($"Could not save the screenshot to {path}: {e.Message}");
+            _log.Error($"Could not save the screenshot to {path}: {FileFault.Reason(e)}.");
             return false;
         }
         finally

@@ -154,9 +154,10 @@ public sealed class GameObject
         if (!includeInactive && !activeInHierarchy && !isTemplate) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        for (int i = 0; i < transform.childCount; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;

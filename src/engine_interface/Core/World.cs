@@ -200,7 +200,8 @@ public sealed class World
         o.destroyQueued = true;
         TagIndex.Remove(o);
         if (o.staticCell != null) StaticObjects.Refresh(o);
-        foreach (var c in o.transform.children) MarkQueued(c.gameObject);
+        // By index: destroying objects one by one (every dug crystal) must not box an enumerator each time.
+        for (int i = 0; i < o.transform.childCount; i++) MarkQueued(o.transform.GetChild(i).gameObject);
     }
 
     internal void QueueDestroy(Component c)

@@ -38,15 +38,18 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// </summary>
 public static class InputScript
 {
+    /// <summary>A script is typed by hand; a file this large is something else.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     public static IReadOnlyList<ScriptedEvent> Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string? text;
+        try { text = RegularFile.ReadAllText(path, MaxFileBytes); }
+        catch (Exception e) when (FileFault.IsFileSystem(e))
         {
-            throw new InputScriptException($"{path}: cannot read the input script: {e.Message}");
+            throw new InputScriptException($"{path}: cannot read the input script: {FileFault.Reason(e)}");
         }
-        return Parse(text, path);
+        return Parse(text ?? throw new InputScriptException($"{path}: cannot read the input script: the file does not exist"), path);
     }
 
     public static IReadOnlyList<ScriptedEvent> Parse(string text, string fileName)

@@ -59,7 +59,12 @@ public sealed class PhysicsWorld
         {
             // A copy of a registered collider carries its original's bookkeeping: start clean.
             c.id = _freeIds.Count > 0 ? _freeIds.Pop() : _byId.Count;
-            if (c.id == _byId.Count) _byId.Add(c);
+            if (c.id == _byId.Count)
+            {
+                _byId.Add(c);
+                // Room for every id to come back: destroying colliders in play (dug crystals) then never grows it.
+                _freeIds.EnsureCapacity(_byId.Count);
+            }
             else _byId[c.id] = c;
             c.watched = c.inGrid = false;
             c.slot = c.largeSlot = -1;

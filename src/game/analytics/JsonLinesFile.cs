@@ -1,28 +1,39 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine;
 
 namespace Analytics;
 
-/// <summary>Appends one JSON object per line to a file; each line carries the UTC time it was written.</summary>
+/// <summary>
+/// Appends one JSON object per line to a file; each line carries the UTC time it was written. A line is written
+/// whole in one call, so a killed program leaves no torn line. A file that cannot be written never stops the game:
+/// one line says so, the events wait in memory (up to <see cref="MaxWaiting"/>) and go out with the next event
+/// once the file can be written again.
+/// </summary>
 public sealed class JsonLinesFile
 {
+    public const int MaxWaiting = 10_000;
     static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly Func<DateTime> _utcNow;
+    readonly FaultLines? _faults;
+    readonly Queue<byte[]> _waiting = new();
 
-    public string Path { get; }
+    /// <summary>The file, or null for a run that must not write (events are dropped).</summary>
+    public string? Path { get; }
+    public int Waiting => _waiting.Count;
 
-    public JsonLinesFile(string path, Func<DateTime>? utcNow = null)
+    public JsonLinesFile(string? path, Func<DateTime>? utcNow = null, ILogSink? log = null)
     {
         Path = path;
+        _faults = log != null ? new FaultLines(log) : null;
         _utcNow = utcNow ?? (static () => DateTime.UtcNow);
-        string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
     }
 
     /// <summary>Writes one line: the members written by <paramref name="body"/>, then "utc".</summary>
     public void Append(Action<Utf8JsonWriter> body)
     {
+        if (Path == null) return;
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, Options))
         {
@@ -32,8 +43,41 @@ public sealed class JsonLinesFile
             w.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
-        using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        buffer.WriteTo(file);
+        if (_waiting.Count == MaxWaiting) _waiting.Dequeue();
+        _waiting.Enqueue(buffer.ToArray());
+        WriteWaiting();
+    }
+
+    void WriteWaiting()
+    {
+        try
+        {
+            string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path!));
+            if (dir != null) Directory.CreateDirectory(dir);
+            using var file = RegularFile.OpenAppend(Path!);
+            while (_waiting.Count > 0)
+            {
+                long end = file.Length;
+                try
+                {
+                    file.Write(_waiting.Peek());
+                    file.Flush();
+                }
+                catch (Exception e) when (FileFault.IsFileSystem(e))
+                {
+                    // A line cut short by a full disk is taken back, so the file never holds half a line.
+                    try { file.SetLength(end); } catch (Exception t) when (FileFault.IsFileSystem(t)) { }
+                    throw;
+                }
+                _waiting.Dequeue();
+            }
+            _faults?.Worked(Path!, $"Writing analytics to {Path} again.");
+        }
+        catch (Exception e) when (FileFault.IsFileSystem(e))
+        {
+            _faults?.Failed(Path!, $"Could not write analytics to {Path}: {FileFault.Reason(e)}. " +
+                                   "Events are kept in memory and written when possible.");
+        }
     }
 
     public static void WriteParameters(Utf8JsonWriter w, IReadOnlyDictionary<string, string>? parameters)

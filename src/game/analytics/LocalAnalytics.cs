@@ -12,11 +12,14 @@ public static class LocalAnalytics
     /// <summary>Frames the app-events client takes to start, as a real one takes a moment to reach its service.</summary>
     public const int AppEventsStartFrames = 10;
 
-    public static void Install(string dataDir, Host host, Func<DateTime>? utcNow = null)
+    /// <param name="dataDir">The data folder, or null for a run that must not write.</param>
+    public static void Install(string? dataDir, Host host, Func<DateTime>? utcNow = null)
     {
-        AnalyticsClients.GameAnalytics = new LocalGameAnalyticsClient(new JsonLinesFile(Path.Combine(dataDir, ProgressionFile), utcNow));
-        AnalyticsClients.Attribution = new LocalAttributionClient(new JsonLinesFile(Path.Combine(dataDir, AttributionFile), utcNow));
-        var appEvents = new LocalAppEventsClient(new JsonLinesFile(Path.Combine(dataDir, AppEventsFile), utcNow), AppEventsStartFrames);
+        JsonLinesFile File(string name) =>
+            new(dataDir == null ? null : Path.Combine(dataDir, name), utcNow, host.Services.Log);
+        AnalyticsClients.GameAnalytics = new LocalGameAnalyticsClient(File(ProgressionFile));
+        AnalyticsClients.Attribution = new LocalAttributionClient(File(AttributionFile));
+        var appEvents = new LocalAppEventsClient(File(AppEventsFile), AppEventsStartFrames);
         host.FrameEnded += appEvents.Pump;
         AnalyticsClients.AppEvents = appEvents;
     }

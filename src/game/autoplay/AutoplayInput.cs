@@ -6,8 +6,9 @@ using Players.Stores;
 /// <summary>
 /// Plays the game as a person would, through the same input a person gives: it taps the menu's play control,
 /// pushes the joystick (the arrow-key axis) towards the nearest crystal, drives to the sell zone when the storage
-/// is nearly full and waits there until the load is sold, shops (<see cref="AutoplayShopping"/>), drives into the
-/// level-end volume once it shows, and taps the next-level control.
+/// is nearly full and waits there until the load is sold, shops for robots at the power centre
+/// (<see cref="RobotAutoplay"/>) and for upgrades (<see cref="AutoplayShopping"/>), drives into the level-end
+/// volume once it shows, and taps the next-level control.
 /// </summary>
 public sealed class AutoplayInput : IInputSource
 {
@@ -29,6 +30,10 @@ public sealed class AutoplayInput : IInputSource
     float _stuckTime, _detourTime;
     Vector2 _detour;
     int _detourTurn = 1;
+    readonly RobotAutoplay _robots = new();
+
+    /// <summary>The robot shopping, which a baseline run can switch off.</summary>
+    public RobotAutoplay Robots => _robots;
 
     /// <summary>Off: the autoplay never drives to the shop and closes the panel unbought (to compare runs).</summary>
     public bool Shopping { get; set; } = true;
@@ -128,6 +133,13 @@ public sealed class AutoplayInput : IInputSource
             Press(world, frame, control);
             return;
         }
+        _robots.Plan(scene, car, _selling);
+        if (_robots.Control is { } robotControl)
+        {
+            Goal = _robots.Goal;
+            Tap(world, frame, robotControl);
+            return;
+        }
         if (!car.IsLevelStarted) { Goal = "wait"; _stuckTime = 0f; return; }
 
         var pos = car.transform.position;
@@ -156,6 +168,11 @@ public sealed class AutoplayInput : IInputSource
                 }
                 Goal = "to sell zone";
                 target = Level.At(zone, pos.Y);
+            }
+            else if (_robots.Target is { } centre)
+            {
+                Goal = _robots.Goal;
+                target = centre;
             }
             else if (Shopping && AutoplayShopping.CheapestPurchase(car) != null)
             {

@@ -121,7 +121,7 @@ public sealed class DailyRewards : Component
 
     /// <summary>Coins go straight into the store; a rover picks them up the next time it is enabled.</summary>
     static void AddCoins(int coins) =>
-        Prefs.SetInt(ProgressKeys.Coin, Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault) + coins);
+        Prefs.SetInt(ProgressKeys.Coin, Saturating.Add(Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault), coins));
 
     static void DayActivite(GameObject? gun)
     {

@@ -10,5 +10,5 @@ public static class PlayerLevelStore
 
     public static int GetCurrentLevel() => Prefs.GetInt(CurrentLevelKey, DefaultLevel);
 
-    public static void SetNextLevel() => Prefs.SetInt(CurrentLevelKey, GetCurrentLevel() + 1);
+    public static void SetNextLevel() => Prefs.SetInt(CurrentLevelKey, Saturating.Add(GetCurrentLevel(), 1));
 }

@@ -42,6 +42,21 @@ public class CliParserTests
         Assert.False(string.IsNullOrWhiteSpace(r.Error));
     }
 
+    [Theory]
+    [InlineData("--frames", "2147483647", null)]
+    [InlineData("--frames", "2147483648", "--frames must be at most 2147483647")]
+    [InlineData("--frames", "99999999999999999999", "--frames must be at most 2147483647")]
+    [InlineData("--seconds", "35791394", null)]
+    [InlineData("--seconds", "35791394.5", "--seconds must be at most 35791394")]
+    [InlineData("--seconds", "99999999999", "--seconds must be at most 35791394")]
+    [InlineData("--seconds", "0.0001", null)]
+    public void Run_lengths_beyond_the_frame_counter_are_named(string option, string value, string? error)
+    {
+        var r = CliParser.Parse(new[] { option, value });
+        if (error == null) Assert.True(r.Ok, r.Error);
+        else Assert.StartsWith(error, r.Error);
+    }
+
     [Fact]
     public void A_bad_command_line_prints_usage_exits_2_and_writes_nothing()
     {

@@ -38,6 +38,15 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData("0.0001", 1)]
+    [InlineData("0.02", 2)]
+    [InlineData("1", 60)]
+    public void A_positive_length_runs_at_least_one_frame(string seconds, int frames)
+    {
+        Assert.Equal(frames, Run("--seconds", seconds).GetProperty("frames").GetInt32());
+    }
+
+    [Theory]
     [InlineData("--autoplay", "--bogus")]
     [InlineData("--autoplay", "--frames", "0")]
     [InlineData("--autoplay", "--headless", "--screenshot", "shot.png", "--frames", "5")]

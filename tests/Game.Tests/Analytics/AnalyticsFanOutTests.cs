@@ -93,11 +93,32 @@ public sealed class LocalAnalyticsClientTests : IDisposable
         Assert.Equal(1, completions);
 
         client.LogAppEvent("Level 2 Failed", 1f);
-        var last = JsonDocument.Parse(File.ReadAllLines(file.Path)[^1]).RootElement;
+        var last = JsonDocument.Parse(File.ReadAllLines(file.Path!)[^1]).RootElement;
         Assert.Equal("Level 2 Failed", last.GetProperty("event").GetString());
         Assert.Equal(1.0, last.GetProperty("valueToSum").GetDouble());
         Assert.Equal(JsonValueKind.Object, last.GetProperty("parameters").ValueKind);
         Assert.Equal(When, last.GetProperty("utc").GetDateTime().ToUniversalTime());
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_keeps_its_events_and_writes_them_in_order_once_it_can()
+    {
+        string path = Path.Combine(_dir, "progression.jsonl");
+        Directory.CreateDirectory(Path.Combine(path, "in-the-way"));
+        var log = new MemoryLog();
+        var client = new LocalGameAnalyticsClient(new JsonLinesFile(path, () => When, log));
+
+        client.Initialize();
+        for (int level = 1; level <= 3; level++) client.AddProgressionEvent(ProgressionStatus.Start, $"Level {level}");
+        Assert.Equal($"Could not write analytics to {path}: a folder is in the way. Events are kept in memory and written when possible.",
+            Assert.Single(log.ErrorLines));
+
+        Directory.Delete(path, true);
+        client.AddProgressionEvent(ProgressionStatus.Complete, "Level 3");
+        var events = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => e.TryGetProperty("progression", out var p) ? p.GetString() : e.GetProperty("event").GetString());
+        Assert.Equal(new[] { "initialize", "Level 1", "Level 2", "Level 3", "Level 3" }, events);
+        Assert.Contains($"Writing analytics to {path} again.", log.InfoLines);
     }
 
     [Fact]
@@ -107,6 +128,6 @@ public sealed class LocalAnalyticsClientTests : IDisposable
         new LocalAttributionClient(file).TrackEvent("LevelComplete",
             new Dictionary<string, string> { ["Level"] = "3", ["PlayerIsWon"] = "False" });
         Assert.Equal("{\"event\":\"LevelComplete\",\"parameters\":{\"Level\":\"3\",\"PlayerIsWon\":\"False\"},\"utc\":\"2026-03-04T05:06:07.0000000Z\"}",
-            File.ReadAllText(file.Path).TrimEnd('\n'));
+            File.ReadAllText(file.Path!).TrimEnd('\n'));
     }
 }

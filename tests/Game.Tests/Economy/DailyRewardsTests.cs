@@ -92,6 +92,15 @@ public class DailyRewardsTests : IDisposable
     }
 
     [Fact]
+    public void A_coin_reward_at_the_top_of_the_range_stops_there_instead_of_wrapping()
+    {
+        Prefs.SetInt("coin", int.MaxValue - 100);
+        Start();
+        Assert.True(Take(1));
+        Assert.Equal(int.MaxValue, Prefs.GetInt("coin"));
+    }
+
+    [Fact]
     public void A_missed_day_stays_closed_and_nothing_opens_after_day_seven()
     {
         Start();

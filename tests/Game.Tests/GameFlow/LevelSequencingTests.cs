@@ -73,12 +73,16 @@ public class LevelSequencingTests
             for (int level = 1; level <= 5; level++) Assert.Equal("Only", LoadLevel(levels, level));
     }
 
-    [Fact]
-    public void SetNextLevel_from_nothing_stores_two()
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData(41, 42)]
+    [InlineData(int.MaxValue, int.MaxValue)] // the top of the range holds rather than wrapping below 1
+    public void SetNextLevel_stores_one_more(int? stored, int next)
     {
         using var host = new Host();
+        if (stored is int s) Prefs.SetInt("CurrentLevelInt", s);
         PlayerLevelStore.SetNextLevel();
-        Assert.Equal(2, Prefs.GetInt("CurrentLevelInt"));
+        Assert.Equal(next, Prefs.GetInt("CurrentLevelInt"));
     }
 
     [Fact]

@@ -62,6 +62,9 @@ public class LevelFileTests
     [InlineData("\"center\": [484, 6]", "\"center\": [440, 6]", "crystalFields[0]")]
     [InlineData("\"count\": 300, \"seed\": 1", "\"count\": 100, \"seed\": 1", "crystalFields")]
     [InlineData("\"name\": \"LevelX\",", "\"name\": \"LevelX\"", "(file)")]
+    [InlineData("\"name\": \"LevelX\",", "\"name\": \"LevelX\", \"name\": \"LevelY\",", "name")]
+    [InlineData("\"count\": 40, \"seed\": 3", "\"count\": 40, \"count\": 41, \"seed\": 3", "crystalFields[2].count")]
+    [InlineData("\"count\": 40, \"seed\": 3", "\"count\": 99999, \"seed\": 3", "crystalFields")]
     public void A_bad_file_stops_with_an_error_naming_the_file_and_the_field(string from, string to, string field)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("levels/bad.json", With(from, to)));
@@ -89,6 +92,39 @@ public class LevelFileTests
 
         static float Hardness(global::Level l) =>
             (l.CountOf(CrystalKind.Crystal2) + 2f * l.CountOf(CrystalKind.Crystal3)) / l.Crystals.Length;
+    }
+
+    [Fact]
+    public void Ten_thousand_full_fields_are_refused_from_their_total_before_any_crystal_is_placed()
+    {
+        const string field = "{ \"kind\": \"Crystal\", \"shape\": \"rectangle\", \"center\": [484, 6], \"size\": [20, 20], \"count\": 100000, \"seed\": 1 }";
+        string json = With("{ \"kind\": \"Crystal\", \"shape\": \"rectangle\", \"center\": [484, 6], \"size\": [20, 20], \"count\": 300, \"seed\": 1 },",
+            string.Join(",\n", Enumerable.Repeat(field, 10_000)) + ",");
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("levels/huge.json", json));
+        Assert.Equal("crystalFields", e.Field);
+        Assert.Contains($"place {10_000L * 100_000 + 118} crystals in all; a level holds at most {LevelFile.MaxCrystals}", e.Message);
+    }
+
+    [Theory]
+    [InlineData("level99999999999.json", false, "(file name)", "the level number must be 1 to 9999")]
+    [InlineData("level0.json", false, "(file name)", "the level number must be 1 to 9999")]
+    [InlineData("level01.json", false, "(file name)", "level 1 is already")]
+    [InlineData("level2.json", true, "(file)", "is a folder, not a level file")]
+    public void A_level_folder_entry_that_would_shift_the_order_is_named(string entry, bool folder, string field, string problem)
+    {
+        string dir = Directory.CreateTempSubdirectory("levels").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "level1.json"), Good.Replace("LevelX", "Level1"));
+            File.WriteAllText(Path.Combine(dir, "level3.json"), Good.Replace("LevelX", "Level3"));
+            if (folder) Directory.CreateDirectory(Path.Combine(dir, entry));
+            else File.WriteAllText(Path.Combine(dir, entry), Good.Replace("LevelX", "Other"));
+            var e = Assert.Throws<LevelFileException>(() => LevelCatalog.Load(dir));
+            Assert.Contains(entry, e.Message);
+            Assert.Equal(field, e.Field);
+            Assert.Contains(problem, e.Message);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

@@ -104,6 +104,33 @@ public class LevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_power_centre_stops_the_rover_sells_a_robot_that_appears_beside_it_and_close_lets_it_drive_on()
+    {
+        var car = PlayUntilDriving();
+        var robotsBefore = GameObject.FindObjectsOfType<RobotManager>().Length;
+        Teleport(car, global::Level.At(_scene.Data!.PowerCenterPad, 0.53f));
+        Assert.False(car.IsLevelStarted);
+        Assert.Equal(CarManager.CenterPosition, car.transform.position);
+        var shop = LevelScene.RobotShopUI!;
+        Assert.True(shop.gameObject.activeInHierarchy);
+        Assert.False(_scene.ShopPanel!.activeInHierarchy); // one panel at a time
+
+        car.money = 150;
+        _game.Host.RunFrames(1);
+        Assert.True(_game.Host.World.Ui.Click(RobotShopPanel.BuyRobotControl));
+        Assert.Equal(50, car.money);
+        var robots = GameObject.FindObjectsOfType<RobotManager>();
+        Assert.Equal(robotsBefore + 1, robots.Length);
+        Assert.Equal(CenterManager.SpawnPoint, robots[^1].transform.position);
+
+        Assert.True(_game.Host.World.Ui.Click(RobotShopPanel.CloseControl));
+        Assert.True(car.IsLevelStarted);
+        Assert.False(shop.gameObject.activeInHierarchy);
+        _game.Host.RunSeconds(3f);
+        Assert.NotEqual(CenterManager.SpawnPoint, robots[^1].transform.position); // off to the crystals
+    }
+
+    [Fact]
     public void The_daily_rewards_show_on_the_menu_and_play_puts_them_away()
     {
         var daily = GameObject.FindObjectOfType<DailyRewards>()!;

@@ -27,11 +27,13 @@ sealed class RoverFixture : IDisposable
     public readonly Joystick Joystick;
     GameObject? _roverTemplate;
 
-    public RoverFixture()
+    /// <param name="prefs">A store that outlives the fixture, for tests of what survives a restart.</param>
+    public RoverFixture(IPreferenceStore? prefs = null)
     {
         GameStatics.Reset();
         var services = Engine.Services.Headless();
         services.Input = Input;
+        if (prefs != null) services.Prefs = prefs;
         Host = new Host(services);
         Host.World.StrictCallbacks = true;
         var floor = new GameObject("Floor");

@@ -72,6 +72,22 @@ public class ZoneTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 3, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_sale_at_the_top_of_the_coin_range_stops_there_instead_of_wrapping(int before, int after)
+    {
+        using var s = new SellFixture(blocks: 12, load: 24);
+        s.Car.money = before;
+        s.Enter();
+        s.F.Host.Step(1 / 60f);
+
+        Assert.Equal(3, s.Steps.Count);
+        Assert.Equal(after, s.Car.money);
+        Assert.Equal(after, s.F.Prefs.GetInt("coin"));
+    }
+
+    [Theory]
     [InlineData(0, 5)]
     [InlineData(6, 0)]
     [InlineData(6, -3)]

@@ -15,6 +15,8 @@ public static class SignLetters
         ['H'] = new[] { "#.#", "#.#", "###", "#.#", "#.#" },
         ['O'] = new[] { "###", "#.#", "#.#", "#.#", "###" },
         ['P'] = new[] { "###", "#.#", "###", "#..", "#.." },
+        ['W'] = new[] { "#.#", "#.#", "#.#", "###", "#.#" },
+        ['R'] = new[] { "##.", "#.#", "##.", "#.#", "#.#" },
     };
 
     /// <summary>A mesh of <paramref name="text"/>, centred on the origin; <paramref name="pixel"/> is one glyph pixel.</summary>

@@ -78,7 +78,7 @@ public sealed class Sell : Component
         }
         rover.storogacapacity = stack.currentIndex;
         Haptics.Service.SoftImpact();
-        rover.money += CoinsPerStep;
+        rover.money = Saturating.Add(rover.money, CoinsPerStep);
         addprogresss.Raise();
         Prefs.SetInt(ProgressKeys.Coin, rover.money);
         Selling?.Invoke(rover.transform.position);

@@ -39,20 +39,7 @@ public static class CrystalLayout
             origin = f.From - across * (width * 0.5f);
         }
 
-        int cols, rows, count;
-        if (f.Count > 0)
-        {
-            float s = MathF.Sqrt(length * width / f.Count);
-            cols = Math.Max(1, (int)MathF.Round(length / s));
-            rows = (f.Count + cols - 1) / cols;
-            count = f.Count;
-        }
-        else
-        {
-            cols = Math.Max(1, (int)MathF.Floor(length / f.Spacing));
-            rows = Math.Max(1, (int)MathF.Floor(width / f.Spacing));
-            count = cols * rows;
-        }
+        var (cols, rows, count) = StripGrid(f, length, width);
         float cellU = length / cols, cellV = width / rows;
         for (int i = 0; i < count; i++)
         {
@@ -64,11 +51,35 @@ public static class CrystalLayout
         }
     }
 
+    /// <summary>How many crystals <see cref="Place"/> puts in the field, found without placing them, so a level's
+    /// total can be checked before anything is built.</summary>
+    public static long Count(CheckedField f)
+    {
+        if (f.Shape == FieldShape.Disc) return DiscCount(f);
+        var (length, width) = f.Shape == FieldShape.Rectangle ? (f.Size.X, f.Size.Y) : ((f.To - f.From).Length(), f.Width);
+        return StripGrid(f, length, width).count;
+    }
+
+    static (int cols, int rows, int count) StripGrid(CheckedField f, float length, float width)
+    {
+        if (f.Count > 0)
+        {
+            float s = MathF.Sqrt(length * width / f.Count);
+            int cols = Math.Max(1, (int)MathF.Round(length / s));
+            return (cols, (f.Count + cols - 1) / cols, f.Count);
+        }
+        int c = Math.Max(1, (int)MathF.Floor(length / f.Spacing));
+        int r = Math.Max(1, (int)MathF.Floor(width / f.Spacing));
+        return (c, r, c * r);
+    }
+
+    static int DiscCount(CheckedField f) => f.Count > 0
+        ? f.Count
+        : Math.Max(1, (int)(MathF.PI * f.Radius * f.Radius / (f.Spacing * f.Spacing)));
+
     static void PlaceDisc(CheckedField f, FieldRandom rng, List<CrystalPlacement> into)
     {
-        int count = f.Count > 0
-            ? f.Count
-            : Math.Max(1, (int)(MathF.PI * f.Radius * f.Radius / (f.Spacing * f.Spacing)));
+        int count = DiscCount(f);
         float share = MathF.Sqrt(MathF.PI * f.Radius * f.Radius / count);
         for (int i = 0; i < count; i++)
         {

@@ -18,15 +18,28 @@ public sealed partial class LevelCatalog
     [GeneratedRegex(@"^level(\d+)\.json$", RegexOptions.IgnoreCase)]
     private static partial Regex LevelFileName();
 
+    /// <summary>Highest level number a file name may carry.</summary>
+    public const int MaxLevelNumber = 9999;
+
     public static LevelCatalog Load(string folder)
     {
         var files = new List<(int number, string path)>();
-        foreach (var path in Directory.EnumerateFiles(folder, "*.json"))
+        var numbers = new Dictionary<int, string>();
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*.json"))
         {
             var m = LevelFileName().Match(Path.GetFileName(path));
-            if (m.Success) files.Add((int.Parse(m.Groups[1].Value), path));
+            if (!m.Success) continue;
+            // A folder or a number out of range would shift or drop a level without a word: both stop the load.
+            if (Directory.Exists(path))
+                throw new LevelFileException(path, "(file)", "is a folder, not a level file");
+            if (!int.TryParse(m.Groups[1].Value, out int number) || number < 1 || number > MaxLevelNumber)
+                throw new LevelFileException(path, "(file name)", $"the level number must be 1 to {MaxLevelNumber}");
+            if (numbers.TryGetValue(number, out var same))
+                throw new LevelFileException(path, "(file name)", $"level {number} is already {same}");
+            numbers[number] = path;
+            files.Add((number, path));
         }
-        if (files.Count == 0) throw new FileNotFoundException($"No level files (levelN.json) in {folder}");
+        if (files.Count == 0) throw new LevelFileException(folder, "(folder)", "holds no level files (levelN.json)");
         files.Sort((a, b) => a.number.CompareTo(b.number));
 
         var levels = new List<Level>();

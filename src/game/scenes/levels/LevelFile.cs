@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -32,22 +33,30 @@ public sealed record CheckedField(
 /// </summary>
 public static class LevelFile
 {
+    /// <summary>Crystals in one level, all fields together: a level's scene, physics and draw lists grow with them.</summary>
+    public const int MaxCrystals = 100_000;
+    /// <summary>Crystals in one field.</summary>
+    public const int MaxFieldCrystals = 100_000;
+    /// <summary>A level file is a page of JSON; anything near this is not one.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     static readonly JsonSerializerOptions Options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false,
     };
 
     public static Level Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string? text;
+        try { text = RegularFile.ReadAllText(path, MaxFileBytes); }
+        catch (Exception e) when (FileFault.IsFileSystem(e))
         {
-            throw new LevelFileException(path, "(file)", $"cannot be read: {e.Message}", e);
+            throw new LevelFileException(path, "(file)", $"cannot be read: {FileFault.Reason(e)}", e);
         }
-        return Parse(path, text);
+        return Parse(path, text ?? throw new LevelFileException(path, "(file)", "does not exist"));
     }
 
     public static LevelData Read(string file, string json)
@@ -108,10 +117,20 @@ public static class LevelFile
 
         var fieldsData = c.Required(d.CrystalFields, "crystalFields");
         if (fieldsData.Length == 0) c.Fail("crystalFields", "must hold at least one field");
-        var crystals = new List<CrystalPlacement>();
+        var fields = new CheckedField[fieldsData.Length];
+        long total = 0;
         for (int i = 0; i < fieldsData.Length; i++)
         {
-            var f = c.Field(fieldsData[i], $"crystalFields[{i}]");
+            fields[i] = c.Field(fieldsData[i], $"crystalFields[{i}]");
+            total += CrystalLayout.Count(fields[i]);
+        }
+        if (total > MaxCrystals)
+            c.Fail("crystalFields", $"place {total} crystals in all; a level holds at most {MaxCrystals}");
+
+        var crystals = new List<CrystalPlacement>((int)total);
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var f = fields[i];
             int first = crystals.Count;
             CrystalLayout.Place(f, crystals);
             for (int k = first; k < crystals.Count; k++)
@@ -227,7 +246,7 @@ public static class LevelFile
             float spacing = 0f;
             if (d.Count != null)
             {
-                if (d.Count < 1 || d.Count > 100_000) Fail(field + ".count", $"must be 1 to 100000, not {d.Count}");
+                if (d.Count < 1 || d.Count > MaxFieldCrystals) Fail(field + ".count", $"must be 1 to {MaxFieldCrystals}, not {d.Count}");
                 count = d.Count.Value;
             }
             else spacing = Positive(d.Spacing, field + ".spacing");
@@ -239,8 +258,8 @@ public static class LevelFile
             var checkedField = new CheckedField((CrystalKind)kind, shape, center, size, radius, from, to, width,
                 count, spacing, jitter, d.Seed!.Value);
             var area = checkedField.Bounds(0f).Size;
-            if (spacing > 0f && area.X * area.Y / (spacing * spacing) > 100_000)
-                Fail(field + ".spacing", "places more than 100000 crystals");
+            if (spacing > 0f && area.X * area.Y / (spacing * spacing) > MaxFieldCrystals)
+                Fail(field + ".spacing", $"places more than {MaxFieldCrystals} crystals");
             return checkedField;
         }
     }

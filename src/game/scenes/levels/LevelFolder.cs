@@ -18,7 +18,7 @@ public static class LevelFolder
                 if (Directory.Exists(candidate) && Directory.EnumerateFiles(candidate, "*.json").Any()) return candidate;
             }
         }
-        throw new DirectoryNotFoundException(
-            $"No {FolderName}/ folder with level files was found; looked in: {string.Join(", ", tried.Distinct())}");
+        throw new LevelFileException(FolderName + "/", "(folder)",
+            $"no folder with level files was found; looked in: {string.Join(", ", tried.Distinct())}");
     }
 }

@@ -2,7 +2,7 @@ using Engine;
 
 /// <summary>
 /// What a built level holds, for the parts of the game that look at the level as a whole (the autoplay, the run
-/// summary): its data, the ship, the zones, the level-end volume and the shop panel.
+/// summary): its data, the ship, the zones, the power centre, the level-end volume and the shop panels.
 /// </summary>
 public sealed class LevelScene : Component
 {
@@ -20,6 +20,11 @@ public sealed class LevelScene : Component
 
     /// <summary>The level's rover once the ship has released it.</summary>
     public static CarManager? Rover => GameObject.FindWithTag("Player")?.GetComponent<CarManager>();
+
+    /// <summary>The rover's robot shop (shown or not), once the ship has released the rover.</summary>
+    public static RobotUI? RobotShopUI => GameObject.FindWithTag("Player")?.GetComponentInChildren<RobotUI>(true);
+
+    public static PanelSwitch? RobotShop => RobotShopUI?.GetComponent<PanelSwitch>();
 
     public static int CrystalsLeft =>
         GameObject.FindGameObjectsWithTag("Crystal").Count + GameObject.FindGameObjectsWithTag("Crystal2").Count +

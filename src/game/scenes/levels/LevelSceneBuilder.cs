@@ -6,8 +6,9 @@ using Utility.Audio;
 using static ScreenWidgets;
 
 /// <summary>
-/// Builds a level scene from its checked data: the island, the base (ship, shop, sell zone, power-centre pad),
-/// the crystal fields, the level-end volume, the cameras, the level's HUD, the rover with its shop panel, and the scene's event
+/// Builds a level scene from its checked data: the island, the base (ship, shop, sell zone, power centre),
+/// the crystal fields, the level-end volume, the cameras, the level's HUD, the rover with its shop panels and sell
+/// arrow, and the scene's event
 /// wiring. Objects whose creation callbacks need their references are built inactive and activated last.
 /// </summary>
 public static class LevelSceneBuilder
@@ -44,11 +45,14 @@ public static class LevelSceneBuilder
         FitZone(scene.ShopZone.gameObject, level.ShopZone);
         scene.SellZone = ZoneTemplates.BuildSellZone(Level.At(level.SellZone), channels.addprogresss);
         FitZone(scene.SellZone.gameObject, level.SellZone);
-        scene.PowerCenterPad = BuildPowerCenterPad(level.PowerCenterPad);
+        var centre = PowerCentreArt.Build(level.PowerCenterPad, RobotTemplate.Build(), channels.giris, channels.cikis);
+        scene.PowerCenterPad = centre.gameObject;
 
         BuildHud(out var slider, out var storage);
         var rover = RoverTemplate.Build(slider, crystals);
         ShopPanelBuilder.Build(rover);
+        RobotShopPanel.Build(rover, channels.InstantinRobot);
+        GuideArt.SellGuide(rover);
         var ship = BuildShip(rover);
         scene.Ship = ship;
 
@@ -69,7 +73,10 @@ public static class LevelSceneBuilder
             new EventListener(channels.buycameExit, follow.ExitBuySell),
             new EventListener(channels.EndGameAnim, static () => LevelScene.Rover?.EndGameAnimation(), ship.WinAnim,
                 follow.ChangeCamWin),
-            new EventListener(channels.LandingCam, follow.LandinCam, storage.GetCar, opening.OnLevelStarted, () =>
+            new EventListener(channels.giris, static () => LevelScene.RobotShop?.Show(), static () => LevelScene.RobotShopUI?.DetectHand()),
+            new EventListener(channels.cikis, static () => LevelScene.RobotShop?.Hide()),
+            new EventListener(channels.InstantinRobot, centre.InstantinieRobot),
+            new EventListener(channels.LandingCam, follow.LandinCam, storage.GetCar, opening.OnLevelStarted, centre.FirstInstantiate, () =>
             {
                 // The rover camera takes over from the opening camera as the rover rolls out.
                 followCamera.enabled = true;
@@ -164,15 +171,6 @@ public static class LevelSceneBuilder
     {
         var volume = zone.GetComponent<BoxCollider>()!;
         volume.size = new Vector3(rect.Size.X, volume.size.Y, rect.Size.Y);
-    }
-
-    static GameObject BuildPowerCenterPad(LevelRect rect)
-    {
-        var pad = LevelArt.MeshObject(null, "PowerCenterPad", LevelArt.PowerCenterPad(rect.Size), LevelArt.Paint("PowerPad"),
-            Level.At(rect));
-        pad.tag = "Center";
-        ZoneTemplates.StandingVolume(pad, new Vector3(rect.Size.X, ZoneHeight, rect.Size.Y));
-        return pad;
     }
 
     static void BuildHud(out Slider slider, out Storage storage)

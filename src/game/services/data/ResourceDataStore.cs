@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Utilities.Data;
 
 /// <summary>
@@ -14,17 +16,21 @@ public static class ResourceDataStore
         string full = GetFilePath(filePath);
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
-        File.WriteAllText(full, data);
+        // Whole or not at all, like every stored file; faults still reach the caller.
+        AtomicFile.WriteText(full, data);
     }
 
-    /// <summary>The file's text, or null when it is missing or empty.</summary>
+    /// <summary>The file's text, or null when it is missing or empty. Only a regular file of at most
+    /// <see cref="MaxFileBytes"/> is read.</summary>
     public static string? GetData(string filePath)
     {
         string full = GetFilePath(filePath);
         if (!File.Exists(full)) return null;
-        string text = File.ReadAllText(full);
+        string text = RegularFile.ReadAllText(full, MaxFileBytes)!;
         return text.Length == 0 ? null : text;
     }
+
+    public const long MaxFileBytes = 1024 * 1024;
 
     public static bool Exists(string file) => File.Exists(GetFilePath(file));
 

@@ -1,8 +1,8 @@
 using Engine;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Storage;
 
-public class FileLogTests
+public class FileLogHeaderTests
 {
     [Fact]
     public void Lines_logged_before_the_header_follow_it()

@@ -1,0 +1,110 @@
+namespace Engine;
+
+/// <summary>
+/// Information and error lines to the console and appended to a log file. A run's log opens with one header line
+/// (what program, on what system, drawn how); a log made to wait for it keeps earlier lines in memory and writes
+/// them after the header, so the header comes first even when it is only known once the window is open.
+/// <para>A log file that cannot be written never stops the game: one line on the console says so, lines keep going
+/// to the console, and the file is tried again every few seconds.</para>
+/// </summary>
+public sealed class FileLog : ILogSink, IDisposable
+{
+    const long RetryMilliseconds = 5000;
+
+    readonly string? _path;
+    readonly bool _console;
+    readonly TextWriter _stderr;
+    StreamWriter? _file;
+    List<string>? _beforeHeader;
+    bool _failing;
+    long _retryAt;
+
+    /// <param name="path">The log file, or null for a run that must not write (console only).</param>
+    public FileLog(string? path, bool console = true, bool awaitHeader = false, TextWriter? stderr = null)
+    {
+        _path = path;
+        _console = console;
+        _stderr = stderr ?? Console.Error;
+        if (awaitHeader) _beforeHeader = new List<string>();
+        if (_path != null) TryOpen();
+    }
+
+    /// <summary>Writes the run's header line to the file (not the console), then any lines held for it.</summary>
+    public void Header(string line)
+    {
+        var held = _beforeHeader;
+        _beforeHeader = null;
+        Append(Stamp("INFO", line));
+        if (held != null) foreach (var l in held) Append(l);
+    }
+
+    public void Info(string line)
+    {
+        if (_console) Console.WriteLine(line);
+        Write("INFO", line);
+    }
+
+    public void Error(string line)
+    {
+        if (_console) _stderr.WriteLine(line);
+        Write("ERROR", line);
+    }
+
+    void Write(string level, string line)
+    {
+        if (_beforeHeader != null) _beforeHeader.Add(Stamp(level, line));
+        else Append(Stamp(level, line));
+    }
+
+    static string Stamp(string level, string line) => $"{DateTime.UtcNow:O} {level} {line}";
+
+    void Append(string stamped)
+    {
+        if (_path == null) return;
+        if (_file == null && (!_failing || Environment.TickCount64 >= _retryAt)) TryOpen();
+        if (_file == null) return;
+        try { _file.WriteLine(stamped); }
+        catch (Exception e) when (FileFault.IsFileSystem(e))
+        {
+            Fail(e);
+            return;
+        }
+        if (_failing)
+        {
+            _failing = false;
+            _stderr.WriteLine($"Writing the log to {_path} again.");
+        }
+    }
+
+    void TryOpen()
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(_path!));
+            if (dir != null) Directory.CreateDirectory(dir);
+            _file = new StreamWriter(RegularFile.OpenAppend(_path!)) { AutoFlush = true };
+        }
+        catch (Exception e) when (FileFault.IsFileSystem(e)) { Fail(e); }
+    }
+
+    void Fail(Exception e)
+    {
+        try { _file?.Dispose(); } catch (Exception d) when (FileFault.IsFileSystem(d)) { }
+        _file = null;
+        _retryAt = Environment.TickCount64 + RetryMilliseconds;
+        if (_failing) return;
+        _failing = true;
+        _stderr.WriteLine($"Could not write the log to {_path}: {FileFault.Reason(e)}. Log lines go to the console only until it can be written.");
+    }
+
+    public void Dispose()
+    {
+        if (_beforeHeader is { } held)
+        {
+            _beforeHeader = null;
+            foreach (var l in held) Append(l);
+        }
+        try { _file?.Dispose(); } catch (Exception e) when (FileFault.IsFileSystem(e)) { }
+        _file = null;
+    }
+}

@@ -1,0 +1,39 @@
+using Engine;
+using Players.Stores;
+
+/// <summary>
+/// The ranges the stored progress can reach in play. A stored value outside them (negative coins, level 0, an
+/// upgrade level of 9) can only come from a damaged or hand-edited file, so the loader treats it as damage to
+/// that one key. The sound and vibration settings take any whole number (anything but 1 reads as off), and the
+/// string keys any text, so they have no rule beyond their type.
+/// </summary>
+public sealed class StoredKeyRanges : IStoredKeyRules
+{
+    public static readonly StoredKeyRanges Instance = new();
+
+    static readonly Dictionary<string, (int Min, int Max)> IntRanges = new(StringComparer.Ordinal)
+    {
+        [ProgressKeys.Coin] = (0, int.MaxValue),
+        [ProgressKeys.BladeLevel] = (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel),
+        [ProgressKeys.FanLevel] = (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel),
+        [ProgressKeys.StorageLevel] = (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel),
+        [ProgressKeys.WhellLevel] = (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel),
+        [ProgressKeys.RobotLevel] = (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel),
+        [ProgressKeys.RobotCount] = (0, ProgressKeys.MaxRobotCount),
+        [ProgressKeys.FirstTime] = (0, 1),
+        [ProgressKeys.FirstTimeHand] = (0, 1),
+        [PlayerLevelStore.CurrentLevelKey] = (PlayerLevelStore.DefaultLevel, int.MaxValue),
+    };
+
+    static readonly HashSet<string> StringKeys = new(ProgressKeys.DayTaked.Append(ProgressKeys.FirstDay), StringComparer.Ordinal);
+
+    public string? CheckInt(string key, int value)
+    {
+        if (StringKeys.Contains(key)) return "must be a text";
+        if (!IntRanges.TryGetValue(key, out var r) || (value >= r.Min && value <= r.Max)) return null;
+        return r.Max == int.MaxValue ? $"must be {r.Min} or more" : $"must be {r.Min} to {r.Max}";
+    }
+
+    public string? CheckString(string key, string value) =>
+        IntRanges.ContainsKey(key) ? "must be a whole number" : null;
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The power centre: creates the helper robots the player owns when the level starts (one per second) and one
+/// more after each purchase, and, while the rover stands in its zone, turns 25 units of the rover's load into 1
+/// unit of power every frame until the rover is empty or the power passes the capacity.
+/// </summary>
+public sealed class CenterManager : Component
+{
+    /// <summary>Where every robot appears, beside the centre.</summary>
+    public static readonly Vector3 SpawnPoint = new(429.17f, 1f, 41.46f);
+    /// <summary>Load taken from the rover per transfer step (one step per frame).</summary>
+    public const int LoadPerStep = 25;
+
+    static readonly WaitForSeconds OneSecond = new(1f);
+    // Shorter than any frame: the next transfer step runs on the next frame.
+    static readonly WaitForSeconds NextFrame = new(0.00001f);
+
+    public int CenterPower;
+    public int CenterPowerMaxCapacity;
+    public GameEvent? giris;
+    public GameEvent? cikis;
+    public GameObject? nav;
+    public GameObject? robot;
+    internal bool isIn;
+
+    /// <summary>Creates one robot at the spawn point (the answer to a robot purchase).</summary>
+    public void InstantinieRobot() => GameObject.Instantiate(robot!, SpawnPoint, Quaternion.Identity);
+
+    /// <summary>Once per level, after the rover exists: the first-level arrow, then the owned robots.</summary>
+    public void FirstInstantiate()
+    {
+        if (Prefs.GetInt(ProgressKeys.FirstTime, ProgressKeys.FlagDefault) == 0)
+        {
+            nav?.SetActive(true);
+            Prefs.SetInt(ProgressKeys.FirstTime, 1);
+        }
+        StartCoroutine(FirstInstantinie());
+    }
+
+    /// <summary>Creates the stored number of robots, one per second; the count is read afresh for each c.</summary>
+    public IEnumerator<object?> FirstInstantinie()
+    {
+        yield return OneSecond;
+        for (int c = 1; c <= ProgressKeys.MaxRobotCount; c++)
+        {
+            if (Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault) != c) continue;
+            for (int i = 0; i < c; i++)
+            {
+                InstantinieRobot();
+                if (c > 1) yield return OneSecond;
+            }
+        }
+    }
+
+    /// <summary>One transfer step from the rover; each step starts the next.</summary>
+    public IEnumerator<object?> addPower(GameObject car)
+    {
+        var rover = car.GetComponent<CarManager>();
+        if (!isIn || CenterPower > CenterPowerMaxCapacity || rover == null || rover.storogacapacity <= 0) yield break;
+        yield return NextFrame;
+        CenterPower++;
+        rover.storogacapacity -= LoadPerStep;
+        StartCoroutine(addPower(car));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Player")) return;
+        giris?.Raise();
+        isIn = true;
+        nav?.SetActive(false);
+        StartCoroutine(addPower(other.gameObject));
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.CompareTag("Player")) cikis?.Raise();
+    }
+}

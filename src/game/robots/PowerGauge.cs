@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>The power centre's read-out: a glowing column whose height follows the centre's power, full at its capacity.</summary>
+public sealed class PowerGauge : Component
+{
+    public CenterManager? centre;
+    /// <summary>The column, scaled in y from its base.</summary>
+    public Transform? bar;
+
+    protected override void Update()
+    {
+        if (centre == null || bar == null) return;
+        float full = MathF.Max(1, centre.CenterPowerMaxCapacity);
+        float fill = Math.Clamp(centre.CenterPower / full, 0f, 1f);
+        var s = bar.localScale;
+        bar.localScale = new Vector3(s.X, MathF.Max(0.02f, fill), s.Z);
+    }
+}

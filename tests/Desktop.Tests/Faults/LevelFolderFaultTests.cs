@@ -1,0 +1,45 @@
+namespace Desktop.Tests.Faults;
+
+/// <summary>The program started with a bad entry among its level files: it stops with one line naming the file and
+/// the field, and no trace.</summary>
+[Collection("Game")]
+public sealed class LevelFolderFaultTests : IDisposable
+{
+    readonly string _program = Directory.CreateTempSubdirectory("program").FullName;
+    readonly string _dll;
+    string Levels => Path.Combine(_program, "levels");
+
+    // The program's own files, with a levels/ folder of the test's making beside them.
+    public LevelFolderFaultTests() => _dll = ChildGame.CopyProgram(_program);
+
+    public void Dispose() => Directory.Delete(_program, true);
+
+    [Theory]
+    [InlineData("duplicate key", "level2.json", "name", "Duplicate property 'name'")]
+    [InlineData("folder", "level4.json", "(file)", "is a folder, not a level file")]
+    [InlineData("number out of range", "level99999999999.json", "(file name)", "the level number must be 1 to 9999")]
+    [InlineData("too many crystals", "level3.json", "crystalFields", "crystals in all; a level holds at most 100000")]
+    public void A_bad_level_entry_stops_the_start_with_one_line_and_no_trace(string fault, string entry, string field, string problem)
+    {
+        string path = Path.Combine(Levels, entry);
+        string level1 = File.ReadAllText(Path.Combine(Levels, "level1.json"));
+        switch (fault)
+        {
+            case "duplicate key": File.WriteAllText(path, level1.Replace("\"name\": \"Level1\"", "\"name\": \"Level2\", \"name\": \"Again\"")); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "number out of range": File.WriteAllText(path, level1.Replace("Level1", "Far")); break;
+            case "too many crystals":
+                string field100k = """{ "kind": "Crystal", "shape": "rectangle", "center": [484, 6], "size": [20, 20], "count": 100000, "seed": 1 },""";
+                File.WriteAllText(path, level1.Replace("Level1", "Level3").Replace("\"crystalFields\": [", "\"crystalFields\": [" + string.Concat(Enumerable.Repeat(field100k, 200))));
+                break;
+        }
+
+        var run = ChildGame.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(_program, "data")], dll: _dll);
+
+        Assert.Equal(1, run.Code);
+        string line = Assert.Single(run.Stderr.Trim().Split('\n'));
+        Assert.StartsWith($"Cannot start: {path}: {field}: ", line);
+        Assert.Contains(problem, line);
+        Assert.DoesNotContain("   at ", run.Output);
+    }
+}

@@ -28,6 +28,8 @@ public static class WindowCli
                 : "--screenshot needs a file name ending in .png"),
         new("--input", "FILE", "play a script of timed inputs (window or headless)", static (o, v) =>
             v.Length == 0 ? "--input needs a file" : Set(() => o.Window.InputScriptPath = v)),
+        new("--record", "FILE", "write the run's inputs and seed to FILE as an --input script", static (o, v) =>
+            v.Length == 0 ? "--record needs a file" : Set(() => o.Window.RecordPath = v)),
     };
 
     /// <summary>Null when the options fit together, else what is wrong.</summary>
@@ -36,6 +38,9 @@ public static class WindowCli
         if (o.Window.ScreenshotPath != null && o.Headless) return "--screenshot needs the window: leave out --headless";
         if (o.Window.ScreenshotPath != null && o.Frames == null && o.Seconds == null)
             return "--screenshot saves the last frame of a run: give --frames or --seconds too";
+        if (o.Window.RecordPath != null && o.Window.InputScriptPath != null
+            && Path.GetFullPath(o.Window.RecordPath) == Path.GetFullPath(o.Window.InputScriptPath))
+            return "--record would overwrite the --input script it plays: give it another file";
         return null;
     }
 

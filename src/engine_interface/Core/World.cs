@@ -32,6 +32,31 @@ public sealed class World
 
     public static World? Current => _current;
 
+    bool _paused;
+
+    /// <summary>
+    /// While set, frames pass no game time: no physics, updates, routines, tweens or scene loads run, and the frame
+    /// count stands still. Input still reaches the UI, so an overlay's buttons answer. See <see cref="Host.Step"/>.
+    /// </summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            PausedChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new value whenever <see cref="Paused"/> changes (the pause overlay shows itself).</summary>
+    public event Action<bool>? PausedChanged;
+
+    /// <summary>Something asked the program to end (a quit button): the frame loop leaves after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     internal static World Require() =>
         _current ?? throw new InvalidOperationException("No engine host is running on this thread: create a Host first.");
 

@@ -166,4 +166,61 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
             Assert.True(d <= 24, $"block {i % 8},{i / 8}: {a} at full size, {b} copied up");
         }
     }
+
+    [DisplayFact]
+    public async Task A_window_closed_destroyed_or_killed_from_outside_exits_0_with_its_data_saved()
+    {
+        foreach (var act in new[] { OutsideAct.CloseRequest, OutsideAct.Destroy, OutsideAct.Kill })
+        {
+            string dir = Path.Combine(_dir, act.ToString());
+            string script = Path.Combine(_dir, "settings.txt");
+            File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.6 click \"SoundButton\"\n");
+            var run = Task.Run(() => RunProgram("--data-dir", dir, "--window", "540x960", "--summary", "--seconds", "100",
+                "--input", script));
+            // The window goes after the sound setting is switched; the size file is only written on the way out.
+            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, act, 60, afterSeconds: 6),
+                "the game window never showed");
+            var (code, output) = await run;
+            Assert.True(code == 0, $"exit {code} after {act}: {output}");
+            Assert.Contains("\"state\":", output);
+            string prefs = Path.Combine(dir, "preferences.json");
+            Assert.True(File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"IsSoundEnabled\": 0"), $"the setting was not saved: {output}");
+            Assert.Equal("540x960", File.ReadAllText(Path.Combine(dir, "window-size.txt")).Trim());
+        }
+    }
+
+    [DisplayFact]
+    public async Task A_recorded_run_replays_in_the_window_to_the_headless_summary_at_any_frame_cap()
+    {
+        string recording = Path.Combine(_dir, "run.txt");
+        var stdout = new StringWriter();
+        var args = new[] { "--headless", "--summary", "--autoplay", "--seconds", "25", "--record", recording,
+            "--data-dir", Path.Combine(_dir, "headless") };
+        Assert.Equal(0, Program.Run(args, stdout, new StringWriter()));
+        string headless = stdout.ToString().Trim().Split('\n')[^1];
+        Assert.DoesNotContain("\"load\":0,", headless);
+
+        // The window plays by real time: both caps run side by side.
+        var runs = new[] { "20", "0" }.Select(fps => Task.Run(() => RunProgram("--summary", "--seconds", "25", "--input", recording,
+            "--fps", fps, "--window", "540x960", "--data-dir", Path.Combine(_dir, "fps" + fps)))).ToArray();
+        foreach (var (code, output) in await Task.WhenAll(runs))
+        {
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.Equal(headless, output.Split('\n').Last(l => l.StartsWith('{')));
+        }
+    }
+
+    [XInputFact]
+    public async Task A_click_pressed_and_released_in_one_frame_starts_play()
+    {
+        // The click comes once the menu shows; the run ends 12 s of game time in.
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "12"));
+        await Task.Delay(5000);
+        var (rect, _) = ButtonOnMenu("Play");
+        Assert.True(OutsideX.Click(_display.Display, Desktop.Window.GameWindow.Title, (int)rect.center.X, (int)rect.center.Y),
+            "the game window never showed");
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("\"state\":\"GAME\"", output);
+    }
 }

@@ -69,7 +69,7 @@ public sealed class GameWindow : IDisposable
     public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
-        _drawer ??= new FrameDrawer(_log);
+        _drawer ??= new FrameDrawer(_log, _options.SceneResolution);
         var quiet = new QuietPacer(_options.Fps);
         int exitCode = 0;
         // A killed connection ends the program inside the window library: save there, as a close would.

@@ -12,6 +12,8 @@ public sealed class WindowOptions
     public (int Width, int Height)? Size;
     /// <summary>Frames per second; 0 runs uncapped.</summary>
     public int Fps = DefaultFps;
+    /// <summary>The most pixels on the 3D scene's shorter side (scaled up to the window); 0 = the window's own.</summary>
+    public int SceneResolution = FrameDrawer.DefaultSceneResolution;
     public string? ScreenshotPath;
     public string? InputScriptPath;
     /// <summary>The input script's events once read (the program reads it before the game starts).</summary>

@@ -22,6 +22,7 @@ public sealed class World
     bool _listsNeedCompaction;
 
     internal readonly TagIndex TagIndex = new();
+    internal readonly StaticObjects StaticObjects;
     public FrameRoutines Routines { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
@@ -71,6 +72,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Scenes = new SceneRegistry(this);
         Ui = new UiSystem(this);
+        StaticObjects = new StaticObjects(this);
     }
 
     internal void MakeCurrent() => _current = this;
@@ -105,6 +107,7 @@ public sealed class World
         {
             TagIndex.Add(o);
             WakeComponents(o);
+            if (o.staticFlag) StaticObjects.Refresh(o);
         }
         foreach (var child in o.transform.children) ActivateTree(child.gameObject);
     }
@@ -189,6 +192,7 @@ public sealed class World
                 SendDisable(c);
             }
         }
+        if (o.staticFlag) StaticObjects.Refresh(o);
         RefreshChildren(o);
     }
 
@@ -224,6 +228,7 @@ public sealed class World
     {
         o.destroyQueued = true;
         TagIndex.Remove(o);
+        if (o.staticCell != null) StaticObjects.Refresh(o);
         // By index: destroying objects one by one (every dug crystal) must not box an enumerator each time.
         for (int i = 0; i < o.transform.childCount; i++) MarkQueued(o.transform.GetChild(i).gameObject);
     }
@@ -272,6 +277,7 @@ public sealed class World
         if (o.destroyed) return;
         o.destroyQueued = true;
         TagIndex.Remove(o);
+        if (o.staticCell != null) StaticObjects.Refresh(o);
         bool wasActive = o.activeInHierarchy;
         foreach (var c in o.components)
         {

@@ -128,6 +128,45 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         }
     }
 
+    /// <summary>Mean colour of each of 8 x 8 blocks of the picture.</summary>
+    static (int r, int g, int b)[] Blocks(Raylib_cs.Image image)
+    {
+        var sums = new (int r, int g, int b)[64];
+        int bw = image.Width / 8, bh = image.Height / 8;
+        for (int y = 0; y < bh * 8; y += 4)
+            for (int x = 0; x < bw * 8; x += 4)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                ref var s = ref sums[y / bh * 8 + x / bw];
+                s = (s.r + c.R, s.g + c.G, s.b + c.B);
+            }
+        int n = bw / 4 * (bh / 4);
+        for (int i = 0; i < sums.Length; i++) sums[i] = (sums[i].r / n, sums[i].g / n, sums[i].b / n);
+        return sums;
+    }
+
+    [DisplayFact]
+    public void A_scene_drawn_smaller_and_copied_up_looks_like_the_full_size_one()
+    {
+        var pictures = new List<(int r, int g, int b)[]>();
+        foreach (var res in new[] { "0", "480" })
+        {
+            string shot = Path.Combine(_dir, $"menu-{res}.png");
+            var (code, output) = RunProgram("--seconds", "3", "--screenshot", shot, "--data-dir", _dir, "--window", "1200x960", "--scene-res", res);
+            Assert.True(code == 0, $"exit {code}: {output}");
+            var image = LoadPng(shot);
+            try { pictures.Add(Blocks(image)); }
+            finally { Raylib.UnloadImage(image); }
+        }
+        // Upright, covering the window, the same picture: every block's mean colour within a small margin.
+        for (int i = 0; i < 64; i++)
+        {
+            var (a, b) = (pictures[0][i], pictures[1][i]);
+            int d = Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+            Assert.True(d <= 24, $"block {i % 8},{i / 8}: {a} at full size, {b} copied up");
+        }
+    }
+
     [DisplayFact]
     public async Task A_window_closed_destroyed_or_killed_from_outside_exits_0_with_its_data_saved()
     {

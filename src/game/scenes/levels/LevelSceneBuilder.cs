@@ -167,7 +167,10 @@ public static class LevelSceneBuilder
             trigger.isTrigger = true;
             trigger.center = new Vector3(0f, CrystalRadius, 0f);
             trigger.radius = CrystalRadius;
+            // Placed for good: drawn from the static grid until a blade lifts it.
+            o.isStatic = true;
         }
+        parent.isStatic = true;
     }
 
     static void FitZone(GameObject zone, LevelRect rect)

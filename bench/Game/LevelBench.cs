@@ -52,7 +52,7 @@ public static class LevelBench
             foreach (var phase in Enum.GetValues<Phase>())
             {
                 var p = record.Phases[(int)phase];
-                if (p.Count == 0) throw new InvalidOperationException($"level benchmark: {label} never reached {phase}.");
+                if (p.Count == 0) continue; // twelve robots may clear the field before the rover is full: no trip to sell
                 run.Record($"{label}: {phase.ToString().ToLowerInvariant()}", phase.ToString(), level.Crystals.Length,
                     p.Ticks, p.Bytes, p.WorstBytes, p.Gen0);
             }

@@ -16,6 +16,12 @@ public sealed class BenchRun(int frames)
     string _benchmark = "";
 
     public int Frames { get; } = frames;
+    /// <summary>The window size asked with --window (the play benchmark's window), or null for its default.</summary>
+    public (int Width, int Height)? Window { get; init; }
+    /// <summary>Seconds of game time asked with --seconds (the play benchmark's length), or null for its default.</summary>
+    public float? Seconds { get; init; }
+    /// <summary>The play benchmark's cap on the 3D scene's shorter side (--scene-res), or null for the game's default.</summary>
+    public int? SceneResolution { get; init; }
 
     internal void Begin(string benchmark) => _benchmark = benchmark;
 

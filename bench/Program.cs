@@ -14,9 +14,28 @@ public static class Program
         var all = Discover();
         string? name = null;
         int frames = BenchRun.DefaultFrames;
+        (int, int)? window = null;
+        float? seconds = null;
+        int? sceneRes = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0) i++;
+            else if (args[i] == "--window" && i + 1 < args.Length && Desktop.Window.WindowOptions.ParseSize(args[i + 1]) is { } size)
+            {
+                window = size;
+                i++;
+            }
+            else if (args[i] == "--scene-res" && i + 1 < args.Length && int.TryParse(args[i + 1], out int res) && res >= 0)
+            {
+                sceneRes = res;
+                i++;
+            }
+            else if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.NumberStyles.AllowDecimalPoint,
+                         System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0)
+            {
+                seconds = s;
+                i++;
+            }
             else if (args[i].StartsWith('-')) return Usage(all, $"unknown or incomplete option '{args[i]}'");
             else if (name == null) name = args[i];
             else return Usage(all, $"unexpected argument '{args[i]}'");
@@ -38,7 +57,7 @@ public static class Program
             chosen = chosen.Where(static b => !b.NeedsWindow).ToList();
         }
 
-        var run = new BenchRun(frames);
+        var run = new BenchRun(frames) { Window = window, Seconds = seconds, SceneResolution = sceneRes };
         foreach (var b in chosen)
         {
             run.Begin(b.Name);
@@ -70,7 +89,7 @@ public static class Program
     static int Usage(List<Entry> all, string problem)
     {
         Console.Error.WriteLine($"bench: {problem}.");
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name|all> [--frames N]");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name|all> [--frames N] [--window WxH] [--seconds S] [--scene-res N]");
         foreach (var e in all) Console.Error.WriteLine($"  {e.Name,-16} {e.Description}");
         return 2;
     }

@@ -10,8 +10,8 @@ using Raylib_cs;
 namespace Bench.Render;
 
 /// <summary>
-/// The real game in the 540 x 960 window, played by the autoplay, uncapped: level 1 as shipped and with four
-/// times the crystals. Each frame does what the window loop does (step the game, draw the scene, draw the canvas,
+/// The real game in the window (540 x 960 unless --window says otherwise), played by the autoplay, uncapped: level 1
+/// as shipped and with four times the crystals (only as shipped when --seconds asks for a long run). Each frame does what the window loop does (step the game, draw the scene, draw the canvas,
 /// present) and each part is timed on its own, with the bytes it allocated. One frame in four waits for the GPU
 /// after the scene and after the canvas, so their rasterising lands in their own columns; the others show the
 /// frame as the window runs it.
@@ -25,12 +25,13 @@ public static class PlayFrameBench
     /// <summary>Every this many frames one waits for the GPU after each part.</summary>
     const int SplitEvery = 4;
 
-    [Benchmark("play-window", "level 1 played in the 540 x 960 window (1x and 4x crystals): update, draw, present, bytes")]
+    [Benchmark("play-window", "level 1 played in the window (1x and 4x crystals): update, draw, present, bytes; --window WxH, --seconds S")]
     public static void Run(BenchRun run)
     {
-        RenderWindow.Ensure();
+        RenderWindow.Ensure(run.Window);
+        float playSeconds = run.Seconds ?? PlaySeconds;
         var lines = new List<string>();
-        foreach (int factor in new[] { 1, 4 })
+        foreach (int factor in run.Seconds == null ? new[] { 1, 4 } : new[] { 1 })
         {
             var level = LevelBench.Level1(factor);
             using var host = new Host();
@@ -39,9 +40,9 @@ public static class PlayFrameBench
             host.Services.Input = new WindowInput();
             var autoplay = AutoplayInput.Install(host.World);
             MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level }), autoplay: true));
-            using var drawer = new FrameDrawer(host.Services.Log);
+            using var drawer = new FrameDrawer(host.Services.Log, run.SceneResolution ?? FrameDrawer.DefaultSceneResolution);
 
-            var plain = new Parts((int)MathF.Round(PlaySeconds / FrameTime));
+            var plain = new Parts((int)MathF.Round(playSeconds / FrameTime));
             var split = new Parts(plain.Capacity / SplitEvery + 1);
             while (GameManager.Instance?.GameState != GameStates.GAME) Frame(host, drawer, null, finish: false);
             for (float t = 0; t < LeadIn; t += FrameTime) Frame(host, drawer, null, finish: false);
@@ -65,7 +66,8 @@ public static class PlayFrameBench
                       $"scene walk {plain.Walk.Median:F2} ms");
             lines.Add($"  {1000 / plain.Total.Median:F0} fps at the median frame, {1000 / plain.Total.Worst:F0} at the worst");
         }
-        Console.WriteLine("play-window: the game's frames in the window (ms: median / worst; B: mean / worst per frame)");
+        var scene = FrameDrawer.SceneSize(RenderWindow.Width, RenderWindow.Height, run.SceneResolution ?? FrameDrawer.DefaultSceneResolution);
+        Console.WriteLine($"play-window at {RenderWindow.Width} x {RenderWindow.Height} (3D scene at {scene.Width} x {scene.Height}), {playSeconds:F0} s of play: the game's frames in the window (ms: median / worst; B: mean / worst per frame)");
         Console.WriteLine("  update = host step; scene, canvas = drawing calls; present = end of frame (rasterising and swap).");
         Console.WriteLine("  'with GPU waits': the GPU finishes after each part, so the scene's and the canvas's rasterising show in their columns.");
         foreach (var l in lines) Console.WriteLine(l);
@@ -79,7 +81,7 @@ public static class PlayFrameBench
         long b1 = GC.GetAllocatedBytesForCurrentThread();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        drawer.Scene.Draw(host.World);
+        drawer.DrawScene(host.World);
         if (finish) FinishGpu();
         long t2 = Stopwatch.GetTimestamp();
         drawer.Canvas.Draw(host.World);

@@ -34,10 +34,12 @@ public static class RenderBench
             host.World.Screen.Width = RenderWindow.Width;
             host.World.Screen.Height = RenderWindow.Height;
             var rover = new Vector3(430, 0, 10);
-            var centre = RenderScenes.Field(Gems, Blocks, rover);
+            // Nothing moves here, and the bare program builds its matrices once: the engine is told so too.
+            var centre = RenderScenes.Field(Gems, Blocks, rover, staticStack: true);
             var cam = RenderScenes.AddCamera(offset == OverviewOffset ? centre : rover, offset);
 
             using var bare = BareFrom(host.World);
+            bare.LowDetailPixels = standIns ? 24f : 0f;
             var bareTimes = new FrameTimes(run.Frames);
             Matrix4x4 v = cam.worldToCameraMatrix, p = cam.projectionMatrix;
             run.Measure($"bare raylib, {view}", Gems + Blocks, () => bareTimes.Time(() => bare.Frame(v, p)));
@@ -118,34 +120,39 @@ public static class RenderBench
         }
     }
 
-    /// <summary>The bare program's copy of what the engine scene draws: raw arrays, grouped by mesh and colour.</summary>
+    /// <summary>The bare program's copy of what the engine scene draws: raw arrays, grouped by mesh and colour,
+    /// each mesh with its far stand-in.</summary>
     static BareRaylibScene BareFrom(World world)
     {
         var meshes = new List<BareRaylibScene.MeshData>();
         var meshIndex = new Dictionary<Mesh, int>();
-        var groups = new Dictionary<(Mesh, Material), (List<Vector3> pos, List<float> yaw)>();
-        foreach (var r in RenderScene.Of(world).MeshRenderers)
+        int IndexOf(Mesh mesh)
         {
-            var mesh = r.mesh!;
-            if (!meshIndex.ContainsKey(mesh))
-            {
-                meshIndex[mesh] = meshes.Count;
-                meshes.Add(new BareRaylibScene.MeshData(mesh.vertices, mesh.normals!,
-                    mesh.colors!.SelectMany(c => new[] { c.r8, c.g8, c.b8, c.a8 }).ToArray(),
-                    mesh.triangles.Select(t => (ushort)t).ToArray()));
-            }
-            var key = (mesh, r.material!);
+            if (meshIndex.TryGetValue(mesh, out int i)) return i;
+            meshIndex[mesh] = meshes.Count;
+            meshes.Add(new BareRaylibScene.MeshData(mesh.vertices, mesh.normals!,
+                mesh.colors!.SelectMany(c => new[] { c.r8, c.g8, c.b8, c.a8 }).ToArray(),
+                mesh.triangles.Select(t => (ushort)t).ToArray()));
+            return meshes.Count - 1;
+        }
+        var groups = new Dictionary<(Mesh, Material), (List<Vector3> pos, List<float> yaw)>();
+        foreach (var o in world.Objects)
+        {
+            if (o.GetComponent<MeshRenderer>() is not { } r) continue;
+            var key = (r.mesh!, r.material!);
             if (!groups.TryGetValue(key, out var g)) groups[key] = g = (new List<Vector3>(), new List<float>());
             g.pos.Add(r.transform.position);
             g.yaw.Add(Quat.ToEuler(r.transform.rotation).Y * MathF.PI / 180f);
         }
         var list = groups.Select(kv =>
         {
-            var c = kv.Key.Item2.color;
-            return new BareRaylibScene.Group(meshIndex[kv.Key.Item1], new Vector4(c.r, c.g, c.b, c.a), kv.Value.pos.ToArray(), kv.Value.yaw.ToArray(), 1f);
+            var (mesh, material) = kv.Key;
+            var c = material.color;
+            return new BareRaylibScene.Group(IndexOf(mesh), mesh.lowDetail != null ? IndexOf(mesh.lowDetail) : -1,
+                new Vector4(c.r, c.g, c.b, c.a), kv.Value.pos.ToArray(), kv.Value.yaw.ToArray(), 1f);
         }).ToList();
         var sun = RenderScene.Of(world).MainLight!;
-        return new BareRaylibScene(meshes, list, -sun.transform.forward);
+        return new BareRaylibScene(meshes, list, -sun.transform.forward, world.Screen.Height);
     }
 
     /// <summary>Times each call; the median covers the last <c>frames</c> calls (the measured ones).</summary>

@@ -49,8 +49,9 @@ public static class RenderScenes
         Enumerable.Range(0, 3).Select(k => (Meshes.Gem(CrystalStyles[k], 1.1f, Color.white, $"Gem{k}"), new Material($"Crystal{k}", CrystalColors[k]))).ToArray();
 
     /// <summary>Ground, 3,000 crystals in a 60 x 50 field beside the base, and the rover's 1,250-block stack (50 layers of
-    /// 5 x 5) at <paramref name="roverAt"/>. Returns the field's centre.</summary>
-    public static Vector3 Field(int gems, int blocks, Vector3 roverAt)
+    /// 5 x 5) at <paramref name="roverAt"/>, marked static when <paramref name="staticStack"/> (nothing moves in this
+    /// scene). Returns the field's centre.</summary>
+    public static Vector3 Field(int gems, int blocks, Vector3 roverAt, bool staticStack = false)
     {
         AddSun();
         var ground = new Material("Ground", Color.FromHex("#9BD770"));
@@ -65,6 +66,7 @@ public static class RenderScenes
             p += new Vector3((float)rng.NextDouble() * 0.4f, 0, (float)rng.NextDouble() * 0.4f);
             var g = Place("crystal", kinds[k].mesh, kinds[k].material, p, Quat.Euler(new Vector3(0, rng.Next(360), 0)));
             g.tag = k == 0 ? "Crystal" : $"Crystal{k + 1}";
+            g.isStatic = true;
         }
         var block = Meshes.Box(new Vector3(0.3f), Color.white, "Block");
         var stack = new GameObject("STACKMANAGER");
@@ -75,7 +77,9 @@ public static class RenderScenes
             var b = Place("block", block, kinds[i / 25 % 3].material, Vector3.Zero);
             b.transform.SetParent(stack.transform, false);
             b.transform.localPosition = new Vector3((cell % 5 - 2) * 0.32f, layer * 0.32f, (cell / 5 - 2) * 0.32f);
+            b.isStatic = staticStack;
         }
+        stack.isStatic = staticStack;
         return roverAt + new Vector3(8 + gems / columns * 0.6f, 0, 0);
     }
 

@@ -2,15 +2,20 @@ using Raylib_cs;
 
 namespace Bench.Render;
 
-/// <summary>The one window the drawing benchmarks share (a process gets one GL context), opened on first use.</summary>
+/// <summary>The one window the drawing benchmarks share (a process gets one GL context), opened on first use at
+/// 540 x 960 or the size the play benchmark asks for.</summary>
 public static class RenderWindow
 {
-    public const int Width = 540, Height = 960;
+    public const int DefaultWidth = 540, DefaultHeight = 960;
     static bool _open;
 
-    public static void Ensure()
+    public static int Width { get; private set; } = DefaultWidth;
+    public static int Height { get; private set; } = DefaultHeight;
+
+    public static void Ensure((int Width, int Height)? size = null)
     {
         if (_open) return;
+        (Width, Height) = size ?? (DefaultWidth, DefaultHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "render bench");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (run under xvfb-run -a without a display).");

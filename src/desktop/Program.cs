@@ -50,7 +50,7 @@ public static class Program
         if (options.Window.InputScriptPath is { } script)
         {
             // A bad script stops the run before it starts, naming the file and line.
-            try { options.Window.Script = InputScript.Load(script); }
+            try { options.Window.Script = InputScript.Load(script, out options.Window.ScriptSeed); }
             catch (InputScriptException e)
             {
                 stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");

@@ -14,3 +14,15 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = "no display: DISPLAY is unset and no Xvfb binary was found (install xvfb)";
     }
 }
+
+/// <summary>A display test that also sends real input through the XTest extension's client library.</summary>
+public sealed class XInputFactAttribute : FactAttribute
+{
+    public XInputFactAttribute()
+    {
+        var display = new DisplayFactAttribute();
+        if (display.Skip != null) Skip = display.Skip;
+        else if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(Window.OutsideX.XTest, out _))
+            Skip = "no XTest client library (install libxtst6)";
+    }
+}

@@ -7,18 +7,42 @@ namespace Desktop.Input;
 
 /// <summary>
 /// The window's input: the mouse (touch arrives as the mouse) for buttons and the joystick, the arrow keys and the
-/// first gamepad's left stick for the move axis, and every key that went down.
+/// first gamepad's left stick for the move axis, and every key that went down. Every press and release of the
+/// button reaches the frame in order when the event hook is in place.
 /// </summary>
 public sealed class WindowInput : IInputSource
 {
     const float StickDeadZone = 0.2f;
 
+    /// <summary>Each press and release arrives as its own event (else only the state once a frame).</summary>
+    public bool EventsHooked { get; init; }
+
+    readonly List<Key> _keys = new();
+    readonly List<PointerEvent> _clicks = new();
+
+    /// <summary>
+    /// Takes the keys and (without the event hook) the button changes raylib reports for the frame just drawn. Runs
+    /// once per drawn frame, which may play several game frames or none: what it takes waits for the next one.
+    /// </summary>
+    public void Gather()
+    {
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var key = (Key)code;
+            if (Enum.IsDefined(key)) _keys.Add(key);
+        }
+        if (EventsHooked) return;
+        if (IsMouseButtonPressed(MouseButton.Left)) _clicks.Add(new PointerEvent(true, GetMousePosition()));
+        if (IsMouseButtonReleased(MouseButton.Left)) _clicks.Add(new PointerEvent(false, GetMousePosition()));
+    }
+
     public void Poll(InputFrame frame, float deltaTime)
     {
+        if (EventsHooked) ButtonEventHook.Drain(frame);
+        foreach (var c in _clicks) frame.AddPointerEvent(c.Down, c.Position);
+        _clicks.Clear();
         frame.PointerPosition = GetMousePosition();
         frame.PointerHeld = IsMouseButtonDown(MouseButton.Left);
-        frame.PointerPressed = IsMouseButtonPressed(MouseButton.Left);
-        frame.PointerReleased = IsMouseButtonReleased(MouseButton.Left);
 
         var axis = new Vector2(
             (IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (IsKeyDown(KeyboardKey.Left) ? 1 : 0),
@@ -33,10 +57,7 @@ public sealed class WindowInput : IInputSource
         frame.MoveAxis = len > 1f ? axis / len : axis;
 
         // Raylib's key codes are the common ones the engine's keys use.
-        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
-        {
-            var key = (Key)code;
-            if (Enum.IsDefined(key)) frame.KeysPressed.Add(key);
-        }
+        frame.KeysPressed.AddRange(_keys);
+        _keys.Clear();
     }
 }

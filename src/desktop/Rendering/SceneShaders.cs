@@ -3,30 +3,32 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The four lit flat-colour shaders every material draws with: single or instanced, plain or textured.
-/// Instanced shaders read the per-instance matrix at attribute location 8, above raylib's own slots, because
-/// raylib binds that attribute through the model-matrix location (so they cannot serve plain draws).
+/// The lit flat-colour shaders every material draws with: single or instanced, plain or textured, and with or
+/// without the unlit switch and the glow (most materials have neither, and every pixel they skip counts on a
+/// software renderer). Instanced shaders read the per-instance matrix at attribute location 8, above raylib's own
+/// slots, because raylib binds that attribute through the model-matrix location (so they cannot serve plain draws).
 /// </summary>
 internal sealed class SceneShaders : IDisposable
 {
     public const int InstanceMatrixLocation = 8;
 
-    public readonly LitShader Single, SingleTextured, Instanced, InstancedTextured;
+    // Indexed by instanced * 4 + textured * 2 + effects.
+    readonly LitShader[] _all = new LitShader[8];
 
     public SceneShaders()
     {
-        Single = new LitShader(instanced: false, textured: false);
-        SingleTextured = new LitShader(instanced: false, textured: true);
-        Instanced = new LitShader(instanced: true, textured: false);
-        InstancedTextured = new LitShader(instanced: true, textured: true);
+        for (int i = 0; i < _all.Length; i++)
+            _all[i] = new LitShader(instanced: (i & 4) != 0, textured: (i & 2) != 0, effects: (i & 1) != 0);
     }
 
-    public LitShader For(bool instanced, bool textured) =>
-        instanced ? (textured ? InstancedTextured : Instanced) : (textured ? SingleTextured : Single);
+    public IReadOnlyList<LitShader> All => _all;
+
+    public LitShader For(bool instanced, bool textured, bool effects) =>
+        _all[(instanced ? 4 : 0) + (textured ? 2 : 0) + (effects ? 1 : 0)];
 
     public void Dispose()
     {
-        Single.Dispose(); SingleTextured.Dispose(); Instanced.Dispose(); InstancedTextured.Dispose();
+        foreach (var s in _all) s.Dispose();
     }
 
     internal static string VertexSource(bool instanced, bool textured) => $$"""
@@ -51,7 +53,7 @@ internal sealed class SceneShaders : IDisposable
         }
         """;
 
-    internal static string FragmentSource(bool textured) => $$"""
+    internal static string FragmentSource(bool textured, bool effects) => $$"""
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -61,8 +63,7 @@ internal sealed class SceneShaders : IDisposable
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        uniform vec3 emission;
-        uniform float unlit;
+        {{(effects ? "uniform vec3 emission;\nuniform float unlit;" : "")}}
         out vec4 finalColor;
         void main()
         {
@@ -71,7 +72,7 @@ internal sealed class SceneShaders : IDisposable
             // Sun plus a sky-to-ground ambient: faces stay readable on every side.
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = base.rgb * (ambient + lightColor * max(dot(n, lightDir), 0.0));
-            finalColor = vec4(mix(lit, base.rgb, unlit) + emission, base.a);
+            finalColor = vec4({{(effects ? "mix(lit, base.rgb, unlit) + emission" : "lit")}}, base.a);
         }
         """;
 }
@@ -81,13 +82,14 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
     public Material Material;
-    public readonly bool Textured;
+    public readonly bool Textured, Effects;
     readonly int _tint, _lightDir, _lightColor, _sky, _ground, _emission, _unlit, _texTransform;
 
-    public LitShader(bool instanced, bool textured)
+    public LitShader(bool instanced, bool textured, bool effects)
     {
         Textured = textured;
-        Shader = Raylib.LoadShaderFromMemory(SceneShaders.VertexSource(instanced, textured), SceneShaders.FragmentSource(textured));
+        Effects = effects;
+        Shader = Raylib.LoadShaderFromMemory(SceneShaders.VertexSource(instanced, textured), SceneShaders.FragmentSource(textured, effects));
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException($"The {(instanced ? "instanced" : "single")} {(textured ? "textured" : "plain")} scene shader did not compile (see the log above).");
         if (instanced)
@@ -104,7 +106,7 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Shader = Shader;
     }
 
-    public void SetLight(in SceneLight light)
+    public void SetLight(in Engine.RenderLight light)
     {
         Raylib.SetShaderValue(Shader, _lightDir, light.TowardsLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
@@ -116,9 +118,12 @@ internal sealed unsafe class LitShader : IDisposable
     {
         var c = m.color;
         Raylib.SetShaderValue(Shader, _tint, new System.Numerics.Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
-        var e = m.emission;
-        Raylib.SetShaderValue(Shader, _emission, new System.Numerics.Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (Effects)
+        {
+            var e = m.emission;
+            Raylib.SetShaderValue(Shader, _emission, new System.Numerics.Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
         if (Textured)
         {
             var s = m.mainTextureScale; var o = m.mainTextureOffset;
@@ -135,7 +140,3 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.UnloadShader(Shader);
     }
 }
-
-/// <summary>The frame's light as the shaders take it.</summary>
-internal readonly record struct SceneLight(System.Numerics.Vector3 TowardsLight, System.Numerics.Vector3 Color,
-    System.Numerics.Vector3 SkyAmbient, System.Numerics.Vector3 GroundAmbient);

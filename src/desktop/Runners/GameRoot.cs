@@ -20,13 +20,18 @@ public static class GameRoot
         Func<Host, int> play, TextWriter stdout, TextWriter stderr)
     {
         var log = storage.Log;
-        var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(Environment.TickCount),
+        // A replay starts its random numbers where the recording did.
+        int seed = options.Window.ScriptSeed ?? Environment.TickCount;
+        var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(seed),
             options.Window.InputOver(input), new RecordingHaptics(), audio);
         using var host = new Host(services);
+        InputRecorder? recorder = null;
         try
         {
+            if (options.Window.RecordPath is { } record) recorder = InputRecorder.Open(host, record, seed);
             MiningGame.Boot(host, Levels(options), () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene);
             int code = play(host);
+            recorder?.Flush();
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
             return code;
         }
@@ -48,6 +53,7 @@ public static class GameRoot
         }
         finally
         {
+            recorder?.Dispose();
             // Tidiness only: a run without --test-scene never reads the record, so one left by a killed run is harmless.
             if (options.TestScene != null) TestSceneOption.Clear(log);
         }

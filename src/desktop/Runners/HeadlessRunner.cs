@@ -5,7 +5,7 @@ namespace Desktop.Runners;
 /// <summary>Runs the game without a window for a number of frames or seconds of game time, at 60 frames a second.</summary>
 public static class HeadlessRunner
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = Host.FrameTime;
     /// <summary>Game time of a headless run that names no length.</summary>
     public const float DefaultSeconds = 10f;
 
@@ -22,7 +22,7 @@ public static class HeadlessRunner
     static int Play(Host host, int frames, IPreferenceStore prefs)
     {
         int sceneHandle = host.Scenes.ActiveScene.handle;
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames && !host.World.QuitRequested; i++)
         {
             host.Step(FrameTime);
             // Progress reaches the disk at every scene load, besides the store's own once-a-second writes.

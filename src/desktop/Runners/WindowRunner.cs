@@ -10,6 +10,8 @@ public static class WindowRunner
     public static int Run(CliOptions options, TextWriter stdout, TextWriter stderr)
     {
         using var storage = RunStorage.Open(options);
+        // A script or the autoplay plays on whether or not anyone watches the window.
+        options.Window.PauseOnFocusLoss = options.Window.Script == null && !options.Autoplay;
         GameWindow window;
         try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Saves); }
         catch (InvalidOperationException e)
@@ -20,7 +22,10 @@ public static class WindowRunner
         }
         storage.Log.Header(RunBanner.Line(window.Renderer));
         using (window)
-            return GameRoot.Run(options, storage, window.Input, window.Audio, host => window.Run(host, Finished(options)),
+            return GameRoot.Run(options, storage, window.Input, window.Audio,
+                host => window.Run(host, Finished(options),
+                    // A killed display ends the program inside the window library: the summary is printed there.
+                    onConnectionLost: options.Summary ? () => stdout.WriteLine(RunSummary.Collect(host).ToJson()) : null),
                 stdout, stderr);
     }
 

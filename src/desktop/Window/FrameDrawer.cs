@@ -1,24 +1,96 @@
+using System.Runtime.InteropServices;
 using Desktop.Rendering;
 using Desktop.UiDraw;
 using Engine;
+using Raylib_cs;
 
 namespace Desktop.Window;
 
-/// <summary>One frame's picture: the 3D scene (it clears to the camera's sky), then the UI canvas on top.</summary>
-public sealed class FrameDrawer(ILogSink log) : IDisposable
+/// <summary>
+/// One frame's picture: the 3D scene (it clears to the camera's sky), then the UI canvas on top. Filling pixels is
+/// most of a frame on a software renderer, so in a big window the scene is drawn at the window's size divided by
+/// the smallest whole number that brings its shorter side to <see cref="SceneResolution"/> or below, into a
+/// texture that is copied over the window with each of its pixels covering a square of window pixels (a plain
+/// copy is the cheapest full-window pass there is; a filtered stretch costs twice as much). The UI and its text
+/// are drawn at the window's own resolution, so they stay sharp.
+/// </summary>
+public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.DefaultSceneResolution) : IDisposable
 {
+    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
+
+    // Raylib-cs binds this without its arguments; the library's own takes the two rectangles and a buffer mask.
+    [DllImport(Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>The default cap: the portrait window's first-run size (540 x 960) draws the scene at full size.</summary>
+    public const int DefaultSceneResolution = 540;
+
+    RenderTexture2D _target;
+    bool _hasTarget;
+
     public SceneRenderer Scene { get; } = new();
 
     public CanvasPainter Canvas { get; } = new(log);
 
+    /// <summary>The most pixels on the scene's shorter side; 0 draws it at the window's size.</summary>
+    public int SceneResolution { get; } = sceneResolution;
+
+    /// <summary>The size the scene is drawn at in a window of <paramref name="width"/> x <paramref name="height"/>:
+    /// the window's divided by a whole number (1 when the shorter side is within <paramref name="cap"/>).</summary>
+    public static (int Width, int Height) SceneSize(int width, int height, int cap)
+    {
+        int shorter = Math.Min(width, height);
+        if (cap <= 0 || shorter <= cap) return (width, height);
+        int k = (shorter + cap - 1) / cap;
+        return (Math.Max(1, width / k), Math.Max(1, height / k));
+    }
+
     public void Draw(World world)
     {
-        Scene.Draw(world);
+        DrawScene(world);
         Canvas.Draw(world);
+    }
+
+    /// <summary>The 3D scene over the whole window, at the capped size.</summary>
+    public void DrawScene(World world)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (sw, sh) = SceneSize(w, h, SceneResolution);
+        if (sw == w && sh == h) Scene.Draw(world);
+        else DrawScaled(world, w, h, sw, sh);
+    }
+
+    void DrawScaled(World world, int w, int h, int sw, int sh)
+    {
+        if (!_hasTarget || _target.Texture.Width != sw || _target.Texture.Height != sh)
+        {
+            if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(sw, sh);
+            _hasTarget = true;
+        }
+        Raylib.BeginTextureMode(_target);
+        Scene.Draw(world);
+        Raylib.EndTextureMode();
+        // The copy covers the window (a size not divisible leaves at most a few pixels at the edge, kept in the
+        // sky's colour), so the window needs no other clearing.
+        int cw = sw * (w / sw), ch = sh * (h / sh);
+        if (cw != w || ch != h) Raylib.ClearBackground(SkyOf());
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        rlBlitFramebuffer(0, 0, sw, sh, 0, h - ch, cw, ch, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    Raylib_cs.Color SkyOf()
+    {
+        var (r, g, b, a) = Scene.List.Background.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
     }
 
     public void Dispose()
     {
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
         Canvas.Dispose();
         Scene.Dispose();
     }

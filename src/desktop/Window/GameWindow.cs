@@ -1,5 +1,6 @@
 using Desktop.Audio;
 using Desktop.Input;
+using Desktop.Native;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -52,42 +53,96 @@ public sealed class GameWindow : IDisposable
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
         SetTargetFPS(options.Fps);
+        WindowSystemGuard.Install();
 
-        Input = new WindowInput();
+        Input = new WindowInput { EventsHooked = ButtonEventHook.Install(log) };
         Audio = AudioDevice.Open(log);
         _audio = Audio as RaylibAudio;
     }
 
     /// <summary>
-    /// Runs frames until the window is closed or <paramref name="finished"/> says so after a frame; saves the
-    /// screenshot of the last frame if one was asked for. Returns the exit code.
+    /// Runs until the window is closed, a quit is asked for, or <paramref name="finished"/> says so after a frame;
+    /// saves the screenshot of the last frame if one was asked for. Returns the exit code. Between drawings the
+    /// game plays as many fixed frames of <see cref="Host.FrameTime"/> as real time owes it, so what happens in a
+    /// run does not depend on the frame rate; while paused it plays frames without game time.
     /// </summary>
-    public int Run(Host host, Func<Host, bool>? finished = null)
+    public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
-        _drawer ??= new FrameDrawer(_log);
+        _drawer ??= new FrameDrawer(_log, _options.SceneResolution);
         int exitCode = 0;
-        while (!WindowShouldClose())
+        // A killed connection ends the program inside the window library: save there, as a close would.
+        WindowSystemGuard.ConnectionLost = () =>
         {
-            // The size is set before the frame so its input and layout agree with the window, and again before
-            // drawing in case the frame changed it.
+            _log.Info("The display connection was closed from outside: saving and leaving.");
+            host.Services.Prefs.Save();
+            _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
+            onConnectionLost?.Invoke();
+        };
+        var input = (WindowInput)Input;
+        var pacer = new FramePacer();
+        bool wasFocused = IsWindowFocused(), pausedByFocus = false;
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested)
+        {
+            // The size is set before the frames so their input and layout agree with the window, and again before
+            // drawing in case a frame changed it.
             SyncScreen(world);
-            host.Step(GetFrameTime());
-            // Read from the frame's input, so a script's F11 toggles too.
-            if (world.Input.KeysPressed.Contains(Key.F11)) ToggleFullscreen();
+            // Kept current, so a window taken away from outside still remembers its last size.
+            if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+                _windowedSize = (GetScreenWidth(), GetScreenHeight());
+            input.Gather();
+            bool focused = IsWindowFocused();
+            if (_options.PauseOnFocusLoss && focused != wasFocused)
+            {
+                // Leaving the window pauses play; coming back resumes it, unless the player paused it first.
+                if (!focused && !host.Paused) host.Paused = pausedByFocus = true;
+                else if (focused && pausedByFocus) host.Paused = pausedByFocus = false;
+            }
+            wasFocused = focused;
+
+            bool last = false;
+            if (host.Paused)
+            {
+                // No game time passes; one frame a drawing keeps the overlay answering.
+                host.Step(GetFrameTime());
+                pacer.Reset();
+                WindowKeys(host, ref pausedByFocus);
+            }
+            else
+            {
+                for (int n = pacer.FramesOwed(GetFrameTime()); n > 0; n--)
+                {
+                    host.Step(Host.FrameTime);
+                    WindowKeys(host, ref pausedByFocus);
+                    if (finished?.Invoke(host) == true) { last = true; break; }
+                    if (host.Paused || world.QuitRequested) break;
+                }
+            }
             SyncScreen(world);
 
-            bool last = finished?.Invoke(host) == true;
             BeginDrawing();
             _drawer.Draw(world);
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
             EndDrawing();
             if (last) break;
         }
-        if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
+        else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
         return exitCode;
+    }
+
+    /// <summary>The window's own keys, read from the frame's input so a script's F11 toggles too: F11 fullscreen, Esc pause.</summary>
+    void WindowKeys(Host host, ref bool pausedByFocus)
+    {
+        var keys = host.World.Input.KeysPressed;
+        if (keys.Contains(Key.F11)) ToggleFullscreen();
+        if (keys.Contains(Key.Escape))
+        {
+            host.Paused = !host.Paused;
+            pausedByFocus = false;
+        }
     }
 
     static void SyncScreen(World world)
@@ -145,6 +200,7 @@ public sealed class GameWindow : IDisposable
         _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
         _drawer?.Dispose();
         _audio?.Dispose();
-        CloseWindow();
+        // A window destroyed from outside cannot be closed again without more errors.
+        if (!WindowSystemGuard.Lost) CloseWindow();
     }
 }

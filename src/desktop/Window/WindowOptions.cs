@@ -12,10 +12,18 @@ public sealed class WindowOptions
     public (int Width, int Height)? Size;
     /// <summary>Frames per second; 0 runs uncapped.</summary>
     public int Fps = DefaultFps;
+    /// <summary>The most pixels on the 3D scene's shorter side (scaled up to the window); 0 = the window's own.</summary>
+    public int SceneResolution = FrameDrawer.DefaultSceneResolution;
     public string? ScreenshotPath;
     public string? InputScriptPath;
     /// <summary>The input script's events once read (the program reads it before the game starts).</summary>
     public IReadOnlyList<ScriptedEvent>? Script;
+    /// <summary>The seed the input script names (a recording does), for the run's random numbers.</summary>
+    public int? ScriptSeed;
+    /// <summary>Where to write the run's inputs as a script (<c>--record</c>).</summary>
+    public string? RecordPath;
+    /// <summary>Play pauses while the window is not focused (off when a script or the autoplay plays).</summary>
+    public bool PauseOnFocusLoss = true;
 
     /// <summary>The input a run plays: the script over <paramref name="inner"/>, or <paramref name="inner"/> alone.</summary>
     public IInputSource InputOver(IInputSource inner) =>

@@ -14,8 +14,12 @@ public sealed class GameObject
     bool _activeSelf = true;
     internal bool activeInHierarchyCached;
     internal bool destroyed, destroyQueued, persistent;
-    internal int tagSlot = -1;
+    internal int tagSlot = -1, movingTagSlot = -1;
     internal int sceneHandle;
+    internal bool staticFlag;
+    /// <summary>The grid cell that holds this object while it counts as static, and its slot there.</summary>
+    internal StaticCell? staticCell;
+    internal int staticSlot = -1;
 
     public const string Untagged = "Untagged";
 
@@ -56,6 +60,27 @@ public sealed class GameObject
     }
 
     public bool CompareTag(string t) => string.Equals(_tag, t, StringComparison.Ordinal);
+
+    /// <summary>
+    /// A promise that the object never moves: while it and every parent are static (and it is active), it sits in
+    /// the world's grid of static objects, where drawing keeps its world matrix and finds it by cell, and where
+    /// <see cref="FindNearestWithTag"/> looks first. Set it once the object is placed: writing its transform or
+    /// re-parenting it sets it back to false (the object then counts as moving, for the rest of its life unless
+    /// set again). Copies made by <see cref="Instantiate(GameObject)"/> start moving. Its mesh may change: the cell
+    /// grows to hold the new one.
+    /// </summary>
+    public bool isStatic
+    {
+        get => staticFlag;
+        set
+        {
+            if (staticFlag == value) return;
+            staticFlag = value;
+            if (!isTemplate) world.StaticObjects.RefreshTree(this);
+        }
+    }
+
+    internal void Moved() => isStatic = false;
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => activeInHierarchyCached;
@@ -171,6 +196,27 @@ public sealed class GameObject
     /// <summary>All active objects with the tag. The list is a snapshot that stays valid until the tagged set
     /// changes; it is reused between calls, so copy it to keep it longer.</summary>
     public static TaggedObjects FindGameObjectsWithTag(string tag) => World.Require().TagIndex.Snapshot(tag);
+
+    /// <summary>
+    /// The active object with the tag nearest to <paramref name="position"/> on the ground (x and z; height is
+    /// ignored), or null when none has the tag. Static objects are found through the grid's cells, nearest rings
+    /// first; only the moving objects with the tag are each looked at, so the cost follows what moves.
+    /// </summary>
+    public static GameObject? FindNearestWithTag(string tag, Vector3 position)
+    {
+        var world = World.Require();
+        float best = float.MaxValue;
+        var found = world.StaticObjects.Nearest(tag, position, ref best);
+        var moving = world.TagIndex.Moving(tag);
+        if (moving != null)
+            for (int i = 0; i < moving.Count; i++)
+            {
+                var p = moving[i].transform.position;
+                float dx = p.X - position.X, dz = p.Z - position.Z, d = dx * dx + dz * dz;
+                if (d < best) { best = d; found = moving[i]; }
+            }
+        return found;
+    }
 
     /// <summary>The first active object with that name, or null.</summary>
     public static GameObject? Find(string name) => World.Require().FindByName(name);

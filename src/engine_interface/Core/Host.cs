@@ -8,6 +8,11 @@ public sealed class Host : IDisposable
 {
     /// <summary>Longest frame the game ever sees; a stall is not turned into a burst of physics steps.</summary>
     public const float MaxFrameTime = 0.1f;
+    /// <summary>
+    /// The game frame: headless runs and the window both play the game in frames of this length (the window as many
+    /// as real time owes it between drawings), so a run plays the same at any frame rate.
+    /// </summary>
+    public const float FrameTime = 1f / 60f;
     const int MaxFixedStepsPerFrame = 8;
 
     public World World { get; }
@@ -24,6 +29,13 @@ public sealed class Host : IDisposable
     public Services Services => World.Services;
     public SceneRegistry Scenes => World.Scenes;
 
+    /// <summary>Game time stands still (see <see cref="World.Paused"/>); a frame pacer may read it to slow down.</summary>
+    public bool Paused
+    {
+        get => World.Paused;
+        set => World.Paused = value;
+    }
+
     /// <summary>One frame of <paramref name="realDeltaTime"/> seconds.</summary>
     public void Step(float realDeltaTime)
     {
@@ -31,6 +43,11 @@ public sealed class Host : IDisposable
         w.MakeCurrent();
         var clock = w.Clock;
         float real = Math.Clamp(realDeltaTime, 0f, MaxFrameTime);
+        if (w.Paused)
+        {
+            StepPaused(real);
+            return;
+        }
         float dt = real * clock.TimeScale;
         clock.FrameCount++;
         clock.UnscaledDeltaTime = real;
@@ -67,6 +84,22 @@ public sealed class Host : IDisposable
         w.Services.Audio.Update();
         w.Services.Prefs.Tick(clock.RealTimeExact);
         FrameEnded?.Invoke();
+    }
+
+    /// <summary>A paused frame: only real time passes; the input reaches the UI (the overlay) and nothing else runs.</summary>
+    void StepPaused(float real)
+    {
+        var w = World;
+        var clock = w.Clock;
+        clock.UnscaledDeltaTime = real;
+        clock.DeltaTime = 0f;
+        clock.RealTimeExact += real;
+        w.Input.Clear();
+        w.Services.Input.Poll(w.Input, 0f);
+        w.Ui.ProcessInput(w.Input);
+        w.ProcessDestroys();
+        w.Services.Audio.Update();
+        w.Services.Prefs.Tick(clock.RealTimeExact);
     }
 
     public void RunFrames(int frames, float frameTime = 1f / 60f)

@@ -5,6 +5,7 @@ namespace Engine;
 /// <summary>
 /// Active objects by tag. Finds run every frame over thousands of crystals, so each tag keeps its live set
 /// (swap-remove by slot) and a snapshot that is only recopied, into a reused buffer, after the set changed.
+/// Each tag also keeps its moving members (those not in the grid of static objects) for nearest-object queries.
 /// </summary>
 internal sealed class TagIndex
 {
@@ -21,14 +22,30 @@ internal sealed class TagIndex
     {
         if (o.tagSlot >= 0 || o.isTemplate || !o.activeInHierarchy || o.destroyed || o.destroyQueued) return;
         if (o.tag == GameObject.Untagged) return;
-        SetFor(o.tag).Add(o);
+        var set = SetFor(o.tag);
+        set.Add(o);
+        if (o.staticCell == null) set.AddMoving(o);
     }
 
     public void Remove(GameObject o)
     {
         if (o.tagSlot < 0) return;
-        SetFor(o.tag).Remove(o);
+        var set = SetFor(o.tag);
+        set.Remove(o);
+        set.RemoveMoving(o);
     }
+
+    /// <summary>The object entered (true) or left the grid of static objects.</summary>
+    public void StaticChanged(GameObject o, bool isStatic)
+    {
+        if (o.tagSlot < 0) return;
+        var set = SetFor(o.tag);
+        if (isStatic) set.RemoveMoving(o);
+        else set.AddMoving(o);
+    }
+
+    /// <summary>The tag's active objects that are not in the static grid, or null when the tag is unknown.</summary>
+    public List<GameObject>? Moving(string tag) => _sets.TryGetValue(tag, out var set) ? set.MovingObjects : null;
 
     public GameObject? First(string tag) =>
         _sets.TryGetValue(tag, out var set) && set.Live.Count > 0 ? set.Live[0] : null;
@@ -41,8 +58,9 @@ internal sealed class TagIndex
     {
         foreach (var s in _sets.Values)
         {
-            foreach (var o in s.Live) o.tagSlot = -1;
+            foreach (var o in s.Live) o.tagSlot = o.movingTagSlot = -1;
             s.Live.Clear();
+            s.MovingObjects.Clear();
             s.Dirty = true;
         }
     }
@@ -50,7 +68,28 @@ internal sealed class TagIndex
     sealed class TagSet
     {
         public readonly List<GameObject> Live = new();
+        public readonly List<GameObject> MovingObjects = new();
         public bool Dirty = true;
+
+        public void AddMoving(GameObject o)
+        {
+            if (o.movingTagSlot >= 0) return;
+            o.movingTagSlot = MovingObjects.Count;
+            MovingObjects.Add(o);
+        }
+
+        public void RemoveMoving(GameObject o)
+        {
+            int slot = o.movingTagSlot, last = MovingObjects.Count - 1;
+            if (slot < 0) return;
+            if (slot != last)
+            {
+                MovingObjects[slot] = MovingObjects[last];
+                MovingObjects[slot].movingTagSlot = slot;
+            }
+            MovingObjects.RemoveAt(last);
+            o.movingTagSlot = -1;
+        }
         readonly TaggedObjects _snapshot = new();
 
         public void Add(GameObject o)

@@ -4,17 +4,37 @@ namespace Engine;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent. World values are derived from the
-/// parent chain on demand (chains are short in this game; no cached matrices to keep in sync).
+/// parent chain on demand, in one walk up the chain (<see cref="GetWorld"/>; chains are short in this game, so
+/// there are no cached matrices to keep in sync). Writing any of them, or re-parenting, ends the object's
+/// <see cref="GameObject.isStatic"/> promise.
 /// </summary>
 public sealed class Transform
 {
     readonly List<Transform> _children = new();
     Transform? _parent;
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
 
     public GameObject gameObject { get; }
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
-    public Vector3 localScale { get; set; } = Vector3.One;
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { if (gameObject.staticFlag) gameObject.Moved(); _localPosition = value; }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { if (gameObject.staticFlag) gameObject.Moved(); _localRotation = value; }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { if (gameObject.staticFlag) gameObject.Moved(); _localScale = value; }
+    }
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -32,20 +52,53 @@ public sealed class Transform
 
     public Vector3 position
     {
-        get => _parent == null ? localPosition : _parent.TransformPoint(localPosition);
+        get
+        {
+            if (_parent == null) return _localPosition;
+            _parent.GetWorld(out var p, out var r, out var s);
+            return p + Vector3.Transform(_localPosition * s, r);
+        }
         set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent == null ? localRotation : Quaternion.Normalize(_parent.rotation * localRotation);
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
         set => localRotation = _parent == null
             ? value
             : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
     }
 
     /// <summary>Scale in world space, ignoring skew from rotated non-uniform parents.</summary>
-    public Vector3 lossyScale => _parent == null ? localScale : _parent.lossyScale * localScale;
+    public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+
+    /// <summary>World position, rotation and scale from one walk up the parents (each parent visited once).</summary>
+    public void GetWorld(out Vector3 worldPosition, out Quaternion worldRotation, out Vector3 worldScale)
+    {
+        if (_parent == null)
+        {
+            worldPosition = _localPosition;
+            worldRotation = _localRotation;
+            worldScale = _localScale;
+            return;
+        }
+        _parent.GetWorld(out var p, out var r, out var s);
+        worldPosition = p + Vector3.Transform(_localPosition * s, r);
+        worldRotation = Quaternion.Normalize(r * _localRotation);
+        worldScale = s * _localScale;
+    }
+
+    /// <summary>The one world-matrix routine (System.Numerics' row-vector layout): the rotation's rows scaled,
+    /// then the position.</summary>
+    public static Matrix4x4 WorldMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.Translation = position;
+        return m;
+    }
 
     public Vector3 eulerAngles
     {
@@ -80,9 +133,8 @@ public sealed class Transform
         if (newParent == _parent) return;
         for (var p = newParent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant '{newParent!.name}'.");
-        Vector3 pos = position;
-        Quaternion rot = rotation;
-        Vector3 scale = lossyScale;
+        if (gameObject.staticFlag) gameObject.Moved();
+        GetWorld(out var pos, out var rot, out var scale);
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
@@ -98,13 +150,16 @@ public sealed class Transform
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    public Vector3 TransformPoint(Vector3 local) =>
-        position + Vector3.Transform(local * lossyScale, rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        GetWorld(out var p, out var r, out var s);
+        return p + Vector3.Transform(local * s, r);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Vector3 s = lossyScale;
-        Vector3 v = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        GetWorld(out var p, out var r, out var s);
+        Vector3 v = Vector3.Transform(world - p, Quaternion.Inverse(r));
         return new Vector3(Div(v.X, s.X), Div(v.Y, s.Y), Div(v.Z, s.Z));
     }
 
@@ -112,8 +167,14 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 dir) => Vector3.Transform(dir, Quaternion.Inverse(rotation));
 
     /// <summary>The world matrix in System.Numerics' row-vector layout (scale, then rotation, then translation).</summary>
-    public Matrix4x4 localToWorldMatrix =>
-        Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            GetWorld(out var p, out var r, out var s);
+            return WorldMatrix(p, r, s);
+        }
+    }
 
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 

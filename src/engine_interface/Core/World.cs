@@ -19,6 +19,7 @@ public sealed class World
     bool _listsNeedCompaction;
 
     internal readonly TagIndex TagIndex = new();
+    internal readonly StaticObjects StaticObjects;
     public FrameRoutines Routines { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
@@ -30,6 +31,31 @@ public sealed class World
     public Services Services { get; }
 
     public static World? Current => _current;
+
+    bool _paused;
+
+    /// <summary>
+    /// While set, frames pass no game time: no physics, updates, routines, tweens or scene loads run, and the frame
+    /// count stands still. Input still reaches the UI, so an overlay's buttons answer. See <see cref="Host.Step"/>.
+    /// </summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            PausedChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new value whenever <see cref="Paused"/> changes (the pause overlay shows itself).</summary>
+    public event Action<bool>? PausedChanged;
+
+    /// <summary>Something asked the program to end (a quit button): the frame loop leaves after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
 
     internal static World Require() =>
         _current ?? throw new InvalidOperationException("No engine host is running on this thread: create a Host first.");
@@ -43,6 +69,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Scenes = new SceneRegistry(this);
         Ui = new UiSystem(this);
+        StaticObjects = new StaticObjects(this);
     }
 
     internal void MakeCurrent() => _current = this;
@@ -77,6 +104,7 @@ public sealed class World
         {
             TagIndex.Add(o);
             WakeComponents(o);
+            if (o.staticFlag) StaticObjects.Refresh(o);
         }
         foreach (var child in o.transform.children) ActivateTree(child.gameObject);
     }
@@ -161,6 +189,7 @@ public sealed class World
                 SendDisable(c);
             }
         }
+        if (o.staticFlag) StaticObjects.Refresh(o);
         RefreshChildren(o);
     }
 
@@ -195,6 +224,7 @@ public sealed class World
     {
         o.destroyQueued = true;
         TagIndex.Remove(o);
+        if (o.staticCell != null) StaticObjects.Refresh(o);
         // By index: destroying objects one by one (every dug crystal) must not box an enumerator each time.
         for (int i = 0; i < o.transform.childCount; i++) MarkQueued(o.transform.GetChild(i).gameObject);
     }
@@ -243,6 +273,7 @@ public sealed class World
         if (o.destroyed) return;
         o.destroyQueued = true;
         TagIndex.Remove(o);
+        if (o.staticCell != null) StaticObjects.Refresh(o);
         bool wasActive = o.activeInHierarchy;
         foreach (var c in o.components)
         {

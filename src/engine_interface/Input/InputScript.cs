@@ -15,6 +15,14 @@ public enum ScriptedAction
     KeyDown,
     /// <summary>Press at a reference point, slide to another over a duration, let go (a finger on the joystick).</summary>
     Drag,
+    /// <summary>The pointer button goes down at a reference point (recorded runs).</summary>
+    PointerDown,
+    /// <summary>The held pointer is now at a reference point.</summary>
+    PointerMove,
+    /// <summary>The pointer button goes up at a reference point.</summary>
+    PointerUp,
+    /// <summary>The move axis (arrow keys, a gamepad stick) holds this value from now on.</summary>
+    Axis,
 }
 
 /// <summary>One timed line of an input script. Times are seconds of game time.</summary>
@@ -33,15 +41,27 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// at 4 hold joystick 1 0 for 2.5     push the joystick right for 2.5 s (x right, y up, each -1..1)
 /// at 6 key W                         a key goes down (names of <see cref="Engine.Key"/>: W, Space, Up, F11...)
 /// at 7 drag 540 1500 to 740 1400 for 2   a finger goes down, slides for 2 s, lets go (reference points)
+/// at 8 pointer down 540 1500         the pointer button goes down at a reference point
+/// at 8.1 pointer move 560 1480       the held pointer moves there
+/// at 8.2 pointer up 560 1480         the pointer button goes up there
+/// at 9 axis 0.5 -1                   the arrow keys or a stick read this (x right, y up) from now on
+/// seed 12345                         the run's random numbers start from this seed (once, anywhere)
 /// </code>
-/// Events are played in time order; lines with the same time keep their order.
+/// Events are played in time order; lines with the same time keep their order. A recording made with
+/// <c>--record</c> uses the pointer, axis, key and seed lines.
 /// </summary>
 public static class InputScript
 {
-    /// <summary>A script is typed by hand; a file this large is something else.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
+    /// <summary>
+    /// A script is typed by hand or recorded; a recording takes about 100 KB a minute of busy play, so a file
+    /// this large is something else.
+    /// </summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
 
-    public static IReadOnlyList<ScriptedEvent> Load(string path)
+    public static IReadOnlyList<ScriptedEvent> Load(string path) => Load(path, out _);
+
+    /// <summary>Reads a script and the seed its "seed" line names, if it has one.</summary>
+    public static IReadOnlyList<ScriptedEvent> Load(string path, out int? seed)
     {
         string? text;
         try { text = RegularFile.ReadAllText(path, MaxFileBytes); }
@@ -49,17 +69,29 @@ public static class InputScript
         {
             throw new InputScriptException($"{path}: cannot read the input script: {FileFault.Reason(e)}");
         }
-        return Parse(text ?? throw new InputScriptException($"{path}: cannot read the input script: the file does not exist"), path);
+        return Parse(text ?? throw new InputScriptException($"{path}: cannot read the input script: the file does not exist"), path, out seed);
     }
 
-    public static IReadOnlyList<ScriptedEvent> Parse(string text, string fileName)
+    public static IReadOnlyList<ScriptedEvent> Parse(string text, string fileName) => Parse(text, fileName, out _);
+
+    public static IReadOnlyList<ScriptedEvent> Parse(string text, string fileName, out int? seed)
     {
+        seed = null;
         var events = new List<ScriptedEvent>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
+            if (line.StartsWith("seed", StringComparison.Ordinal))
+            {
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                    throw new InputScriptException($"{fileName}:{i + 1}: expected 'seed N' with a whole number in \"{line}\"");
+                if (seed != null) throw new InputScriptException($"{fileName}:{i + 1}: a second seed line in \"{line}\"");
+                seed = s;
+                continue;
+            }
             try { events.Add(ParseLine(line, i + 1)); }
             catch (FormatException e) { throw new InputScriptException($"{fileName}:{i + 1}: {e.Message} in \"{line}\""); }
         }
@@ -71,7 +103,7 @@ public static class InputScript
     {
         var t = Tokenise(line);
         if (t.Count < 3 || t[0] != "at")
-            throw new FormatException("expected 'at SECONDS click|hold|key|drag ...'");
+            throw new FormatException("expected 'at SECONDS click|hold|key|drag|pointer|axis ...'");
         double at = Number(t[1], "time");
         if (at < 0) throw new FormatException($"time {t[1]} is negative");
 
@@ -107,8 +139,19 @@ public static class InputScript
                 double length = Number(t[9], "duration");
                 if (length <= 0) throw new FormatException($"duration {t[9]} is not positive");
                 return new ScriptedEvent(at, ScriptedAction.Drag, lineNumber, Point: from, Duration: length, End: to);
+            case "pointer":
+                if (t.Count != 6 || t[3] is not ("down" or "move" or "up"))
+                    throw new FormatException("expected 'pointer down|move|up X Y'");
+                var at2 = new Vector2((float)Number(t[4], "x"), (float)Number(t[5], "y"));
+                var kind = t[3] switch { "down" => ScriptedAction.PointerDown, "move" => ScriptedAction.PointerMove, _ => ScriptedAction.PointerUp };
+                return new ScriptedEvent(at, kind, lineNumber, Point: at2);
+            case "axis":
+                if (t.Count != 5) throw new FormatException("expected 'axis X Y'");
+                var axis = new Vector2((float)Number(t[3], "x"), (float)Number(t[4], "y"));
+                if (MathF.Abs(axis.X) > 1 || MathF.Abs(axis.Y) > 1) throw new FormatException("axis x and y must lie in -1..1");
+                return new ScriptedEvent(at, ScriptedAction.Axis, lineNumber, Point: axis);
             default:
-                throw new FormatException($"unknown action '{t[2]}' (click, hold, key or drag)");
+                throw new FormatException($"unknown action '{t[2]}' (click, hold, key, drag, pointer or axis)");
         }
     }
 

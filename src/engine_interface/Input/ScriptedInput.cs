@@ -7,6 +7,8 @@ namespace Engine;
 /// A point click presses the pointer on one frame and releases it on the next; a drag presses, slides the pointer
 /// to its end over its duration and lets go; named clicks go through the UI's own click rules; a joystick hold
 /// sets the move axis while it lasts. One pointer gesture plays at a time: a later one waits for the release.
+/// Recorded pointer lines play as they came, each press and release in its frame; a recorded axis holds until the
+/// next one.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -20,6 +22,9 @@ public sealed class ScriptedInput : IInputSource
     bool _dragging;
     ScriptedEvent _drag;
     double _dragStart;
+    // Recorded pointer and axis lines: the pointer's held state and place, the axis once one is given.
+    bool _rawHeld, _rawAxisGiven;
+    Vector2 _rawAt, _rawAxis;
 
     public ScriptedInput(IReadOnlyList<ScriptedEvent> events, string fileName, IInputSource? inner = null)
     {
@@ -54,6 +59,7 @@ public sealed class ScriptedInput : IInputSource
             {
                 case ScriptedAction.ClickNamed:
                     ClickNamed(world, e);
+                    frame.ClickedByName.Add(e.Name);
                     break;
                 case ScriptedAction.ClickAt:
                     _releaseAt = ReferenceToWindow(world.Screen, e.Point);
@@ -72,8 +78,27 @@ public sealed class ScriptedInput : IInputSource
                 case ScriptedAction.KeyDown:
                     frame.KeysPressed.Add(e.Key);
                     break;
+                case ScriptedAction.PointerDown:
+                case ScriptedAction.PointerUp:
+                    _rawAt = ReferenceToWindow(world.Screen, e.Point);
+                    _rawHeld = e.Action == ScriptedAction.PointerDown;
+                    frame.AddPointerEvent(_rawHeld, _rawAt);
+                    break;
+                case ScriptedAction.PointerMove:
+                    _rawAt = ReferenceToWindow(world.Screen, e.Point);
+                    break;
+                case ScriptedAction.Axis:
+                    _rawAxis = e.Point;
+                    _rawAxisGiven = true;
+                    break;
             }
         }
+        if (_rawHeld)
+        {
+            frame.PointerHeld = true;
+            frame.PointerPosition = _rawAt;
+        }
+        if (_rawAxisGiven) frame.MoveAxis = _rawAxis;
 
         for (int i = _holds.Count - 1; i >= 0; i--)
         {

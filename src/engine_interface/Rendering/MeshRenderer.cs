@@ -16,6 +16,12 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    protected internal override void OnEnable() => RenderScene.Of(gameObject.world).meshRenderers.Add(this);
+    // A static object's renderer is drawn from its grid cell; only moving ones are listed.
+    protected internal override void OnEnable()
+    {
+        if (gameObject.staticCell != null) gameObject.world.StaticObjects.RendererEnabled(this);
+        else RenderScene.Of(gameObject.world).meshRenderers.Add(this);
+    }
+
     protected internal override void OnDisable() => RenderScene.Of(gameObject.world).meshRenderers.Remove(this);
 }

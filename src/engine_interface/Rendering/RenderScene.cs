@@ -5,6 +5,7 @@ namespace Engine;
 /// <summary>
 /// What the drawing layer reads each frame: the enabled cameras, lights and renderers of one world, kept up to
 /// date by the components' enable and disable callbacks (templates and inactive objects are never listed).
+/// Mesh renderers of static objects are not listed: they are drawn from the grid of static objects.
 /// </summary>
 public sealed class RenderScene
 {
@@ -20,6 +21,7 @@ public sealed class RenderScene
 
     public IReadOnlyList<Camera> Cameras => cameras.Items;
     public IReadOnlyList<Light> Lights => lights.Items;
+    /// <summary>The enabled mesh renderers of moving objects.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers.Items;
     public IReadOnlyList<SkinnedMeshRenderer> SkinnedRenderers => skinnedRenderers.Items;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems.Items;

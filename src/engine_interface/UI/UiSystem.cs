@@ -104,13 +104,40 @@ public sealed partial class UiSystem
         for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].FeedKeys(input.MoveAxis);
 
         var p = WindowToScreen(input.PointerPosition);
-        if (input.PointerPressed) Press(p);
-        if (input.PointerHeld || input.PointerPressed)
+        if (input.PointerEvents.Count > 0)
         {
-            if (_dragJoystick != null) _dragJoystick.Drag(p);
-            if (_pressedButton != null) _pressedButton.isPressed = HitButton(p) == _pressedButton && _pressedButton.IsInteractable();
+            ProcessEvents(input, p);
+            return;
         }
+        if (input.PointerPressed) Press(p);
+        if (input.PointerHeld || input.PointerPressed) Hold(p);
         if (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed)) Release(p, input.PointerReleased);
+    }
+
+    /// <summary>Each press and release in order, as if each came in a frame of its own; then the frame's hold.</summary>
+    void ProcessEvents(InputFrame input, Vector2 p)
+    {
+        var events = input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var at = WindowToScreen(e.Position);
+            if (e.Down)
+            {
+                if (_pressedButton != null || _dragJoystick != null) Release(at, false);
+                Press(at);
+                Hold(at);
+            }
+            else Release(at, true);
+        }
+        if (input.PointerHeld) Hold(p);
+        else if (_pressedButton != null || _dragJoystick != null) Release(p, false);
+    }
+
+    void Hold(Vector2 p)
+    {
+        if (_dragJoystick != null) _dragJoystick.Drag(p);
+        if (_pressedButton != null) _pressedButton.isPressed = HitButton(p) == _pressedButton && _pressedButton.IsInteractable();
     }
 
     void Press(Vector2 p)

@@ -18,6 +18,8 @@ public static class ShipArt
     public static readonly Color Dust = Color.FromBytes(222, 204, 170);
 
     const float DeckHeight = 5.22f;
+    /// <summary>Widest reach of the saucer's rim from its axis.</summary>
+    public const float HullRadius = 9.7f;
     static readonly Vector3 Hinge = new(9.3f, -0.6f, 0f);
     static readonly Vector3 RampFoot = new(20f, -DeckHeight, 0f);
     const float PodZ = 7.6f, PodSwing = 3.2f;
@@ -29,7 +31,7 @@ public static class ShipArt
         var b = new MeshBuilder();
 
         b.color = Hull;
-        b.Lathe(Vector3.Zero, [new(5.5f, -1.7f), new(8.6f, -0.9f), new(9.6f, 0.2f), new(9.2f, 1.2f), new(7f, 2.6f),
+        b.Lathe(Vector3.Zero, [new(5.5f, -1.7f), new(8.6f, -0.9f), new(HullRadius - 0.1f, 0.2f), new(9.2f, 1.2f), new(7f, 2.6f),
             new(4f, 3.6f), new(0f, 4.0f)], 20);
         b.color = Band;
         b.Lathe(Vector3.Zero, [new(9.65f, -0.1f), new(9.65f, 0.6f)], 20);

@@ -11,6 +11,10 @@ public sealed class BladeManager : Component
     internal GameObject car = null!;
     internal GameObject fan = null!;
     internal ParticleSystem particlecrystral = null!;
+    /// <summary>A few sparks where each dug crystal stood (none: no sparks).</summary>
+    internal ParticleSystem? sparkle;
+    /// <summary>Squashes the rover when a block lands on a full load (none: no squash).</summary>
+    internal RoverSquash? squash;
     internal Material easy = null!;
     internal Material mid = null!;
     internal Material hard = null!;
@@ -67,6 +71,7 @@ public sealed class BladeManager : Component
         crystalCollider.enabled = false;
         StartCoroutine(destroyAnim(crystal, kindMaterial));
         _source.PlayOneShot(clip);
+        Sparkle(crystal.transform.position);
     }
 
     IEnumerator<object?> destroyAnim(GameObject crystal, Material kindMaterial)
@@ -91,6 +96,8 @@ public sealed class BladeManager : Component
         {
             StackManager.instance!.Collect(crystal, kindMaterial);
             i = 0;
+            var rover = car.GetComponent<CarManager>()!;
+            if (rover.storogacapacity >= rover.maxstoragecapactity) squash?.Squash();
         }
         else
         {
@@ -98,6 +105,15 @@ public sealed class BladeManager : Component
         }
         GameObject.Destroy(crystal);
     }
+
+    void Sparkle(Vector3 at)
+    {
+        if (sparkle == null) return;
+        sparkle.transform.position = at + new Vector3(0f, 0.6f, 0f);
+        sparkle.Emit(SparksPerCrystal);
+    }
+
+    const int SparksPerCrystal = 6;
 
     IEnumerator<object?> DepoFull(GameObject crystal)
     {

@@ -26,6 +26,8 @@ public sealed class StackManager : Component
     public static StackManager? instance;
 
     internal float delay = 0.25f;
+    GameObject? _root;
+    bool _boarded;
 
     static readonly WaitForSeconds SellFlight = new(SellFlightSeconds);
 
@@ -41,7 +43,7 @@ public sealed class StackManager : Component
 
     protected override void Start()
     {
-        var root = new GameObject("STACKMANAGER");
+        var root = _root = new GameObject("STACKMANAGER");
         for (int layer = 0; layer < Layers; layer++)
         {
             var sutun = new GameObject("SUTUN", root.transform);
@@ -70,7 +72,30 @@ public sealed class StackManager : Component
         var bottom = StackList[0].transform;
         bottom.position = BlockTemplate.transform.position;
         bottom.rotation = Pivot.transform.rotation;
-        MoveListObjects();
+        if (!_boarded) MoveListObjects();
+    }
+
+    /// <summary>
+    /// The rover boards the ship: the pile stops swaying and rides on the rover from now on, moved and shrunk with
+    /// it, so no block is left hanging where the ship took off.
+    /// </summary>
+    public void Board()
+    {
+        _boarded = true;
+        _root?.transform.SetParent(transform, true);
+    }
+
+    protected override void LateUpdate()
+    {
+        // After the tweens: chases started before boarding must not pull layers off the rover.
+        if (!_boarded || StackList.Count == 0) return;
+        var bottom = StackList[0].transform;
+        for (int k = 1; k < StackList.Count; k++)
+        {
+            var layer = StackList[k].transform;
+            layer.position = bottom.position;
+            layer.rotation = bottom.rotation;
+        }
     }
 
     /// <summary>Each upper layer starts a fresh chase of the layer below it, every frame.</summary>
@@ -95,7 +120,10 @@ public sealed class StackManager : Component
         if (Blocklist.Count == 0) return;
         if (currentIndex < Blocklist.Count - 1) currentIndex++;
         for (int b = 0; b < currentIndex; b++) Blocklist[b].SetActive(true);
-        Blocklist[currentIndex].GetComponent<MeshRenderer>()!.material = mat;
+        var next = Blocklist[currentIndex];
+        next.GetComponent<MeshRenderer>()!.material = mat;
+        // The kind's own cut goes with its colour.
+        if (next.GetComponent<MeshFilter>() is { } filter) filter.mesh = StackBlockTemplate.For(mat);
     }
 
     /// <summary>Sends up to five blocks off the top, starting at the marker.</summary>

@@ -30,6 +30,7 @@ public static class MainScene
 
         managers.SetActive(true);
         ui.gameObject.SetActive(true);
+        PauseScreen.Build();
         Utility.Audio.SoundLibraryBuilder.Build();
         HandPointerOverlay.Build();
     }

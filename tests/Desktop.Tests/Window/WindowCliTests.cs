@@ -18,14 +18,17 @@ public sealed class WindowCliTests : IDisposable
     [Fact]
     public void Window_options_reach_the_window_settings()
     {
-        var r = CliParser.Parse(new[] { "--window", "800x600", "--fps", "0", "--screenshot", "out/a.PNG", "--frames", "3", "--input=play.txt" });
+        var r = CliParser.Parse(new[] { "--window", "800x600", "--fps", "0", "--screenshot", "out/a.PNG", "--frames", "3", "--input=play.txt", "--scene-res", "720" });
         Assert.True(r.Ok, r.Error);
         var w = r.Options!.Window;
         Assert.Equal((800, 600), w.Size);
         Assert.Equal(0, w.Fps);
         Assert.Equal("out/a.PNG", w.ScreenshotPath);
         Assert.Equal("play.txt", w.InputScriptPath);
-        Assert.Equal(60, CliParser.Parse(Array.Empty<string>()).Options!.Window.Fps);
+        Assert.Equal(720, w.SceneResolution);
+        var defaults = CliParser.Parse(Array.Empty<string>()).Options!.Window;
+        Assert.Equal(60, defaults.Fps);
+        Assert.Equal(Desktop.Window.FrameDrawer.DefaultSceneResolution, defaults.SceneResolution);
     }
 
     [Theory]
@@ -34,6 +37,8 @@ public sealed class WindowCliTests : IDisposable
     [InlineData("--window", "540x-960")]
     [InlineData("--fps", "-1")]
     [InlineData("--fps", "2000")]
+    [InlineData("--scene-res", "50")]
+    [InlineData("--scene-res", "half")]
     [InlineData("--screenshot", "menu.jpg")]
     [InlineData("--screenshot", "menu.png")]                       // no --frames or --seconds
     [InlineData("--screenshot", "menu.png", "--seconds", "2", "--headless")]
@@ -45,6 +50,15 @@ public sealed class WindowCliTests : IDisposable
         Assert.StartsWith(CliOptionTable.ProgramName + ": ", stderr.ToString());
         Assert.False(Directory.Exists(data));
     }
+
+    [Theory]
+    [InlineData(540, 960, 540, 540, 960)]     // within the cap: the window's own size
+    [InlineData(1080, 1920, 540, 540, 960)]   // each scene pixel covers 2 x 2 window pixels
+    [InlineData(1920, 1080, 540, 960, 540)]
+    [InlineData(1081, 1921, 540, 360, 640)]   // a whole divisor, so the cap is never passed
+    [InlineData(1080, 1920, 0, 1080, 1920)]   // 0: no cap
+    public void The_scene_is_drawn_at_the_window_size_over_a_whole_number(int w, int h, int cap, int sw, int sh) =>
+        Assert.Equal((sw, sh), Desktop.Window.FrameDrawer.SceneSize(w, h, cap));
 
     string Script(string text)
     {

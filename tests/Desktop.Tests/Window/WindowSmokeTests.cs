@@ -127,4 +127,100 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>Mean colour of each of 8 x 8 blocks of the picture.</summary>
+    static (int r, int g, int b)[] Blocks(Raylib_cs.Image image)
+    {
+        var sums = new (int r, int g, int b)[64];
+        int bw = image.Width / 8, bh = image.Height / 8;
+        for (int y = 0; y < bh * 8; y += 4)
+            for (int x = 0; x < bw * 8; x += 4)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                ref var s = ref sums[y / bh * 8 + x / bw];
+                s = (s.r + c.R, s.g + c.G, s.b + c.B);
+            }
+        int n = bw / 4 * (bh / 4);
+        for (int i = 0; i < sums.Length; i++) sums[i] = (sums[i].r / n, sums[i].g / n, sums[i].b / n);
+        return sums;
+    }
+
+    [DisplayFact]
+    public void A_scene_drawn_smaller_and_copied_up_looks_like_the_full_size_one()
+    {
+        var pictures = new List<(int r, int g, int b)[]>();
+        foreach (var res in new[] { "0", "480" })
+        {
+            string shot = Path.Combine(_dir, $"menu-{res}.png");
+            var (code, output) = RunProgram("--seconds", "3", "--screenshot", shot, "--data-dir", _dir, "--window", "1200x960", "--scene-res", res);
+            Assert.True(code == 0, $"exit {code}: {output}");
+            var image = LoadPng(shot);
+            try { pictures.Add(Blocks(image)); }
+            finally { Raylib.UnloadImage(image); }
+        }
+        // Upright, covering the window, the same picture: every block's mean colour within a small margin.
+        for (int i = 0; i < 64; i++)
+        {
+            var (a, b) = (pictures[0][i], pictures[1][i]);
+            int d = Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+            Assert.True(d <= 24, $"block {i % 8},{i / 8}: {a} at full size, {b} copied up");
+        }
+    }
+
+    [DisplayFact]
+    public async Task A_window_closed_destroyed_or_killed_from_outside_exits_0_with_its_data_saved()
+    {
+        foreach (var act in new[] { OutsideAct.CloseRequest, OutsideAct.Destroy, OutsideAct.Kill })
+        {
+            string dir = Path.Combine(_dir, act.ToString());
+            string script = Path.Combine(_dir, "settings.txt");
+            File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.6 click \"SoundButton\"\n");
+            var run = Task.Run(() => RunProgram("--data-dir", dir, "--window", "540x960", "--summary", "--seconds", "100",
+                "--input", script));
+            // The window goes after the sound setting is switched; the size file is only written on the way out.
+            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, act, 60, afterSeconds: 6),
+                "the game window never showed");
+            var (code, output) = await run;
+            Assert.True(code == 0, $"exit {code} after {act}: {output}");
+            Assert.Contains("\"state\":", output);
+            string prefs = Path.Combine(dir, "preferences.json");
+            Assert.True(File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"IsSoundEnabled\": 0"), $"the setting was not saved: {output}");
+            Assert.Equal("540x960", File.ReadAllText(Path.Combine(dir, "window-size.txt")).Trim());
+        }
+    }
+
+    [DisplayFact]
+    public async Task A_recorded_run_replays_in_the_window_to_the_headless_summary_at_any_frame_cap()
+    {
+        string recording = Path.Combine(_dir, "run.txt");
+        var stdout = new StringWriter();
+        var args = new[] { "--headless", "--summary", "--autoplay", "--seconds", "25", "--record", recording,
+            "--data-dir", Path.Combine(_dir, "headless") };
+        Assert.Equal(0, Program.Run(args, stdout, new StringWriter()));
+        string headless = stdout.ToString().Trim().Split('\n')[^1];
+        Assert.DoesNotContain("\"load\":0,", headless);
+
+        // The window plays by real time: both caps run side by side.
+        var runs = new[] { "20", "0" }.Select(fps => Task.Run(() => RunProgram("--summary", "--seconds", "25", "--input", recording,
+            "--fps", fps, "--window", "540x960", "--data-dir", Path.Combine(_dir, "fps" + fps)))).ToArray();
+        foreach (var (code, output) in await Task.WhenAll(runs))
+        {
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.Equal(headless, output.Split('\n').Last(l => l.StartsWith('{')));
+        }
+    }
+
+    [XInputFact]
+    public async Task A_click_pressed_and_released_in_one_frame_starts_play()
+    {
+        // The click comes once the menu shows; the run ends 12 s of game time in.
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "12"));
+        await Task.Delay(5000);
+        var (rect, _) = ButtonOnMenu("Play");
+        Assert.True(OutsideX.Click(_display.Display, Desktop.Window.GameWindow.Title, (int)rect.center.X, (int)rect.center.Y),
+            "the game window never showed");
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("\"state\":\"GAME\"", output);
+    }
 }

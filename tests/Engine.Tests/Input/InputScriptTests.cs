@@ -40,12 +40,36 @@ public class InputScriptTests
     [InlineData("at 1 drag 1 2 to 3 4", "expected 'drag X Y to X Y for SECONDS'")]
     [InlineData("at 1 key Banana", "unknown key 'Banana'")]
     [InlineData("at 1 key 87", "unknown key '87'")]
+    [InlineData("at 1 pointer press 3 4", "expected 'pointer down|move|up X Y'")]
+    [InlineData("at 1 pointer down 3", "expected 'pointer down|move|up X Y'")]
+    [InlineData("at 1 axis 1.5 0", "-1..1")]
+    [InlineData("seed many", "expected 'seed N'")]
+    [InlineData("seed 1", "a second seed line")]
     public void A_bad_line_is_named_by_file_and_line(string line, string message)
     {
-        string script = "at 0.5 key Space\n" + line + "\n";
+        string script = "seed 7\n" + line + "\n";
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(script, "s.txt"));
         Assert.StartsWith("s.txt:2: ", e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Reads_the_recorded_lines_and_the_seed()
+    {
+        var events = InputScript.Parse("""
+            # Recorded input
+            seed -42
+            at 0.566 pointer down 540 1400
+            at 0.583 pointer move 541.5 1399.25
+            at 0.600 pointer up 541.5 1399.25
+            at 8.6 axis -0.090485565 0.99589777
+            """, "rec.txt", out int? seed);
+
+        Assert.Equal(-42, seed);
+        Assert.Equal(new[] { ScriptedAction.PointerDown, ScriptedAction.PointerMove, ScriptedAction.PointerUp, ScriptedAction.Axis },
+            events.Select(e => e.Action));
+        Assert.Equal(new Vector2(541.5f, 1399.25f), events[1].Point);
+        Assert.Equal(new Vector2(-0.090485565f, 0.99589777f), events[3].Point);
     }
 
     [Fact]

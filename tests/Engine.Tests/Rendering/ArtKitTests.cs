@@ -95,6 +95,18 @@ public class ArtKitTests
     }
 
     [Fact]
+    public void The_game_s_three_gem_cuts_keep_different_outlines_far_away()
+    {
+        // Width over height of each far stand-in, and where its widest part sits: no two alike.
+        var outlines = new[] { GemStyle.Prism, GemStyle.Diamond, GemStyle.Cluster }.Select(style =>
+        {
+            var far = Meshes.Gem(style, 1.5f, Color.green).lowDetail!;
+            return (MathF.Round(far.bounds.size.X / far.bounds.size.Y, 2), MathF.Round(far.bounds.center.X, 2));
+        }).ToArray();
+        Assert.Equal(3, outlines.Distinct().Count());
+    }
+
+    [Fact]
     public void Wheel_rolls_about_x_and_paints_the_hub()
     {
         var m = Meshes.Wheel(0.5f, 0.3f, Color.black, Color.white);

@@ -5,7 +5,7 @@ public class LevelFileTests
     const string Good = """
     {
       "name": "LevelX",
-      "island": { "min": [402, -44], "max": [538, 56] },
+      "island": { "min": [396, -52], "max": [538, 66] },
       "sellZone": { "center": [441, -14], "size": [8, 8] },
       "shopZone": { "center": [423.32, -25.16], "size": [7, 7] },
       "powerCenterPad": { "center": [429.11, 38.6], "size": [7, 7] },
@@ -58,7 +58,10 @@ public class LevelFileTests
     [InlineData("\"center\": [423.32, -25.16]", "\"center\": [400, -25.16]", "shopZone")]
     [InlineData("\"center\": [429.11, 38.6], \"size\": [7, 7]", "\"center\": [429.11, 38.6], \"size\": [7]", "powerCenterPad.size")]
     [InlineData("\"levelEnd\": { \"center\": [442, 6], \"size\": [6, 6] },", "", "levelEnd")]
-    [InlineData("\"max\": [538, 56]", "\"max\": [500, 56]", "crystalFields[1]")]
+    [InlineData("\"max\": [538, 66]", "\"max\": [500, 66]", "crystalFields[1]")]
+    [InlineData("\"min\": [396, -52]", "\"min\": [402, -52]", "island")]
+    [InlineData("\"min\": [396, -52]", "\"min\": [396, -44]", "island")]
+    [InlineData("\"max\": [538, 66]", "\"max\": [538, 56]", "island")]
     [InlineData("\"center\": [484, 6]", "\"center\": [440, 6]", "crystalFields[0]")]
     [InlineData("\"count\": 300, \"seed\": 1", "\"count\": 100, \"seed\": 1", "crystalFields")]
     [InlineData("\"name\": \"LevelX\",", "\"name\": \"LevelX\"", "(file)")]

@@ -181,4 +181,19 @@ public class StackTests
         Assert.NotSame(first, StackManager.instance);
         Assert.Same(b.Stack, StackManager.instance);
     }
+
+    [Theory]
+    [InlineData("Crystal", "StackBlock")]
+    [InlineData("Crystal2", "StackBlockHex")]
+    [InlineData("Crystal3", "StackBlockTri")]
+    public void Each_kind_s_block_has_its_own_cut(string kind, string mesh)
+    {
+        using var f = new StackFixture();
+        var crystals = new CrystalMaterials();
+        f.Collect(3, crystals.Crystal3);
+        f.Collect(2, crystals.For(kind));
+        // The block that just took the kind's colour takes its cut too; the ones below keep theirs.
+        Assert.Equal(mesh, f.Stack.Blocklist[f.Stack.currentIndex].GetComponent<MeshFilter>()!.mesh!.name);
+        Assert.Equal("StackBlockTri", f.Stack.Blocklist[1].GetComponent<MeshFilter>()!.mesh!.name);
+    }
 }

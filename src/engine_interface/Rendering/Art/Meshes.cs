@@ -23,15 +23,32 @@ public static class Meshes
     public static Mesh Wheel(float radius, float width, Color tyreColor, Color hubColor, int sides = 12, string name = "Wheel") =>
         new MeshBuilder { color = tyreColor }.Wheel(Vector3.Zero, radius, width, hubColor, sides).ToMesh(name);
 
-    /// <summary>Faceted crystal standing on the origin, with an 8-triangle stand-in for when it is far away.</summary>
+    /// <summary>
+    /// Faceted crystal standing on the origin, with a stand-in of 8 to 16 triangles for when it is far away. Each
+    /// style's stand-in keeps its outline (a slim spike, a squat cut stone, a forked cluster), so the kinds stay
+    /// apart by shape, not only by colour, at any distance.
+    /// </summary>
     public static Mesh Gem(GemStyle style, float height, Color color, string name = "Gem")
     {
         var mesh = new MeshBuilder { color = color }.Gem(Vector3.Zero, style, height).ToMesh(name);
         var b = mesh.bounds;
-        float r = MathF.Max(b.extents.X, b.extents.Z) * 0.8f;
-        mesh.lowDetail = new MeshBuilder { color = color }
-            .Lathe(Vector3.Zero, [new(0, b.min.Y), new(r, b.min.Y + b.size.Y * 0.45f), new(0, b.max.Y)], 4, shadeFacets: 0.12f)
-            .ToMesh(name + " (far)");
+        float r = MathF.Max(b.extents.X, b.extents.Z) * 0.8f, h = b.size.Y, y0 = b.min.Y;
+        var far = new MeshBuilder { color = color };
+        switch (style)
+        {
+            case GemStyle.Diamond:
+                far.Lathe(Vector3.Zero, [new(0, y0), new(r, y0 + h * 0.7f), new(0, b.max.Y)], 4, shadeFacets: 0.12f);
+                break;
+            case GemStyle.Cluster:
+                far.Lathe(Vector3.Zero, [new(0, y0), new(r * 0.45f, y0 + h * 0.4f), new(0, b.max.Y)], 4, shadeFacets: 0.12f);
+                far.Lathe(new Vector3(0f, y0, 0f), [new(0, 0), new(r * 0.4f, h * 0.25f), new(0, h * 0.6f)], 4,
+                    Quaternion.CreateFromYawPitchRoll(0.6f, 0f, 0.55f), 0.12f);
+                break;
+            default:
+                far.Lathe(Vector3.Zero, [new(0, y0), new(r * 0.6f, y0 + h * 0.3f), new(0, b.max.Y)], 4, shadeFacets: 0.12f);
+                break;
+        }
+        mesh.lowDetail = far.ToMesh(name + " (far)");
         return mesh;
     }
 

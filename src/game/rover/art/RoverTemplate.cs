@@ -119,19 +119,37 @@ public static class RoverTemplate
 
     static GameObject[] BuildTracks(Transform t)
     {
-        var material = new Material("WheelTracks", Color.FromBytes(60, 128, 52, 140))
+        // Trampled grass, a shade darker than the floor, fading out behind the wheels: marks pressed into the
+        // ground, with no sides to catch the light.
+        var material = new Material("WheelTracks", Color.FromBytes(70, 120, 50, 150))
         {
-            mainTexture = ProceduralTextures.Stripes(16, Color.white, Color.FromBytes(150, 150, 150), 4),
+            mainTexture = ProceduralTextures.Stripes(16, Color.white, Color.FromBytes(200, 200, 200), 4),
         };
-        var mesh = Meshes.Box(new Vector3(2.4f, 0.02f, 0.5f), Color.white, "WheelTrack");
+        var mesh = TrackMesh();
         var tracks = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
-            tracks[i] = ArtPieces.MeshObject(t, "Track", mesh, material, new Vector3(-2.45f, -0.51f, i == 0 ? 1.27f : -1.27f));
+            tracks[i] = ArtPieces.MeshObject(t, "Track", mesh, material, new Vector3(-1.2f, 0.012f - RideHeight, i == 0 ? 1.27f : -1.27f));
             tracks[i].GetComponent<MeshRenderer>()!.castShadows = false;
             tracks[i].AddComponent<TextureOffsetter>().scrollSpeed = -1.5f;
         }
         return tracks;
+    }
+
+    /// <summary>A flat strip from the wheel (x 0) back along -x, in steps whose colour fades to nothing.</summary>
+    static Mesh TrackMesh()
+    {
+        const int Steps = 6;
+        const float Length = 3f, HalfWidth = 0.24f;
+        var b = new MeshBuilder();
+        for (int k = 0; k < Steps; k++)
+        {
+            float x0 = -Length * k / Steps, x1 = -Length * (k + 1) / Steps;
+            b.color = Color.white.WithAlpha(1f - (k + 0.5f) / Steps);
+            b.Quad(new Vector3(x0, 0f, -HalfWidth), new Vector3(x0, 0f, HalfWidth), new Vector3(x1, 0f, HalfWidth),
+                new Vector3(x1, 0f, -HalfWidth), Vector3.UnitY);
+        }
+        return b.ToMesh("WheelTrack");
     }
 
     static GameObject[] BuildBlades(Transform t, Material paint, GameObject root, GameObject fan, CrystalMaterials crystals)
@@ -167,6 +185,21 @@ public static class RoverTemplate
         blade.hard = crystals.Crystal3;
         blade._source = source;
         blade.clip = Utility.Audio.GameClips.Dig;
+
+        // White sparks that stay where the crystal was dug (the emitter moves to each one; sparks keep their place).
+        var sparks = new GameObject("Sparkle", t).AddComponent<ParticleSystem>();
+        sparks.maxParticles = 96;
+        sparks.burstCount = 0;
+        sparks.startLifetime = 0.35f;
+        sparks.startSpeed = 3f;
+        sparks.startSize = 0.12f;
+        sparks.endSizeFactor = 0f;
+        sparks.gravity = 2f;
+        sparks.shape = ParticleShape.Sphere;
+        sparks.gameObject.AddComponent<ParticleSystemRenderer>().material = new Material("Sparkle", Color.white, unlit: true);
+        blade.sparkle = sparks;
+        blade.squash = root.AddComponent<RoverSquash>();
+        blade.squash.body = t.Find("Body");
         return pieces;
     }
 }

@@ -80,7 +80,7 @@ public static class ZoneTemplates
         ArtPieces.MeshObject(zone.transform, "Pad", pad.ToMesh(name + "Pad"), material, Vector3.Zero);
         var letters = SignLetters.Build(sign, 0.34f, Letters);
         ArtPieces.MeshObject(zone.transform, "Sign", letters, new Material("Sign", Color.white, unlit: true),
-            new Vector3(1.6f, 0.1f, -0.6f));
+            new Vector3(1.6f, 0.1f, -0.6f)).AddComponent<SignFacing>();
         return zone;
     }
 }

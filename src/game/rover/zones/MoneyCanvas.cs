@@ -10,6 +10,8 @@ public sealed class MoneyCanvas : Component
     public static readonly Vector3 CounterPosition = new(252.3f, 545.6f, 0f);
 
     internal GameObject MoneyTemplate = null!;
+    /// <summary>Chimes as each coin reaches the counter (none: silent).</summary>
+    internal AudioSource? chime;
     internal Queue<GameObject> queueMoney = new();
     // Each coin's own "hide me" action, made once, so a flight allocates nothing.
     Dictionary<GameObject, Action> _hide = new();
@@ -28,7 +30,11 @@ public sealed class MoneyCanvas : Component
             var coin = GameObject.Instantiate(MoneyTemplate, Vector3.Zero, Quaternion.Identity, area);
             queueMoney.Enqueue(coin);
             coin.SetActive(false);
-            _hide[coin] = () => coin.SetActive(false);
+            _hide[coin] = () =>
+            {
+                coin.SetActive(false);
+                chime?.PlayOneShot(Utility.Audio.GameClips.CoinChime);
+            };
         }
     }
 

@@ -10,6 +10,9 @@ public static class LevelArt
 {
     static readonly Color Grass = Color.FromBytes(126, 214, 92);
     static readonly Color GrassEdge = Color.FromBytes(98, 186, 74);
+    static readonly Color Sand = Color.FromBytes(238, 214, 150);
+    static readonly Color Kerb = Color.FromBytes(236, 236, 228);
+    static readonly Color Sea = Color.FromBytes(44, 128, 206);
     static readonly Color Cliff = Color.FromBytes(196, 142, 92);
     static readonly Color CliffDark = Color.FromBytes(150, 104, 70);
     static readonly Color Concrete = Color.FromBytes(214, 222, 232);
@@ -36,6 +39,11 @@ public static class LevelArt
         var b = new MeshBuilder { color = Grass };
         var size = island.Size;
         b.BevelBox(new Vector3(0f, -0.5f, 0f), new Vector3(size.X, 1f, size.Y), 0.4f);
+        // A sand beach and a white kerb along every side, so the rover camera sees the edge coming before the drop.
+        b.color = Sand;
+        EdgeBand(b, size, BeachWidth, 0.02f, 0.02f);
+        b.color = Kerb;
+        EdgeBand(b, size, 0.5f, 0.35f, 0.25f);
         b.color = GrassEdge;
         b.Box(new Vector3(0f, -1.2f, 0f), new Vector3(size.X - 0.4f, 0.6f, size.Y - 0.4f));
         b.color = Cliff;
@@ -44,6 +52,28 @@ public static class LevelArt
         b.Box(new Vector3(0f, -7f, 0f), new Vector3(size.X - 5f, 3f, size.Y - 5f));
         b.Box(new Vector3(0f, -9.5f, 0f), new Vector3(size.X * 0.6f, 2f, size.Y * 0.6f));
         return b.ToMesh("Island");
+    }
+
+    /// <summary>Width of the sand beach inside the island's edge.</summary>
+    public const float BeachWidth = 5f;
+
+    /// <summary>Four strips of <paramref name="width"/> just inside the edges of a floor of <paramref name="size"/>.</summary>
+    static void EdgeBand(MeshBuilder b, Vector2 size, float width, float height, float lift)
+    {
+        float y = lift - height * 0.5f + 0.001f;
+        float hx = size.X * 0.5f, hz = size.Y * 0.5f;
+        b.Box(new Vector3(0f, y, hz - width * 0.5f), new Vector3(size.X, height, width));
+        b.Box(new Vector3(0f, y, -hz + width * 0.5f), new Vector3(size.X, height, width));
+        b.Box(new Vector3(hx - width * 0.5f, y, 0f), new Vector3(width, height, size.Y - 2f * width));
+        b.Box(new Vector3(-hx + width * 0.5f, y, 0f), new Vector3(width, height, size.Y - 2f * width));
+    }
+
+    /// <summary>The sea far below the island, reaching past every view of the level.</summary>
+    public static Mesh SeaPlane(LevelRect island)
+    {
+        var b = new MeshBuilder { color = Sea };
+        b.Box(Vector3.Zero, new Vector3(island.Size.X + 400f, 0.2f, island.Size.Y + 400f));
+        return b.ToMesh("Sea");
     }
 
     /// <summary>Rocks and trees along the island's rim, placed from a fixed pattern so every run looks alike.</summary>

@@ -16,6 +16,12 @@ public static class LevelBase
     /// <summary>Crystal fields start past this x, clear of the ship's ramp and the roll-out.</summary>
     public const float FieldsStartX = 455f;
 
+    /// <summary>
+    /// Ground every base point keeps to the island's edge: the rover at full speed covers about 20 units a second,
+    /// so a player who overshoots a pad has a second to turn before the cliff.
+    /// </summary>
+    public const float EdgeMargin = 24f;
+
     /// <summary>Crystals left below which the level is won.</summary>
     public const int WinThreshold = ShipManager.WinCrystalCount;
 }

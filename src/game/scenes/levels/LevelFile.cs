@@ -99,8 +99,12 @@ public static class LevelFile
         if (fallOffY >= 0f) c.Fail("island.fallOffY", "must be below the floor (less than 0)");
 
         foreach (var (point, what) in BasePoints())
+        {
             if (!island.Contains(point.X, point.Y))
                 c.Fail("island", $"must hold the base: {what} at ({point.X}, {point.Y}) lies outside it");
+            if (island.DistanceToEdge(point) < LevelBase.EdgeMargin)
+                c.Fail("island", $"must keep {LevelBase.EdgeMargin} units of ground around the base: {what} at ({point.X}, {point.Y}) is {island.DistanceToEdge(point):0.#} from the edge");
+        }
 
         var sell = c.Zone(d.SellZone, "sellZone", island);
         var shop = c.Zone(d.ShopZone, "shopZone", island);

@@ -15,5 +15,9 @@ public readonly record struct LevelRect(Vector2 Center, Vector2 Size)
     public bool Inside(LevelRect outer) =>
         Min.X >= outer.Min.X && Max.X <= outer.Max.X && Min.Y >= outer.Min.Y && Max.Y <= outer.Max.Y;
 
+    /// <summary>How far a point inside lies from the nearest side; negative outside.</summary>
+    public float DistanceToEdge(Vector2 p) =>
+        MathF.Min(MathF.Min(p.X - Min.X, Max.X - p.X), MathF.Min(p.Y - Min.Y, Max.Y - p.Y));
+
     public static LevelRect FromMinMax(Vector2 min, Vector2 max) => new((min + max) * 0.5f, max - min);
 }

@@ -17,6 +17,8 @@ public static class LevelSceneBuilder
     public static readonly Vector3 ShipStart = new(ShipManager.LandedPosition.X, 42f, ShipManager.LandedPosition.Z);
 
     const float ZoneHeight = 3f;
+    /// <summary>The sea lies below the cliffs' foot.</summary>
+    const float SeaLevel = -12f;
     const float CrystalRadius = 0.45f;
 
     static readonly Vector3 MenuCameraPosition = new(468f, 24f, -36f);
@@ -71,14 +73,17 @@ public static class LevelSceneBuilder
         {
             new EventListener(channels.changeBuyCam, follow.EnterBuySell, () => scene.ShopPanel?.SetActive(true)),
             new EventListener(channels.buycameExit, follow.ExitBuySell),
-            new EventListener(channels.EndGameAnim, static () => LevelScene.Rover?.EndGameAnimation(), ship.WinAnim,
+            new EventListener(channels.EndGameAnim, static () => LevelScene.Rover?.EndGameAnimation(),
+                static () => LevelScene.Rover?.GetComponent<StackManager>()?.Board(), ship.WinAnim,
                 follow.ChangeCamWin),
             new EventListener(channels.giris, static () => LevelScene.RobotShop?.Show(), static () => LevelScene.RobotShopUI?.DetectHand()),
             new EventListener(channels.cikis, static () => LevelScene.RobotShop?.Hide()),
             new EventListener(channels.InstantinRobot, centre.InstantinieRobot),
             new EventListener(channels.LandingCam, follow.LandinCam, storage.GetCar, opening.OnLevelStarted, centre.FirstInstantiate, () =>
             {
-                // The rover camera takes over from the opening camera as the rover rolls out.
+                // The rover camera takes over from the opening camera as the rover rolls out: it starts where the
+                // opening camera is and eases to its own place with its follow smoothing, instead of cutting.
+                followCamera.transform.position = openingCamera.transform.position;
                 followCamera.enabled = true;
                 openingCamera.enabled = false;
             }),
@@ -107,6 +112,7 @@ public static class LevelSceneBuilder
         var ground = floor.AddComponent<BoxCollider>();
         ground.center = new Vector3(0f, -0.5f, 0f);
         ground.size = new Vector3(island.Size.X, 1f, island.Size.Y);
+        LevelArt.MeshObject(null, "Sea", LevelArt.SeaPlane(island), LevelArt.Paint("Sea"), Level.At(island, SeaLevel));
         LevelArt.MeshObject(null, "Scenery", LevelArt.Scenery(island, level.ShopZone), LevelArt.Paint("Scenery"), Vector3.Zero);
         LevelArt.MeshObject(null, "LandingPad", LevelArt.LandingPad(), LevelArt.Paint("LandingPad"),
             ShipManager.LandedPosition with { Y = 0.01f });
@@ -161,7 +167,10 @@ public static class LevelSceneBuilder
             trigger.isTrigger = true;
             trigger.center = new Vector3(0f, CrystalRadius, 0f);
             trigger.radius = CrystalRadius;
+            // Placed for good: drawn from the static grid until a blade lifts it.
+            o.isStatic = true;
         }
+        parent.isStatic = true;
     }
 
     static void FitZone(GameObject zone, LevelRect rect)
@@ -174,7 +183,9 @@ public static class LevelSceneBuilder
     {
         // Under the main scene's screens, so the level-complete and game-over screens cover it.
         var canvas = Canvas("LevelHud", 5);
-        var screen = RectTransform.Of(Stretch(canvas.transform, "Hud"));
+        var hud = Stretch(canvas.transform, "Hud");
+        hud.AddComponent<PlayHudHider>();
+        var screen = RectTransform.Of(hud);
         slider = RoverHud.CrystalProgress(screen);
         storage = RoverHud.StorageGauge(screen);
         // The progress bar shows up with the gauge when the rover rolls out, not over the menu.
@@ -199,6 +210,15 @@ public static class LevelSceneBuilder
         audio.Sesci = source;
         audio.Fly = GameClips.ShipFly;
         audio.Land = GameClips.ShipLand;
+
+        // A solid footprint round the saucer, wide enough that the rover camera (behind and above the rover) sees
+        // over the rim: the rover drives around the parked ship, never under it. Under the ramp, which the rover
+        // may cross, the ship fades instead.
+        var footprint = new GameObject("Footprint", o.transform).AddComponent<CapsuleCollider>();
+        footprint.radius = ShipArt.HullRadius + 0.8f;
+        footprint.height = 30f;
+        footprint.center = new Vector3(0f, -ShipManager.LandedPosition.Y + 1.5f, 0f);
+        o.AddComponent<ShipFade>().material = mesh.material;
 
         var flameMesh = ShipArt.BuildFlameMesh();
         var flame = new Material("Flame", ShipArt.Flame, unlit: true);

@@ -10,6 +10,18 @@ public static class GameClips
     /// <summary>A short bright pop with a falling pitch, played by the blades for every dug crystal.</summary>
     public static AudioClip Dig => _dig ??= MakeDig();
 
+    static AudioClip? _coinChime;
+    /// <summary>A short bright two-note chime for a coin reaching the counter.</summary>
+    public static AudioClip CoinChime => _coinChime ??= MakeCoinChime();
+
+    static AudioClip MakeCoinChime()
+    {
+        var b = Synth.Buffer(0.22f);
+        Synth.AddNote(b, 0f, 0.09f, Synth.NoteHz(88), 0.35f, Synth.Sine);
+        Synth.AddNote(b, 0.06f, 0.16f, Synth.NoteHz(93), 0.3f, Synth.Sine);
+        return Synth.ToClip("coin chime", b, 0.5f);
+    }
+
     /// <summary>The mothership in flight: a low engine hum under a slow whoosh; loops seamlessly.</summary>
     public static AudioClip ShipFly => _shipFly ??= MakeShipFly();
 

@@ -4,8 +4,8 @@ using static ScreenWidgets;
 
 /// <summary>
 /// Builds the robot shop under the rover's template in the shop panels' look (<see cref="ShopPanelWidgets"/>): the
-/// veil, a card in the lower half titled "ROBOTS", the robot row with its twelve pips in two lines of six, the
-/// robot-level row with six, the pulsing hand over the robot button and CLOSE at the bottom. Its own canvas sits
+/// veil, a card on the bottom edge titled "ROBOTS" with CLOSE beside the title, the robot row with its twelve pips
+/// in two lines of six, the robot-level row with six, and the pulsing hand over the robot button. Its own canvas sits
 /// under the rover, so <see cref="RobotUI"/> finds the rover among its parents.
 /// </summary>
 public static class RobotShopPanel
@@ -16,7 +16,7 @@ public static class RobotShopPanel
 
     const int Rows = 2;
     /// <summary>Centre distance of the robot row's two pip lines.</summary>
-    const float PipLines = 56f;
+    const float PipLines = 50f;
     static readonly Color RobotTint = Color.FromHex("#2F9BFF");
     static readonly Color LevelTint = Color.FromHex("#FFB020");
     static readonly Color HandColor = Color.FromHex("#FFE2B8");

@@ -4,20 +4,24 @@ using static ScreenWidgets;
 
 /// <summary>
 /// The pieces of the shop panels the rover opens on its pads: an overlay canvas of its own under the rover (so the
-/// panel's components find the rover among their parents), a dim veil that takes the touches meant for the
-/// joystick, a card in the lower half of the screen with its title on top, rows stacked downwards (icon and name at
-/// the left, level pips in the middle, the price button at the right) and CLOSE at the bottom.
-/// Sizes are reference units of the 1080 x 1920 layout.
+/// panel's components find the rover among their parents), a clear veil that takes the touches meant for the
+/// joystick, and a compact card on the bottom edge of the screen: a header with the title on the left and CLOSE on
+/// the right, then the rows (icon and name at the left, level pips in the middle, the price button at the right).
+/// The parked rover stands in the middle of the screen, so the card stays below it and the veil does not dim it:
+/// the player sees the rover's pieces change and pulse with each purchase.
+/// Sizes are reference units of the 1080 x 1920 layout; every control is at least 100 units tall.
 /// </summary>
 internal static class ShopPanelWidgets
 {
     /// <summary>Above every screen: the rover waits on the pad until the panel is closed.</summary>
     public const int SortingOrder = 30;
-    public const float RowHeight = 170f;
+    public const float RowHeight = 116f;
     public const float CardWidth = 1000f;
-    const float TitleArea = 170f, CloseArea = 190f, BottomMargin = 40f;
-    const float PipSize = 46f, PipSpacing = 56f, PipsCentre = 60f;
-    static readonly Vector2 PriceButtonSize = new(230f, 116f);
+    const float HeaderHeight = 112f, Padding = 18f, BottomMargin = 24f, RowGap = 8f;
+    const float PipSize = 42f, PipSpacing = 52f, PipsCentre = 60f;
+    const float PriceButtonX = 348f;
+    static readonly Vector2 PriceButtonSize = new(230f, 100f);
+    static readonly Vector2 CloseSize = new(300f, 100f);
 
     /// <summary>The colour of a reached pip and of a buy button that can be pressed.</summary>
     public static readonly Color Reached = Color.FromBytes(25, 244, 97);
@@ -37,17 +41,27 @@ internal static class ShopPanelWidgets
         var canvas = new GameObject(name + "Canvas", owner).AddComponent<Canvas>();
         canvas.sortingOrder = SortingOrder;
         var panel = Stretch(canvas.transform, name);
-        ScreenWidgets.Panel(panel, Shade.WithAlpha(0.45f));
+        // Clear, yet it still catches every touch outside the card.
+        ScreenWidgets.Panel(panel, Shade.WithAlpha(0f));
         float height = CardHeight(rowCount);
-        float centre = -Engine.Canvas.ReferenceHeight * 0.5f + BottomMargin + height * 0.5f;
-        card = TitledPanel(panel.transform, name + "Card", title, new Vector2(0f, centre), new Vector2(CardWidth, height)).transform;
-        close = RoundButton(card, closeName, "CLOSE", new Vector2(0f, -height * 0.5f + CloseArea * 0.5f + 10f),
-            new Vector2(420f, 130f), Retry);
+        var cardObject = new GameObject(name + "Card", panel.transform);
+        Place.BottomCenter(0f, BottomMargin, CardWidth, height).ApplyTo(RectTransform.Of(cardObject));
+        ScreenWidgets.Panel(cardObject, Shade.WithAlpha(0.96f), 48f);
+        card = cardObject.transform;
+
+        float headerY = height * 0.5f - Padding - HeaderHeight * 0.5f;
+        float inner = CardWidth - 2f * Padding;
+        float ribbonWidth = inner - CloseSize.X - Padding;
+        var ribbon = Element(card, "Ribbon", new Vector2(-inner * 0.5f + ribbonWidth * 0.5f, headerY),
+            new Vector2(ribbonWidth, HeaderHeight - 16f));
+        ScreenWidgets.Panel(ribbon, Ribbon, (HeaderHeight - 16f) * 0.5f).raycastTarget = false;
+        Label(ribbon.transform, "Title", title, Vector2.Zero, 60f, new Vector2(ribbonWidth, HeaderHeight - 16f));
+        close = RoundButton(card, closeName, "CLOSE", new Vector2(inner * 0.5f - CloseSize.X * 0.5f, headerY), CloseSize, Retry);
         panel.SetActive(false);
         return panel;
     }
 
-    public static float CardHeight(int rowCount) => TitleArea + rowCount * RowHeight + CloseArea;
+    public static float CardHeight(int rowCount) => 2f * Padding + HeaderHeight + rowCount * RowHeight;
 
     /// <summary>
     /// Row <paramref name="index"/> (0 at the top) of a card built for <paramref name="rowCount"/> rows: a tinted strip
@@ -57,15 +71,15 @@ internal static class ShopPanelWidgets
     public static Row AddRow(Transform card, int index, int rowCount, string name, string caption, Sprite icon,
         Color tint, int pips = 6)
     {
-        float y = CardHeight(rowCount) * 0.5f - TitleArea - RowHeight * (index + 0.5f);
-        var strip = Element(card, name + "Row", new Vector2(0f, y), new Vector2(CardWidth - 60f, RowHeight - 18f));
-        ScreenWidgets.Panel(strip, tint.WithAlpha(0.22f), 40f).raycastTarget = false;
+        float y = CardHeight(rowCount) * 0.5f - Padding - HeaderHeight - RowHeight * (index + 0.5f);
+        var strip = Element(card, name + "Row", new Vector2(0f, y), new Vector2(CardWidth - 2f * Padding, RowHeight - RowGap));
+        ScreenWidgets.Panel(strip, tint.WithAlpha(0.22f), 36f).raycastTarget = false;
 
-        var iconObject = Element(strip.transform, "Icon", new Vector2(-405f, 0f), new Vector2(112f, 112f));
+        var iconObject = Element(strip.transform, "Icon", new Vector2(-420f, 0f), new Vector2(84f, 84f));
         var iconImage = ScreenWidgets.Panel(iconObject, Color.white);
         iconImage.sprite = icon;
         iconImage.raycastTarget = false;
-        var label = Label(strip.transform, "Name", caption, new Vector2(-250f, 0f), 44f, new Vector2(190f, 80f));
+        var label = Label(strip.transform, "Name", caption, new Vector2(-268f, 0f), 40f, new Vector2(190f, 70f));
         label.alignment = TextAlign.MiddleLeft;
 
         var pipImages = new Image[pips];
@@ -77,10 +91,10 @@ internal static class ShopPanelWidgets
             pipImages[p].raycastTarget = false;
         }
 
-        var buttonObject = Element(strip.transform, name, new Vector2(355f, 0f), PriceButtonSize);
+        var buttonObject = Element(strip.transform, name, new Vector2(PriceButtonX, 0f), PriceButtonSize);
         ScreenWidgets.Panel(buttonObject, Reached, PriceButtonSize.Y * 0.5f);
         var button = buttonObject.AddComponent<Button>();
-        var price = Label(buttonObject.transform, "Price", "", Vector2.Zero, 50f, PriceButtonSize);
+        var price = Label(buttonObject.transform, "Price", "", Vector2.Zero, 46f, PriceButtonSize);
         price.color = Shade;
         return new Row(iconImage, label, pipImages, button, price);
     }

@@ -13,6 +13,11 @@ public static class GuideArt
     /// half-unit blocks; the power arrow (a first level with coins to spend) lower, close over the rover.</summary>
     const float SellHeight = 8.5f, PowerHeight = 6f;
 
+    /// <summary>One pixel of the labels' letters; the pill reaches this far past them and lies this far behind
+    /// their middle (the letters are 0.3 pixel deep).</summary>
+    const float LetterPixel = 0.15f, PlateMargin = 1.6f * LetterPixel, PlateBehind = 0.45f * LetterPixel;
+    static readonly Color PlateColor = Color.FromBytes(18, 28, 50);
+
     /// <summary>The sell arrow over the rover's stack, a child of the rover's template.</summary>
     public static Navigation SellGuide(GameObject rover)
     {
@@ -44,10 +49,33 @@ public static class GuideArt
     /// <summary>A label <paramref name="lift"/> above the arrow on screen (below when negative), facing the camera.</summary>
     static GameObject Label(Transform parent, string text, Color color, float lift)
     {
-        var label = ArtPieces.MeshObject(parent, "Label", SignLetters.Build(text, 0.15f, color),
+        var label = ArtPieces.MeshObject(parent, "Label", LabelMesh(text, color),
             new Material("GuideLabel", Color.white, unlit: true), Vector3.Zero);
         label.AddComponent<FaceCamera>().lift = lift;
         label.SetActive(false);
         return label;
+    }
+
+    /// <summary>The letters on a dark pill just behind them: bright letters alone sink into the grass and into a
+    /// stack of cyan blocks.</summary>
+    static Mesh LabelMesh(string text, Color color)
+    {
+        const int ArcSteps = 10;
+        float halfAlong = (text.Length * 4 - 1) * LetterPixel * 0.5f + PlateMargin;
+        float radius = 2.5f * LetterPixel + PlateMargin;
+        float straight = MathF.Max(0f, halfAlong - radius);
+        // Sign axes as the letters use them: x up the letters, z against the reading direction, y towards the camera.
+        Span<Vector3> outline = stackalloc Vector3[2 * (ArcSteps + 1)];
+        for (int i = 0; i <= ArcSteps; i++)
+        {
+            float a = MathF.PI * i / ArcSteps;
+            float up = radius * MathF.Cos(a), side = radius * MathF.Sin(a);
+            outline[i] = new Vector3(up, -PlateBehind, straight + side);
+            outline[ArcSteps + 1 + i] = new Vector3(-up, -PlateBehind, -straight - side);
+        }
+        return new MeshBuilder { color = PlateColor }
+            .Polygon(outline, Vector3.UnitY)
+            .Add(SignLetters.Build(text, LetterPixel, color), Vector3.Zero)
+            .ToMesh("GuideLabel " + text);
     }
 }

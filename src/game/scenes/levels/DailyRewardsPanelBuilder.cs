@@ -42,12 +42,15 @@ public static class DailyRewardsPanelBuilder
         return daily;
     }
 
-    /// <summary>A tile: its background, the day's name (the highlight text, first in the tile), the reward, and the
-    /// button, which starts switched off.</summary>
+    /// <summary>A tile: its background, a dark plate under the texts, the day's name (the highlight text, first in
+    /// the tile), the reward, and the button, which starts switched off.</summary>
     static GameObject Tile(Transform strip, int index, Action take)
     {
         var tile = Element(strip, "Day" + (index + 1), new Vector2((index - 3) * TileSpacing, -25f), TileSize);
         Panel(tile, Closed, 26f);
+        // An open day's tile turns white: the yellow day name and the orange reward need a dark ground of their own.
+        Panel(Element(tile.transform, "Plate", new Vector2(0f, 44f), new Vector2(TileSize.X - 14f, 96f)), Shade.WithAlpha(0.85f), 20f)
+            .raycastTarget = false;
         Label(tile.transform, "Day", "DAY " + (index + 1), new Vector2(0f, 70f), 30f, new Vector2(TileSize.X, 40f));
         var reward = Label(tile.transform, "Reward", Rewards[index], new Vector2(0f, 18f), 27f, new Vector2(TileSize.X, 40f));
         reward.color = Retry;

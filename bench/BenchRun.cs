@@ -57,26 +57,43 @@ public sealed class BenchRun(int frames)
         Array.Sort(ticks);
         double ms = 1000.0 / Stopwatch.Frequency;
         _rows.Add(new Row(_benchmark, label, size, ticks[ticks.Length / 2] * ms, ticks[^1] * ms,
-            (double)bytes / Frames, worstBytes, gcs));
+            (double)bytes / Frames, worstBytes, gcs, "", Frames));
+    }
+
+    /// <summary>Records one row from frames timed by the caller (each in <see cref="Stopwatch"/> ticks), for
+    /// benchmarks that choose their frames by game time. Its "x first" compares with the benchmark's first row of the
+    /// same <paramref name="group"/>.</summary>
+    public void Record(string label, string group, int size, IReadOnlyList<long> ticks, long bytes, long worstBytes, int gen0)
+    {
+        var sorted = ticks.ToArray();
+        Array.Sort(sorted);
+        double ms = 1000.0 / Stopwatch.Frequency;
+        _rows.Add(new Row(_benchmark, label, size, sorted[sorted.Length / 2] * ms, sorted[^1] * ms,
+            (double)bytes / sorted.Length, worstBytes, gen0, group, sorted.Length));
     }
 
     sealed record Row(string Benchmark, string Label, int Size, double MedianMs, double WorstMs,
-        double BytesPerFrame, long WorstBytes, int Gen0);
+        double BytesPerFrame, long WorstBytes, int Gen0, string Group = "", int Frames = 0);
 
     internal void PrintTable(TextWriter o)
     {
-        o.WriteLine($"{Frames} measured frames per case, after at least {WarmupFrames} warm-up frames and {WarmupSeconds:F0} s.");
-        o.WriteLine($"{"benchmark",-14} {"case",-34} {"median ms",10} {"worst ms",9} {"growth",7} {"B/frame",9} {"worst B",8} {"gen0",5}");
+        o.WriteLine($"{Frames} measured frames per case, after at least {WarmupFrames} warm-up frames and {WarmupSeconds:F0} s " +
+            "(the level benchmark picks its frames by game time instead).");
+        o.WriteLine($"{"benchmark",-12} {"case",-46} {"frames",7} {"median ms",10} {"worst ms",9} {"growth",7} {"x first",7} {"B/frame",9} {"worst B",8} {"gen0",5}");
         Row? first = null;
+        var firstOfGroup = new Dictionary<(string, string), Row>();
         foreach (var r in _rows)
         {
             if (first == null || first.Benchmark != r.Benchmark) first = r;
+            if (!firstOfGroup.TryGetValue((r.Benchmark, r.Group), out var groupFirst)) firstOfGroup[(r.Benchmark, r.Group)] = groupFirst = r;
             // Median time relative to the benchmark's first case, per unit of size: 1.0 means linear growth.
-            double growth = r.Size == first.Size || first.MedianMs <= 0
+            double growth = r.Size == groupFirst.Size || groupFirst.MedianMs <= 0
                 ? 1.0
-                : r.MedianMs / first.MedianMs / ((double)r.Size / first.Size);
-            o.WriteLine($"{r.Benchmark,-14} {r.Label,-34} {r.MedianMs,10:F3} {r.WorstMs,9:F3} {growth,7:F2} {r.BytesPerFrame,9:F0} {r.WorstBytes,8} {r.Gen0,5}");
+                : r.MedianMs / groupFirst.MedianMs / ((double)r.Size / groupFirst.Size);
+            double ratio = groupFirst.MedianMs <= 0 ? 1.0 : r.MedianMs / groupFirst.MedianMs;
+            o.WriteLine($"{r.Benchmark,-12} {r.Label,-46} {r.Frames,7} {r.MedianMs,10:F3} {r.WorstMs,9:F3} {growth,7:F2} {ratio,7:F2} {r.BytesPerFrame,9:F0} {r.WorstBytes,8} {r.Gen0,5}");
         }
-        o.WriteLine("growth: (median / first case's median) / (size / first case's size); 1.00 = linear.");
+        o.WriteLine("growth: (median / first case's median) / (size / first case's size); 1.00 = linear. x first: median / first case's median.");
+        o.WriteLine("The first case of a level phase is the same phase of the as-shipped level; the level's game figures leave out the autoplay driver, timed in its own row.");
     }
 }

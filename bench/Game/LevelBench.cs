@@ -1,80 +1,160 @@
+using System.Diagnostics;
 using Engine;
 using Managers;
+using Players.Stores;
 
 namespace Bench.Game;
 
 /// <summary>
-/// A whole level played headless by the autoplay, measured once the rover digs: level 1 as shipped, and the same
-/// level with four times the crystals packed into its fields; each with the rover alone and with twelve helper
-/// robots at level 6 working the field beside it. The autoplay buys nothing in either (no upgrades, no robots), so
-/// the two differ only by the robots. Every case is measured over the same stretch of game time (from the lead-in plus the warm-up
-/// frames on): the code is warmed up first by an unmeasured run, so no case's warm-up depends on the machine's speed
-/// (twelve level-6 robots would clear level 1 within a warm-up of a second of real time).
+/// Level 1 played whole by the autoplay, headless, at 60 frames a second of game time: the landing, the digging,
+/// the trips to sell, the departure and the load of the next level, up to that level's menu. Every frame is timed
+/// and put in its phase; the autoplay's own work is timed apart and taken out of the game's figure. Before the
+/// measured run the same level is played once through on another host, so every run measures the same frames of
+/// game time whatever the machine's speed. The autoplay buys nothing (no upgrades, no robots), so the cases with
+/// twelve level-6 helper robots owned from the start differ from the others only by the robots.
 /// </summary>
 public static class LevelBench
 {
     const float FrameTime = 1f / 60f;
-    /// <summary>Play before measuring: the landing, the roll-out and the first seconds of digging.</summary>
-    /// Long enough for all twelve robots to be out (one a second from the landing on).
-    const float LeadIn = 24f;
+    /// <summary>Longest game time one level may take before the benchmark gives up on it.</summary>
+    const float GiveUpSeconds = 3600f;
 
-    /// <summary>Level 1 from its file, with <paramref name="crystalFactor"/> times the crystals packed into its fields.</summary>
-    public static Level Level1(int crystalFactor)
+    public enum Phase { Landing, Digging, Selling, Departure, Load }
+
+    /// <summary>The cases: as shipped, four times the crystals over four times the ground, four times the crystals
+    /// packed into the same fields; as shipped and packed again with twelve robots.</summary>
+    public static readonly (string Name, Func<Level> Make, int Robots)[] Cases =
     {
-        string file = Path.Combine(LevelFolder.Locate(), "level1.json");
-        var data = LevelFile.Read(file, File.ReadAllText(file));
-        foreach (var field in data.CrystalFields!)
-        {
-            if (field.Count is int n) field.Count = n * crystalFactor;
-            if (field.Spacing is float s) field.Spacing = s / MathF.Sqrt(crystalFactor);
-        }
-        return LevelFile.Check(file, data);
-    }
+        ("1x", () => LevelVariants.Level1(1, LevelVariants.Growth.Denser), 0),
+        ("4x, same density", () => LevelVariants.Level1(4, LevelVariants.Growth.Wider), 0),
+        ("4x, 4x density", () => LevelVariants.Level1(4, LevelVariants.Growth.Denser), 0),
+        ("1x, 12 robots", () => LevelVariants.Level1(1, LevelVariants.Growth.Denser), ProgressKeys.MaxRobotCount),
+        ("4x, 4x density, 12 robots", () => LevelVariants.Level1(4, LevelVariants.Growth.Denser), ProgressKeys.MaxRobotCount),
+    };
 
-    [Benchmark("level", "level 1 under autoplay, as shipped and with 4x the crystals, without and with 12 robots")]
+    [Benchmark("level", "level 1 played whole under autoplay, by phase: as shipped, 4x crystals wider and denser, with 12 robots")]
     public static void Run(BenchRun run)
     {
-        WarmUp();
-        foreach (int factor in new[] { 1, 4 })
-        foreach (int robots in new[] { 0, ProgressKeys.MaxRobotCount })
+        var next = LevelVariants.Shipped("level2.json");
+        foreach (var (name, make, robots) in Cases)
         {
-            var level = Level1(factor);
-            using var host = Start(level, robots);
-            var autoplay = (AutoplayInput)host.Services.Input;
-            var goals = new Dictionary<string, int>();
-            string label = $"level 1, {level.Crystals.Length:N0} crystals" + (robots > 0 ? $", {robots} robots" : "");
-            run.Measure(label, level.Crystals.Length, () =>
+            var level = make();
+            // Warm-up: one whole level of game time, so the runtime has compiled what the measured run executes.
+            PlayOnce(level, next, robots, record: null);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            Thread.Sleep(300); // lets the runtime's background recompiles of the warm-up finish
+
+            var record = new LevelRecord();
+            PlayOnce(level, next, robots, record);
+            string label = $"{name}, {level.Crystals.Length:N0} crystals";
+            foreach (var phase in Enum.GetValues<Phase>())
             {
-                host.Step(FrameTime);
-                goals[autoplay.Goal] = goals.GetValueOrDefault(autoplay.Goal) + 1;
-            }, warmupSeconds: 0);
-            // What the measured frames were doing, so a reader sees they were play and not a menu.
-            Console.WriteLine($"{label}: robots out {GameObject.FindObjectsOfType<RobotManager>().Length}, " +
-                "frames (warm-up included) by autoplay goal: " + string.Join(", ", goals.Select(static g => $"{g.Key} {g.Value}")));
+                var p = record.Phases[(int)phase];
+                if (p.Count == 0) continue; // twelve robots may clear the field before the rover is full: no trip to sell
+                run.Record($"{label}: {phase.ToString().ToLowerInvariant()}", phase.ToString(), level.Crystals.Length,
+                    p.Ticks, p.Bytes, p.WorstBytes, p.Gen0);
+            }
+            run.Record($"{label}: autoplay driver", "autoplay", level.Crystals.Length,
+                record.Autoplay.Ticks, record.Autoplay.Bytes, record.Autoplay.WorstBytes, 0);
+            Console.WriteLine($"{label}: {record.Frames:N0} frames ({record.Frames * FrameTime:F0} s of game time): " +
+                string.Join(", ", Enum.GetValues<Phase>().Select(ph => $"{ph} {record.Phases[(int)ph].Count}")));
         }
     }
 
-    /// <summary>A game on <paramref name="level"/> with <paramref name="robots"/> level-6 robots owned, played up to
-    /// the end of the lead-in.</summary>
-    static Host Start(Level level, int robots)
+    /// <summary>Boots a game on a fresh host with <paramref name="robots"/> level-6 robots owned and plays
+    /// <paramref name="level"/> until <paramref name="next"/> shows its menu; with <paramref name="record"/>, every
+    /// frame is timed into its phase.</summary>
+    static void PlayOnce(Level level, Level next, int robots, LevelRecord? record)
     {
-        var host = new Host();
+        using var host = new Host();
         host.Services.Prefs.SetInt(ProgressKeys.RobotCount, robots);
         host.Services.Prefs.SetInt(ProgressKeys.RobotLevel, ProgressKeys.MaxLevel);
-        var autoplay = AutoplayInput.Install(host.World);
-        autoplay.Shopping = false;
-        autoplay.Robots.Shops = false;
-        MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level }), autoplay: true));
-        while (GameManager.Instance?.GameState != GameStates.GAME) host.Step(FrameTime);
-        host.RunSeconds(LeadIn, FrameTime);
-        return host;
+        var player = new AutoplayInput(host.Services.Input) { Shopping = false };
+        player.Robots.Shops = false;
+        var autoplay = new TimedInput(player);
+        host.Services.Input = autoplay;
+        MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level, next })));
+
+        // The menu of the first level: not part of the measured level.
+        while (GameManager.Instance?.GameState != GameStates.GAME) Step(host);
+
+        int startLevel = PlayerLevelStore.GetCurrentLevel();
+        bool dug = false;
+        while (true)
+        {
+            int gc0 = GC.CollectionCount(0);
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Step(host);
+            long ticks = Stopwatch.GetTimestamp() - t0;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            int gcs = GC.CollectionCount(0) - gc0;
+
+            var state = GameManager.Instance!.GameState;
+            bool loading = PlayerLevelStore.GetCurrentLevel() != startLevel;
+            if (loading && state == GameStates.MENU) break;
+            string goal = autoplay.Inner.Goal;
+            if (goal == "dig") dug = true;
+            Phase phase =
+                loading ? Phase.Load
+                : state == GameStates.LEVELCOMPLETE || goal == "level end" ? Phase.Departure
+                : state == GameStates.GAMEOVER ? throw new InvalidOperationException("level benchmark: the rover was lost.")
+                : goal is "to sell zone" or "sell" or "close shop" ? Phase.Selling
+                : dug ? Phase.Digging
+                : Phase.Landing;
+            if (record == null) continue;
+            record.Frames++;
+            record.Phases[(int)phase].Add(ticks - autoplay.LastTicks, bytes - autoplay.LastBytes, gcs);
+            record.Autoplay.Add(autoplay.LastTicks, autoplay.LastBytes, 0);
+        }
+
+        void Step(Host h)
+        {
+            h.Step(FrameTime);
+            if (h.World.Clock.Time > GiveUpSeconds)
+                throw new InvalidOperationException($"level benchmark: {level.Name} did not finish in {GiveUpSeconds:F0} s of game time.");
+        }
     }
 
-    /// <summary>Two seconds of real time of the busiest case, unmeasured, so the runtime has recompiled the hot code.</summary>
-    static void WarmUp()
+    /// <summary>The autoplay, timed: what its poll costs each frame, in time and in bytes.</summary>
+    sealed class TimedInput(AutoplayInput inner) : IInputSource
     {
-        using var host = Start(Level1(4), ProgressKeys.MaxRobotCount);
-        var until = DateTime.UtcNow.AddSeconds(2);
-        while (DateTime.UtcNow < until) host.Step(FrameTime);
+        public AutoplayInput Inner { get; } = inner;
+        public long LastTicks { get; private set; }
+        public long LastBytes { get; private set; }
+
+        public void Poll(InputFrame frame, float deltaTime)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Inner.Poll(frame, deltaTime);
+            LastTicks = Stopwatch.GetTimestamp() - t0;
+            LastBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+    }
+
+    sealed class LevelRecord
+    {
+        public readonly Samples[] Phases = Enum.GetValues<Phase>().Select(static _ => new Samples()).ToArray();
+        public readonly Samples Autoplay = new();
+        public int Frames;
+    }
+
+    sealed class Samples
+    {
+        public readonly List<long> Ticks = new();
+        public long Bytes, WorstBytes;
+        public int Gen0;
+        public int Count => Ticks.Count;
+
+        public void Add(long ticks, long bytes, int gen0)
+        {
+            Ticks.Add(ticks);
+            Bytes += bytes;
+            WorstBytes = Math.Max(WorstBytes, bytes);
+            Gen0 += gen0;
+        }
     }
 }

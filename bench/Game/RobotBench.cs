@@ -18,7 +18,7 @@ public static class RobotBench
     [Benchmark("robots", "twelve level-6 robots gathering on level 1 and its 4x variant, the rover idle")]
     public static void Run(BenchRun run)
     {
-        using (var warm = Start(LevelBench.Level1(4), ProgressKeys.MaxRobotCount))
+        using (var warm = Start(LevelVariants.Level1(4, LevelVariants.Growth.Denser), ProgressKeys.MaxRobotCount))
         {
             var until = DateTime.UtcNow.AddSeconds(2);
             while (DateTime.UtcNow < until) warm.Step(FrameTime);
@@ -26,7 +26,7 @@ public static class RobotBench
         foreach (int factor in new[] { 1, 4 })
         foreach (int robots in new[] { 0, ProgressKeys.MaxRobotCount })
         {
-            var level = LevelBench.Level1(factor);
+            var level = LevelVariants.Level1(factor, LevelVariants.Growth.Denser);
             using var host = Start(level, robots);
             int before = LevelScene.CrystalsLeft;
             run.Measure($"{level.Crystals.Length:N0} crystals, {robots} robots", level.Crystals.Length,

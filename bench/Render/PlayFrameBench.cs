@@ -33,7 +33,7 @@ public static class PlayFrameBench
         var lines = new List<string>();
         foreach (int factor in run.Seconds == null ? new[] { 1, 4 } : new[] { 1 })
         {
-            var level = LevelBench.Level1(factor);
+            var level = LevelVariants.Level1(factor, LevelVariants.Growth.Denser);
             using var host = new Host();
             host.World.Screen.Width = RenderWindow.Width;
             host.World.Screen.Height = RenderWindow.Height;

@@ -35,6 +35,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The list the last frame was drawn from.</summary>
     public RenderList List => _list;
 
+    /// <summary>Whether the last <see cref="Draw"/> had a camera to draw from.</summary>
+    public bool DrewView { get; private set; }
+
     /// <summary>Objects whose bounding sphere is less than this many pixels across draw their mesh's low-detail stand-in.</summary>
     public float LowDetailPixels { get => _list.LowDetailPixels; set => _list.LowDetailPixels = value; }
 
@@ -55,12 +58,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.CollectMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Stats.Culled = _list.Stats.Culled;
         Raylib.ClearBackground(ToRaylib(_list.Background));
+        DrewView = _list.Camera != null;
         if (_list.Camera != null) DrawList();
         if (_releaseRequested)
         {
             _releaseRequested = false;
             ReleaseUnused();
         }
+    }
+
+    /// <summary>The last frame's sky again, without looking at the scene (a frame without a view showed only that).</summary>
+    public void DrawBackdrop()
+    {
+        Stats = default;
+        Raylib.ClearBackground(ToRaylib(_list.Background));
     }
 
     void HookUnload(SceneRegistry scenes)

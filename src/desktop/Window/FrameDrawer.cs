@@ -45,9 +45,18 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         return (Math.Max(1, width / k), Math.Max(1, height / k));
     }
 
+    int _sceneHandle = -1;
+
     public void Draw(World world)
     {
-        DrawScene(world);
+        // A scene that has just replaced a picture without a 3D view (the loading screen) is drawn from the next
+        // frame on: the frame whose update built it shows the loading picture once more, and the new scene's first
+        // draw, which sends its meshes to the GPU, gets a frame of its own. Neither frame then stalls the window.
+        int scene = world.Scenes.ActiveScene.handle;
+        bool fresh = scene != _sceneHandle;
+        _sceneHandle = scene;
+        if (fresh && !Scene.DrewView) Scene.DrawBackdrop();
+        else DrawScene(world);
         Canvas.Draw(world);
     }
 

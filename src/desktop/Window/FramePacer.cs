@@ -13,9 +13,10 @@ public sealed class FramePacer
     const double Slack = 0.001;
     double _owed;
 
-    public int FramesOwed(float realSeconds)
+    /// <param name="longest">the most real time one drawing may account for (a slow still screen draws seldom)</param>
+    public int FramesOwed(float realSeconds, float longest = Host.MaxFrameTime)
     {
-        _owed += Math.Clamp(realSeconds, 0f, Host.MaxFrameTime);
+        _owed += Math.Clamp(realSeconds, 0f, longest);
         int frames = 0;
         while (_owed >= Host.FrameTime - Slack)
         {

@@ -70,6 +70,7 @@ public sealed class GameWindow : IDisposable
     {
         var world = host.World;
         _drawer ??= new FrameDrawer(_log, _options.SceneResolution);
+        var quiet = new QuietPacer(_options.Fps);
         int exitCode = 0;
         // A killed connection ends the program inside the window library: save there, as a close would.
         WindowSystemGuard.ConnectionLost = () =>
@@ -110,7 +111,7 @@ public sealed class GameWindow : IDisposable
             }
             else
             {
-                for (int n = pacer.FramesOwed(GetFrameTime()); n > 0; n--)
+                for (int n = pacer.FramesOwed(GetFrameTime(), quiet.LongestFrame); n > 0; n--)
                 {
                     host.Step(Host.FrameTime);
                     WindowKeys(host, ref pausedByFocus);
@@ -125,6 +126,7 @@ public sealed class GameWindow : IDisposable
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
             EndDrawing();
             if (last) break;
+            quiet.AfterFrame(world);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
         else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))

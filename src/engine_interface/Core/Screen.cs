@@ -6,6 +6,10 @@ public sealed class ScreenInfo
 {
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+
+    /// <summary>Set by the game while it shows a screen that hardly moves (a menu, a pause, a result screen) and
+    /// nothing on it is animating: the window may then draw it at a low frame rate.</summary>
+    public bool Quiet { get; set; }
 }
 
 public static class Screen

@@ -36,6 +36,9 @@ public sealed class Transform
         set { if (gameObject.staticFlag) gameObject.Moved(); _localScale = value; }
     }
 
+    /// <summary>The tween runner's notes for its current advance.</summary>
+    internal TweenMarks tweenMarks;
+
     internal Transform(GameObject owner) => gameObject = owner;
 
     public Transform? parent
@@ -133,6 +136,7 @@ public sealed class Transform
         if (newParent == _parent) return;
         for (var p = newParent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant '{newParent!.name}'.");
+        gameObject.world.hierarchyChanges++;
         if (gameObject.staticFlag) gameObject.Moved();
         GetWorld(out var pos, out var rot, out var scale);
         _parent?._children.Remove(this);

@@ -16,6 +16,9 @@ public sealed class World
     readonly List<Component> _destroyComponents = new();
     readonly List<(GameObject obj, double at)> _delayedDestroys = new();
     int _deferActivation;
+    /// <summary>Rises whenever a transform changes parent or an object is queued for destruction: the tween
+    /// runner's plan for an advance holds only while neither happens.</summary>
+    internal int hierarchyChanges;
     bool _listsNeedCompaction;
 
     internal readonly TagIndex TagIndex = new();
@@ -216,6 +219,7 @@ public sealed class World
 
     internal void QueueDestroy(GameObject o)
     {
+        hierarchyChanges++;
         MarkQueued(o);
         _destroyObjects.Add(o);
     }

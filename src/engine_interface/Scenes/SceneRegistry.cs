@@ -43,6 +43,9 @@ public sealed class SceneRegistry
     public Scene ActiveScene { get; private set; } = new("", -1, 0);
     internal int CurrentHandle => ActiveScene.handle;
     public int Count => _scenes.Count;
+
+    /// <summary>A scene load is requested and has not activated yet.</summary>
+    public bool IsLoading => _pending.Count > 0;
     public IEnumerable<string> Names => _scenes.Select(s => s.name);
 
     /// <summary>Adds a scene at the end of the build order.</summary>

@@ -44,6 +44,12 @@ internal sealed class TweenRecord
     internal int loops;
     internal LoopType loopType;
     internal bool stepped, finalApplied;
+    /// <summary>The advance in which <see cref="overwriter"/> (in the use <see cref="overwriterVersion"/>) overwrites
+    /// everything this tween would write.</summary>
+    internal int overwrittenIn, overwriterVersion;
+    internal TweenRecord? overwriter;
+    /// <summary>While planning: how many records after this one may run the caller's code.</summary>
+    internal int planHazardsAfter;
     internal Action? onComplete;
 
     // The sequence this tween belongs to, if any; sequences list their parts.
@@ -73,6 +79,8 @@ internal sealed class TweenRecord
         fromQ = toQ = Quaternion.Identity;
         fromF = toF = 0f;
         snapping = stepped = finalApplied = false;
+        overwrittenIn = overwriterVersion = 0;
+        overwriter = null;
         duration = delay = 0f;
         delayLeft = elapsed = sequenceLength = 0;
         ease = Ease.OutQuad;

@@ -19,7 +19,7 @@ namespace Engine;
 /// </list>
 /// Records are pooled: steady play with hundreds of new tweens a frame allocates nothing here.
 /// </summary>
-public sealed class TweenRunner
+public sealed partial class TweenRunner
 {
     const double Tolerance = 1e-6;
 
@@ -92,11 +92,13 @@ public sealed class TweenRunner
     {
         // Only records present now advance: ones made by completion actions begin next frame.
         int count = _active.Count;
+        PlanOverwrites(count, deltaTime);
         for (int i = 0; i < count; i++)
         {
             var r = _active[i];
             if (r.parent != null || r.state is TweenState.Ended or TweenState.Pooled) continue;
-            SafeStep(r, deltaTime);
+            if (r.state == TweenState.Running && IsOverwritten(r)) StepOverwritten(r, deltaTime);
+            else SafeStep(r, deltaTime);
         }
         Sweep();
     }
@@ -142,19 +144,21 @@ public sealed class TweenRunner
             StepSequence(r, dt);
             return;
         }
+        bool overwritten = IsOverwritten(r); // one that takes its start value this advance
         if (r.duration <= 0f)
         {
-            if (!r.finalApplied) Apply(r, FinalFraction(r));
+            if (!r.finalApplied && !overwritten) Apply(r, FinalFraction(r));
             Complete(r);
             return;
         }
         r.elapsed += dt;
         if (r.loops > 0 && r.elapsed + Tolerance >= (double)r.duration * r.loops)
         {
-            Apply(r, FinalFraction(r));
+            if (!overwritten) Apply(r, FinalFraction(r));
             Complete(r);
             return;
         }
+        if (overwritten) return;
         long leg = (long)(r.elapsed / r.duration);
         float local = (float)((r.elapsed - leg * (double)r.duration) / r.duration);
         bool back = r.loopType == LoopType.Yoyo && (leg & 1) == 1;

@@ -31,6 +31,7 @@ public sealed class AutoplayInput : IInputSource
     Vector2 _detour;
     int _detourTurn = 1;
     readonly RobotAutoplay _robots = new();
+    readonly CrystalFinder _crystals = new();
 
     /// <summary>The robot shopping, which a baseline run can switch off.</summary>
     public RobotAutoplay Robots => _robots;
@@ -156,7 +157,7 @@ public sealed class AutoplayInput : IInputSource
             var stack = StackManager.instance;
             // Selling goes on until the stack is empty: the load follows the stack's height from the first sale.
             if (_selling && (car.storogacapacity < 1 || stack == null || stack.currentIndex < 1)) _selling = false;
-            Vector3? crystal = _selling ? null : NearestCrystal(pos);
+            Vector3? crystal = _selling ? null : _crystals.Nearest(scene, pos);
             if (_selling)
             {
                 var zone = scene.Data!.SellZone;
@@ -224,22 +225,5 @@ public sealed class AutoplayInput : IInputSource
         }
         // The joystick's vertical axis drives world +x, its horizontal axis world -z.
         frame.MoveAxis = new Vector2(-dir.Y, dir.X);
-    }
-
-    static Vector3? NearestCrystal(Vector3 pos)
-    {
-        float best = float.MaxValue;
-        Vector3? found = null;
-        for (int k = 0; k < CrystalKinds.Tags.Length; k++)
-        {
-            var all = GameObject.FindGameObjectsWithTag(CrystalKinds.Tags[k]);
-            for (int i = 0; i < all.Count; i++)
-            {
-                var p = all[i].transform.position;
-                float dx = p.X - pos.X, dz = p.Z - pos.Z, d = dx * dx + dz * dz;
-                if (d < best) { best = d; found = p; }
-            }
-        }
-        return found;
     }
 }

@@ -30,6 +30,7 @@ public sealed class StackManager : Component
     bool _boarded;
 
     static readonly WaitForSeconds SellFlight = new(SellFlightSeconds);
+    readonly Stack<BlockFlight> _spareFlights = new();
 
     /// <summary>A new game starts without the last game's stack.</summary>
     internal static void ResetStatics() => instance = null;
@@ -138,23 +139,66 @@ public sealed class StackManager : Component
     }
 
     /// <summary>Flies one block to the sell point, then puts it back in its own slot, hidden.</summary>
-    public IEnumerator<object?> SellingAnim(GameObject obj)
+    public IEnumerator<object?> SellingAnim(GameObject obj) =>
+        (_spareFlights.Count > 0 ? _spareFlights.Pop() : new BlockFlight(this)).Start(obj);
+
+    /// <summary>
+    /// The selling routine as a reusable object: a sale sends five blocks off every other step, and a fresh
+    /// iterator for each would be new garbage every frame of selling. A flight goes back to the stack's spares
+    /// when it ends.
+    /// </summary>
+    sealed class BlockFlight(StackManager stack) : IEnumerator<object?>
     {
-        var target = GameObject.FindWithTag("Pivot")!.transform.position;
-        var t = obj.transform;
-        var parent = t.parent;
-        var localPos = t.localPosition;
-        var localRot = t.localRotation;
-        var localScale = t.localScale;
-        t.SetParent(null, true);
-        var flight = t.TweenMove(target, SellFlightSeconds);
-        yield return SellFlight;
-        // Tweens advance after routines: a flight still running would carry the block off its slot again.
-        flight.Kill();
-        obj.SetActive(false);
-        t.SetParent(parent, false);
-        t.localPosition = localPos;
-        t.localRotation = localRot;
-        t.localScale = localScale;
+        GameObject? _block;
+        Transform? _parent;
+        Vector3 _localPos, _localScale;
+        Quaternion _localRot;
+        Tween _flight;
+        bool _flying;
+
+        public object? Current { get; private set; }
+
+        public BlockFlight Start(GameObject block)
+        {
+            _block = block;
+            _flying = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_block == null) return false;
+            var t = _block.transform;
+            if (!_flying)
+            {
+                var target = GameObject.FindWithTag("Pivot")!.transform.position;
+                _parent = t.parent;
+                _localPos = t.localPosition;
+                _localRot = t.localRotation;
+                _localScale = t.localScale;
+                t.SetParent(null, true);
+                _flight = t.TweenMove(target, SellFlightSeconds);
+                _flying = true;
+                Current = SellFlight;
+                return true;
+            }
+            // Tweens advance after routines: a flight still running would carry the block off its slot again.
+            _flight.Kill();
+            _block.SetActive(false);
+            t.SetParent(_parent, false);
+            t.localPosition = _localPos;
+            t.localRotation = _localRot;
+            t.localScale = _localScale;
+            _block = null;
+            _parent = null;
+            Current = null;
+            stack._spareFlights.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose() { }
     }
 }

@@ -51,6 +51,7 @@ public static class MainScene
         var root = canvas.gameObject;
         root.SetActive(false);
         var ui = root.AddComponent<UIManager>();
+        root.AddComponent<QuietScreens>();
         var t = root.transform;
 
         // In-game first, so the other screens draw over the joystick.

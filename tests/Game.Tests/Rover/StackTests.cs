@@ -109,30 +109,35 @@ public class StackTests
         Assert.Equal(5, f.Stack.currentIndex);
     }
 
-    [Fact]
-    public void A_sold_block_flies_to_the_sell_point_and_returns_hidden_to_its_own_slot()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)] // later sales reuse the flights of earlier ones
+    public void A_sold_block_flies_to_the_sell_point_and_returns_hidden_to_its_own_slot(int sales)
     {
         using var f = new StackFixture();
-        f.Collect(3);
         var block = f.Stack.Blocklist[2];
         var layer = block.transform.parent;
         var slot = block.transform.localPosition;
-        f.Stack.Selling();
+        for (int sale = 0; sale < sales; sale++)
+        {
+            f.Collect(sale == 0 ? 3 : 4); // a sale leaves the marker at -1
+            f.Stack.Selling();
 
-        // The pile drives on while the block is in flight.
-        f.Anchor.transform.parent!.position += new Vector3(6f, 0f, 0f);
-        f.Host.RunSeconds(0.35f);
-        Assert.Null(block.transform.parent);
-        Assert.True(block.activeSelf);
-        Assert.True(Vector3.Distance(block.transform.position, f.SellPoint.transform.position) < 12f);
+            // The pile drives on while the block is in flight, and back for the next sale.
+            f.Anchor.transform.parent!.position += new Vector3(sale % 2 == 0 ? 6f : -6f, 0f, 0f);
+            f.Host.RunSeconds(0.35f);
+            Assert.Null(block.transform.parent);
+            Assert.True(block.activeSelf);
+            Assert.True(Vector3.Distance(block.transform.position, f.SellPoint.transform.position) < 12f);
 
-        f.Host.RunSeconds(0.4f);
-        Assert.False(block.activeSelf);
-        Assert.Same(layer, block.transform.parent);
-        Assert.Equal(slot, block.transform.localPosition);
-        Assert.Equal(Vector3.One, block.transform.localScale);
-        f.Host.RunFrames(3);
-        Assert.Equal(slot, block.transform.localPosition);
+            f.Host.RunSeconds(0.4f);
+            Assert.False(block.activeSelf);
+            Assert.Same(layer, block.transform.parent);
+            Assert.Equal(slot, block.transform.localPosition);
+            Assert.Equal(Vector3.One, block.transform.localScale);
+            f.Host.RunFrames(3);
+            Assert.Equal(slot, block.transform.localPosition);
+        }
     }
 
     [Fact]

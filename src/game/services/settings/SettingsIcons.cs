@@ -16,8 +16,14 @@ public static class SettingsIcons
     public static Sprite VibrationOn => _vibrationOn ??= Paint("vibration on", p => Phone(p) || Buzz(p));
     public static Sprite VibrationOff => _vibrationOff ??= Paint("vibration off", p => (Phone(p) && !NearSlash(p, 9f)) || Slash(p));
 
+    // A pixel whose four outer samples agree is taken as wholly inside or outside: the shapes' strokes are several
+    // pixels wide, and the boot paints four icons in a fraction of the time sixteen samples a pixel take.
     static Sprite Paint(string name, Func<Vector2, bool> inside) => Sprite.Paint(name, Size, Size, (x, y) =>
     {
+        const float Near = 0.5f / Samples, Far = 1f - 0.5f / Samples;
+        bool a = inside(new Vector2(x + Near, y + Near)), b = inside(new Vector2(x + Far, y + Near));
+        bool c = inside(new Vector2(x + Near, y + Far)), d = inside(new Vector2(x + Far, y + Far));
+        if (a == b && b == c && c == d) return new Color(1f, 1f, 1f, a ? 1f : 0f);
         int hits = 0;
         for (int sy = 0; sy < Samples; sy++)
             for (int sx = 0; sx < Samples; sx++)

@@ -31,7 +31,6 @@ public sealed class AutoplayInput : IInputSource
     Vector2 _detour;
     int _detourTurn = 1;
     readonly RobotAutoplay _robots = new();
-    readonly CrystalFinder _crystals = new();
 
     /// <summary>The robot shopping, which a baseline run can switch off.</summary>
     public RobotAutoplay Robots => _robots;
@@ -157,7 +156,7 @@ public sealed class AutoplayInput : IInputSource
             var stack = StackManager.instance;
             // Selling goes on until the stack is empty: the load follows the stack's height from the first sale.
             if (_selling && (car.storogacapacity < 1 || stack == null || stack.currentIndex < 1)) _selling = false;
-            Vector3? crystal = _selling ? null : _crystals.Nearest(scene, pos);
+            Vector3? crystal = _selling ? null : NearestCrystal(pos);
             if (_selling)
             {
                 var zone = scene.Data!.SellZone;
@@ -225,5 +224,21 @@ public sealed class AutoplayInput : IInputSource
         }
         // The joystick's vertical axis drives world +x, its horizontal axis world -z.
         frame.MoveAxis = new Vector2(-dir.Y, dir.X);
+    }
+
+    /// <summary>The live crystal nearest <paramref name="from"/> on the ground, of any kind, through the engine's
+    /// grid of standing objects (a query touches the cells near the rover, not every crystal).</summary>
+    static Vector3? NearestCrystal(Vector3 from)
+    {
+        Vector3? found = null;
+        float best = float.MaxValue;
+        foreach (var tag in CrystalKinds.Tags)
+        {
+            if (GameObject.FindNearestWithTag(tag, from) is not { } crystal) continue;
+            var p = crystal.transform.position;
+            float dx = p.X - from.X, dz = p.Z - from.Z, d = dx * dx + dz * dz;
+            if (d < best) { best = d; found = p; }
+        }
+        return found;
     }
 }

@@ -77,8 +77,10 @@ public static class LevelBench
         host.Services.Input = autoplay;
         MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level, next })));
 
-        // The menu of the first level: not part of the measured level.
-        while (GameManager.Instance?.GameState != GameStates.GAME) Step(host);
+        // The first level's load and its menu are not part of the measured level. The game manager starts out in
+        // the play state before anything has loaded, so the wait is for the menu first and then the tap on play.
+        while (GameManager.Instance?.GameState != GameStates.MENU) Step(host);
+        while (GameManager.Instance!.GameState != GameStates.GAME) Step(host);
 
         int startLevel = PlayerLevelStore.GetCurrentLevel();
         bool dug = false;

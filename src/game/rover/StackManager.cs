@@ -31,6 +31,9 @@ public sealed class StackManager : Component
 
     static readonly WaitForSeconds SellFlight = new(SellFlightSeconds);
     readonly Stack<BlockFlight> _spareFlights = new();
+    // Each layer's last two chases (move and turn), in two halves that take turns holding the newer ones.
+    Tween[] _moves = Array.Empty<Tween>(), _turns = Array.Empty<Tween>();
+    int _chaseParity;
 
     /// <summary>A new game starts without the last game's stack.</summary>
     internal static void ResetStatics() => instance = null;
@@ -99,16 +102,32 @@ public sealed class StackManager : Component
         }
     }
 
-    /// <summary>Each upper layer starts a fresh chase of the layer below it, every frame.</summary>
+    /// <summary>
+    /// Each upper layer starts a fresh chase of the layer below it, every frame. A layer's newest chase takes its
+    /// start from where the one before it has just put the layer, and writes after it; any older chase is
+    /// overwritten by those two in the same advance, and nothing reads a layer in between. So the chase from two
+    /// frames ago is ended as the new one starts: the pile moves exactly as if every chase ran its course, and the
+    /// tween runner carries two chases per layer instead of a quarter second's worth.
+    /// </summary>
     public void MoveListObjects()
     {
-        for (int k = 1; k < StackList.Count; k++)
+        int layers = StackList.Count;
+        if (_moves.Length != layers * 2)
+        {
+            _moves = new Tween[layers * 2];
+            _turns = new Tween[layers * 2];
+        }
+        int older = _chaseParity * layers; // the half that holds the chases started two frames ago
+        for (int k = 1; k < layers; k++)
         {
             var below = StackList[k - 1].transform;
             var layer = StackList[k].transform;
-            layer.TweenMove(below.position, delay);
-            layer.TweenRotateQuaternion(below.rotation, delay);
+            _moves[older + k].Kill();
+            _turns[older + k].Kill();
+            _moves[older + k] = layer.TweenMove(below.position, delay);
+            _turns[older + k] = layer.TweenRotateQuaternion(below.rotation, delay);
         }
+        _chaseParity = 1 - _chaseParity;
     }
 
     /// <summary>

@@ -15,7 +15,8 @@ public class StackTests
         public readonly GameObject SellPoint;
         public readonly Material Own = new("Own"), Gold = new("Gold"), Pink = new("Pink");
 
-        public StackFixture()
+        /// <param name="alongside">builds more of the scene before the first frame</param>
+        public StackFixture(Action<StackFixture>? alongside = null)
         {
             GameStatics.Reset();
             Host.World.StrictCallbacks = true;
@@ -29,6 +30,7 @@ public class StackTests
             Stack.BlockTemplate = Anchor;
             Stack.Pivot = pivot;
             Stack.Pos = new Vector3(-2f, 0.5f, -2f);
+            alongside?.Invoke(this);
             Host.Step(1 / 60f);
         }
 
@@ -200,5 +202,63 @@ public class StackTests
         // The block that just took the kind's colour takes its cut too; the ones below keep theirs.
         Assert.Equal(mesh, f.Stack.Blocklist[f.Stack.currentIndex].GetComponent<MeshFilter>()!.mesh!.name);
         Assert.Equal("StackBlockTri", f.Stack.Blocklist[1].GetComponent<MeshFilter>()!.mesh!.name);
+    }
+
+    /// <summary>The pile as first written: every layer starts a fresh chase of the one below it each frame and
+    /// lets every chase run its course.</summary>
+    sealed class EveryChaseRuns : Component
+    {
+        public StackManager Stack = null!;
+        public readonly List<Transform> Layers = new();
+
+        protected override void Update()
+        {
+            var bottom = Layers[0];
+            bottom.position = Stack.BlockTemplate.transform.position;
+            bottom.rotation = Stack.Pivot.transform.rotation;
+            for (int k = 1; k < Layers.Count; k++)
+            {
+                Layers[k].TweenMove(Layers[k - 1].position, Stack.delay);
+                Layers[k].TweenRotateQuaternion(Layers[k - 1].rotation, Stack.delay);
+            }
+        }
+    }
+
+    [Fact]
+    public void Ending_old_chases_leaves_every_layer_on_the_path_of_a_pile_whose_chases_all_run()
+    {
+        EveryChaseRuns reference = null!;
+        using var f = new StackFixture(s =>
+        {
+            var root = new GameObject("Reference");
+            for (int k = 0; k < StackManager.Layers; k++)
+            {
+                var layer = new GameObject("Layer", root.transform);
+                layer.transform.localScale = new Vector3(0.5f);
+            }
+            reference = root.AddComponent<EveryChaseRuns>();
+            reference.Stack = s.Stack;
+            for (int k = 0; k < StackManager.Layers; k++) reference.Layers.Add(root.transform.GetChild(k));
+        });
+        var holder = f.Anchor.transform.parent!.parent!;
+        var marker = new GameObject("Marker");
+        int hazards = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            float t = frame / 60f;
+            holder.position = new Vector3(8f * MathF.Sin(t * 1.7f), 0f, 5f * MathF.Cos(t * 2.3f));
+            holder.rotation = Quat.Euler(0f, 140f * t, 0f);
+            // Half the run with a tween that has a completion action started between frames, as coins are while
+            // selling: older chases then write before the newest ones.
+            if (frame >= 150) marker.transform.TweenMove(new Vector3(frame, 0f, 0f), 0.1f).OnComplete(() => hazards++);
+            f.Host.Step(1 / 60f);
+            for (int k = 0; k < StackManager.Layers; k++)
+            {
+                Assert.Equal(reference.Layers[k].position, f.Stack.StackList[k].transform.position);
+                Assert.Equal(reference.Layers[k].rotation, f.Stack.StackList[k].transform.rotation);
+            }
+        }
+        Assert.True(hazards > 100);
+        Assert.True(Vector3.Distance(f.Stack.StackList[49].transform.position, f.Stack.StackList[0].transform.position) > 0.5f);
     }
 }

@@ -38,6 +38,18 @@ public sealed class FrameRoutines
     /// <summary>Routines in the run list, counting those that ended this frame until the list is compacted.</summary>
     public int Count => _running.Count;
 
+    /// <summary>Routine records the pool holds ready, not in use.</summary>
+    public int Spare => _pool.Count;
+
+    /// <summary>Fills the pool so that <paramref name="count"/> routines can run at once without the scheduler
+    /// allocating (their bodies are the caller's); a scene calls it while it is built, so play never grows the
+    /// pool. Records are kept for the world's life.</summary>
+    public void Reserve(int count)
+    {
+        if (_running.Capacity < count) _running.Capacity = count;
+        for (int n = _running.Count + _pool.Count; n < count; n++) _pool.Push(new RoutineRecord(this));
+    }
+
     internal FrameRoutine Start(Component owner, IEnumerator<object?> body)
     {
         if (!owner.gameObject.activeInHierarchy || owner.destroyedFlag)

@@ -44,6 +44,18 @@ public sealed partial class TweenRunner
         }
     }
 
+    /// <summary>Tweens the pool holds ready, not in use.</summary>
+    public int Spare => _pool.Count;
+
+    /// <summary>Fills the pool so that <paramref name="count"/> tweens can run at once without the runner
+    /// allocating; a scene calls it while it is built, so play never grows the pool. Records are kept for the
+    /// world's life, so a second call for the same count finds them there.</summary>
+    public void Reserve(int count)
+    {
+        if (_active.Capacity < count) _active.Capacity = count;
+        for (int n = _active.Count + _pool.Count; n < count; n++) _pool.Push(new TweenRecord(this));
+    }
+
     // ---- making tweens ----
 
     internal TweenRecord Rent(TweenKind kind, float duration)

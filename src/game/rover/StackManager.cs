@@ -14,6 +14,13 @@ public sealed class StackManager : Component
     public const int BlocksPerLayer = Rows * Columns;
     /// <summary>Seconds a sold block takes to reach the sell point.</summary>
     public const float SellFlightSeconds = 0.7f;
+    /// <summary>Blocks one call of <see cref="Selling"/> sends off.</summary>
+    public const int BlocksPerSale = 5;
+    /// <summary>Blocks in the air at most while the zone sells: a sale every second step, over a flight's frames
+    /// and the frame it lands in, and one frame more because the sale sends new blocks before that frame's
+    /// landings come back. The flights are made with the pile, so selling never makes one.</summary>
+    internal static readonly int FlightsAtOnce =
+        (int)MathF.Ceiling(Sell.StepsPerFrame * BlocksPerSale / 2f * (SellFlightSeconds / Host.FrameTime + 2f));
 
     public GameObject BlockTemplate = null!;
     public GameObject Pivot = null!;
@@ -31,6 +38,7 @@ public sealed class StackManager : Component
 
     static readonly WaitForSeconds SellFlight = new(SellFlightSeconds);
     readonly Stack<BlockFlight> _spareFlights = new();
+    internal int SpareFlights => _spareFlights.Count;
     // Each layer's last two chases (move and turn), in two halves that take turns holding the newer ones.
     Tween[] _moves = Array.Empty<Tween>(), _turns = Array.Empty<Tween>();
     int _chaseParity;
@@ -68,6 +76,7 @@ public sealed class StackManager : Component
             }
             StackList.Add(sutun);
         }
+        for (int n = _spareFlights.Count; n < FlightsAtOnce; n++) _spareFlights.Push(new BlockFlight(this));
     }
 
     protected override void Update()
@@ -146,10 +155,10 @@ public sealed class StackManager : Component
         if (next.GetComponent<MeshFilter>() is { } filter) filter.mesh = StackBlockTemplate.For(mat);
     }
 
-    /// <summary>Sends up to five blocks off the top, starting at the marker.</summary>
+    /// <summary>Sends up to <see cref="BlocksPerSale"/> blocks off the top, starting at the marker.</summary>
     public void Selling()
     {
-        for (int n = 0; n < 5; n++)
+        for (int n = 0; n < BlocksPerSale; n++)
         {
             if (currentIndex < 0) continue;
             StartCoroutine(SellingAnim(Blocklist[currentIndex]));

@@ -71,6 +71,24 @@ public class ZoneTests
         Assert.Equal(22, s.Car.money);
     }
 
+    [Fact]
+    public void Selling_a_full_pile_flies_every_block_with_the_flights_made_with_the_pile()
+    {
+        using var s = new SellFixture(blocks: StackManager.Layers * StackManager.BlocksPerLayer, load: 1250);
+        Assert.Equal(StackManager.FlightsAtOnce, s.Stack.SpareFlights);
+        s.Enter();
+        int fewest = int.MaxValue;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            s.F.Host.Step(1 / 60f);
+            fewest = Math.Min(fewest, s.Stack.SpareFlights);
+        }
+        Assert.Equal(-1, s.Stack.currentIndex);
+        Assert.InRange(fewest, 1, StackManager.FlightsAtOnce / 10); // nearly all in the air at the peak, none made
+        Assert.Equal(StackManager.FlightsAtOnce, s.Stack.SpareFlights);
+        Assert.All(s.Stack.Blocklist, b => Assert.False(b.activeSelf));
+    }
+
     [Theory]
     [InlineData(int.MaxValue - 3, int.MaxValue)]
     [InlineData(int.MaxValue - 1, int.MaxValue)]

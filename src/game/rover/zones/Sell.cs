@@ -8,7 +8,7 @@ using Engine;
 public sealed class Sell : Component
 {
     public const int CoinsPerStep = 2;
-    const int StepsPerFrame = 3;
+    internal const int StepsPerFrame = 3;
 
     internal bool isIn;
     public static Sell? instance;

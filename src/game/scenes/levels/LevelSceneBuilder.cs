@@ -26,8 +26,16 @@ public static class LevelSceneBuilder
     static readonly Vector3 DescentCameraPosition = new(462f, 14f, -30f);
     static readonly Vector3 DescentCameraLook = new(428f, 5f, 6f);
 
+    /// <summary>Tweens and frame routines a level keeps going at once at most, with room to spare: the stack's
+    /// chase, a sale's block and coin flights, the guide arrows, the crystals being dug and twelve robots come to
+    /// about 850 and 330. The pools are filled while the level is built, so play does not grow them.</summary>
+    public const int PlayTweens = 1024, PlayRoutines = 384;
+
     public static LevelScene Build(Level level)
     {
+        var world = World.Current!;
+        world.Tweens.Reserve(PlayTweens);
+        world.Routines.Reserve(PlayRoutines);
         var channels = GameChannels.Assets;
         var root = new GameObject("Level");
         root.SetActive(false);

@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The pile of coloured blocks the rover carries: a fixed pool of 1,250 blocks in 50 layers of 5 x 5, built on
-/// the first frame. Digging shows blocks from the bottom up; selling flies them off the top. Each layer chases
+/// The pile of coloured blocks the rover carries: a fixed pool of 1,250 blocks in 50 layers of 5 x 5 (a
+/// <see cref="StackPile"/>, built with the level or on the stack's first frame). Digging shows blocks from the bottom up; selling flies them off the top. Each layer chases
 /// the one below it, so the pile sways as the rover drives.
 /// </summary>
 public sealed class StackManager : Component
@@ -37,7 +37,9 @@ public sealed class StackManager : Component
     bool _boarded;
 
     static readonly WaitForSeconds SellFlight = new(SellFlightSeconds);
-    readonly Stack<BlockFlight> _spareFlights = new();
+    /// <summary>A pile built ahead (<see cref="PreparePile"/>); copies of the template share it.</summary>
+    internal StackPile? Pile;
+    Stack<BlockFlight> _spareFlights = new();
     internal int SpareFlights => _spareFlights.Count;
     // Each layer's last two chases (move and turn), in two halves that take turns holding the newer ones.
     Tween[] _moves = Array.Empty<Tween>(), _turns = Array.Empty<Tween>();
@@ -55,29 +57,16 @@ public sealed class StackManager : Component
 
     protected override void Start()
     {
-        var root = _root = new GameObject("STACKMANAGER");
-        for (int layer = 0; layer < Layers; layer++)
-        {
-            var sutun = new GameObject("SUTUN", root.transform);
-            sutun.transform.localPosition = Vector3.Zero;
-            sutun.transform.localScale = new Vector3(0.5f);
-            for (int row = 0; row < Rows; row++)
-            {
-                for (int column = 0; column < Columns; column++)
-                {
-                    var local = new Vector3(Pos.X + column, Pos.Y + layer, Pos.Z + row);
-                    var block = GameObject.Instantiate(BlockTemplate, local, Quaternion.Identity);
-                    block.transform.SetParent(sutun.transform, true);
-                    block.transform.localScale = Vector3.One;
-                    block.transform.localPosition = local;
-                    block.SetActive(false);
-                    Blocklist.Add(block);
-                }
-            }
-            StackList.Add(sutun);
-        }
-        for (int n = _spareFlights.Count; n < FlightsAtOnce; n++) _spareFlights.Push(new BlockFlight(this));
+        var pile = Pile is { Taken: false } ready ? ready : new StackPile(BlockTemplate, Pos);
+        pile.Taken = true;
+        _root = pile.Root;
+        StackList = pile.Layers;
+        Blocklist = pile.Blocks;
+        _spareFlights = pile.Flights;
     }
+
+    /// <summary>Builds this template's pile now (while the level loads); the copy that starts first carries it.</summary>
+    public void PreparePile() => Pile = new StackPile(BlockTemplate, Pos);
 
     protected override void Update()
     {
@@ -168,14 +157,14 @@ public sealed class StackManager : Component
 
     /// <summary>Flies one block to the sell point, then puts it back in its own slot, hidden.</summary>
     public IEnumerator<object?> SellingAnim(GameObject obj) =>
-        (_spareFlights.Count > 0 ? _spareFlights.Pop() : new BlockFlight(this)).Start(obj);
+        (_spareFlights.Count > 0 ? _spareFlights.Pop() : new BlockFlight(_spareFlights)).Start(obj);
 
     /// <summary>
     /// The selling routine as a reusable object: a sale sends five blocks off every other step, and a fresh
     /// iterator for each would be new garbage every frame of selling. A flight goes back to the stack's spares
     /// when it ends.
     /// </summary>
-    sealed class BlockFlight(StackManager stack) : IEnumerator<object?>
+    internal sealed class BlockFlight(Stack<BlockFlight> spares) : IEnumerator<object?>
     {
         GameObject? _block;
         Transform? _parent;
@@ -221,7 +210,7 @@ public sealed class StackManager : Component
             _block = null;
             _parent = null;
             Current = null;
-            stack._spareFlights.Push(this);
+            spares.Push(this);
             return false;
         }
 

@@ -44,6 +44,23 @@ public class LevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_rover_carries_the_stack_pile_built_with_the_level_and_its_release_builds_no_other()
+    {
+        var piles = _game.Host.World.Objects.Where(static o => o.name == "STACKMANAGER").ToList();
+        var pile = Assert.Single(piles);
+        Assert.Equal(StackManager.Layers, pile.transform.childCount);
+        var blocks = pile.transform.children.SelectMany(static l => l.children).ToList();
+        Assert.Equal(StackManager.Layers * StackManager.BlocksPerLayer, blocks.Count);
+        Assert.All(blocks, static b => Assert.False(b.gameObject.activeSelf));
+
+        var stack = PlayUntilDriving().GetComponent<StackManager>()!;
+        Assert.Single(_game.Host.World.Objects, static o => o.name == "STACKMANAGER");
+        Assert.Equal(blocks.Select(static b => b.gameObject), stack.Blocklist);
+        Assert.Same(pile.transform, stack.StackList[0].transform.parent);
+        Assert.Equal(StackManager.FlightsAtOnce, stack.SpareFlights);
+    }
+
+    [Fact]
     public void The_level_end_shows_once_fewer_than_250_crystals_are_left()
     {
         var all = new List<GameObject>();

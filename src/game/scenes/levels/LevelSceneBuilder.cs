@@ -60,6 +60,8 @@ public static class LevelSceneBuilder
 
         BuildHud(out var slider, out var storage);
         var rover = RoverTemplate.Build(slider, crystals);
+        // The rover's 1,250 stack blocks are made now, not when the ship releases it in play.
+        rover.GetComponent<StackManager>()!.PreparePile();
         ShopPanelBuilder.Build(rover);
         RobotShopPanel.Build(rover, channels.InstantinRobot);
         GuideArt.SellGuide(rover);

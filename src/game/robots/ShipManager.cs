@@ -33,6 +33,7 @@ public sealed class ShipManager : Component
     public GameObject? particle2;
     public GameEvent? LandingCam;
     public GameObject? rover;
+    GameObject? _readyRover;
     public GameEvent? win;
     public AudioManager? Manager;
     public ParticleSystem? puf;
@@ -92,9 +93,25 @@ public sealed class ShipManager : Component
         yield return StepApart;
     }
 
+    /// <summary>
+    /// Makes the rover's copy now, while the level loads, hidden at its release point: the release in play then
+    /// only shows it, and its callbacks run at that moment as they would for a fresh copy.
+    /// </summary>
+    public void PrepareRover()
+    {
+        var template = rover!;
+        // A hidden template root gives a hidden copy whose callbacks wait for it to be shown.
+        template.SetActive(false);
+        _readyRover = GameObject.Instantiate(template, RoverReleasePosition, Quaternion.Identity);
+        template.SetActive(true);
+    }
+
     IEnumerator<object?> SpawmRover()
     {
-        var car = GameObject.Instantiate(rover!, RoverReleasePosition, Quaternion.Identity);
+        var car = _readyRover;
+        _readyRover = null;
+        if (car is not { alive: true }) car = GameObject.Instantiate(rover!, RoverReleasePosition, Quaternion.Identity);
+        else car.SetActive(true);
         yield return StepApart;
         car.transform.TweenMove(RoverRollOutPosition, 2f);
     }

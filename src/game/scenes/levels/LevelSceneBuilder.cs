@@ -66,6 +66,7 @@ public static class LevelSceneBuilder
         RobotShopPanel.Build(rover, channels.InstantinRobot);
         GuideArt.SellGuide(rover);
         var ship = BuildShip(rover);
+        ship.PrepareRover();
         scene.Ship = ship;
 
         var (follow, followCamera) = BuildMainCamera(ship.transform);

@@ -3,8 +3,9 @@ using Engine;
 
 /// <summary>
 /// The pile of coloured blocks the rover carries: a fixed pool of 1,250 blocks in 50 layers of 5 x 5 (a
-/// <see cref="StackPile"/>, built with the level or on the stack's first frame). Digging shows blocks from the bottom up; selling flies them off the top. Each layer chases
-/// the one below it, so the pile sways as the rover drives.
+/// <see cref="StackPile"/>, built with the level or on the stack's first frame). Digging shows blocks from the
+/// bottom up; selling flies them off the top. Each layer chases the one below it, so the pile sways as the rover
+/// drives.
 /// </summary>
 public sealed class StackManager : Component
 {
@@ -41,9 +42,11 @@ public sealed class StackManager : Component
     internal StackPile? Pile;
     Stack<BlockFlight> _spareFlights = new();
     internal int SpareFlights => _spareFlights.Count;
-    // Each layer's last two chases (move and turn), in two halves that take turns holding the newer ones.
-    Tween[] _moves = Array.Empty<Tween>(), _turns = Array.Empty<Tween>();
-    int _chaseParity;
+    // Each layer's chase and where this frame's new chase heads (the layer below, as the frame's updates left it).
+    LayerChase[] _chases = Array.Empty<LayerChase>();
+    Vector3[] _targets = Array.Empty<Vector3>();
+    Quaternion[] _turns = Array.Empty<Quaternion>();
+    bool _chaseDue;
 
     /// <summary>A new game starts without the last game's stack.</summary>
     internal static void ResetStatics() => instance = null;
@@ -89,8 +92,10 @@ public sealed class StackManager : Component
 
     protected override void LateUpdate()
     {
-        // After the tweens: chases started before boarding must not pull layers off the rover.
-        if (!_boarded || StackList.Count == 0) return;
+        if (StackList.Count == 0) return;
+        StepChases();
+        // After the chases: chases started before boarding must not pull layers off the rover.
+        if (!_boarded) return;
         var bottom = StackList[0].transform;
         for (int k = 1; k < StackList.Count; k++)
         {
@@ -100,32 +105,47 @@ public sealed class StackManager : Component
         }
     }
 
-    /// <summary>
-    /// Each upper layer starts a fresh chase of the layer below it, every frame. A layer's newest chase takes its
-    /// start from where the one before it has just put the layer, and writes after it; any older chase is
-    /// overwritten by those two in the same advance, and nothing reads a layer in between. So the chase from two
-    /// frames ago is ended as the new one starts: the pile moves exactly as if every chase ran its course, and the
-    /// tween runner carries two chases per layer instead of a quarter second's worth.
-    /// </summary>
+    /// <summary>Each upper layer starts a fresh chase of where the layer below it is now, every frame; the chases
+    /// move the layers after the frame's routines and tweens (<see cref="LayerChase"/>).</summary>
     public void MoveListObjects()
     {
         int layers = StackList.Count;
-        if (_moves.Length != layers * 2)
+        if (_chases.Length != layers)
         {
-            _moves = new Tween[layers * 2];
-            _turns = new Tween[layers * 2];
+            _chases = new LayerChase[layers];
+            _targets = new Vector3[layers];
+            _turns = new Quaternion[layers];
         }
-        int older = _chaseParity * layers; // the half that holds the chases started two frames ago
         for (int k = 1; k < layers; k++)
         {
             var below = StackList[k - 1].transform;
-            var layer = StackList[k].transform;
-            _moves[older + k].Kill();
-            _turns[older + k].Kill();
-            _moves[older + k] = layer.TweenMove(below.position, delay);
-            _turns[older + k] = layer.TweenRotateQuaternion(below.rotation, delay);
+            _targets[k] = below.position;
+            _turns[k] = below.rotation;
         }
-        _chaseParity = 1 - _chaseParity;
+        _chaseDue = true;
+    }
+
+    void StepChases()
+    {
+        double dt = Time.deltaTime;
+        for (int k = 1; k < _chases.Length; k++)
+        {
+            var layer = StackList[k].transform;
+            _chases[k].Step(layer, dt, delay);
+            if (_chaseDue) _chases[k].Begin(layer, _targets[k], _turns[k], dt, delay);
+        }
+        _chaseDue = false;
+    }
+
+    /// <summary>A layer is still on its way to where the layer below it was: the pile is moving.</summary>
+    public bool IsChasing
+    {
+        get
+        {
+            for (int k = 1; k < _chases.Length; k++)
+                if (_chases[k].Running) return true;
+            return false;
+        }
     }
 
     /// <summary>

@@ -225,7 +225,7 @@ public class StackTests
     }
 
     [Fact]
-    public void Ending_old_chases_leaves_every_layer_on_the_path_of_a_pile_whose_chases_all_run()
+    public void The_chase_leaves_every_layer_where_a_pile_of_tweens_that_all_run_their_course_would_and_stops_after_boarding()
     {
         EveryChaseRuns reference = null!;
         using var f = new StackFixture(s =>
@@ -260,5 +260,13 @@ public class StackTests
         }
         Assert.True(hazards > 100);
         Assert.True(Vector3.Distance(f.Stack.StackList[49].transform.position, f.Stack.StackList[0].transform.position) > 0.5f);
+        Assert.True(f.Stack.IsChasing);
+
+        // Boarded, the last chases run out their quarter second (the screen counts them as motion), then stop.
+        f.Stack.Board();
+        f.Host.RunSeconds(f.Stack.delay - 0.05f);
+        Assert.True(f.Stack.IsChasing);
+        f.Host.RunSeconds(0.1f);
+        Assert.False(f.Stack.IsChasing);
     }
 }

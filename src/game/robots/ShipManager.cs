@@ -158,14 +158,15 @@ public sealed class ShipManager : Component
     static readonly ShapeMove OpenLanding = new(LandingShape, +3, 100, 0.01f);
     static readonly ShapeMove CloseLanding = new(LandingShape, -3, 0, 0.001f);
 
-    /// <summary>One step of a blend-shape move, then the next step as a new routine, whose check runs at once.</summary>
+    /// <summary>A blend-shape move, one step a frame: each step's check runs at once after the step before it.</summary>
     IEnumerator<object?> StepShape(ShapeMove move)
     {
-        if (!move.Continues(Weight(move.Shape))) yield break;
-        if (!move.PauseAfterStep) yield return move.Pause;
-        SetWeight(move.Shape, Weight(move.Shape) + move.Step);
-        if (move.PauseAfterStep) yield return move.Pause;
-        StartCoroutine(StepShape(move));
+        while (move.Continues(Weight(move.Shape)))
+        {
+            if (!move.PauseAfterStep) yield return move.Pause;
+            SetWeight(move.Shape, Weight(move.Shape) + move.Step);
+            if (move.PauseAfterStep) yield return move.Pause;
+        }
     }
 
     int Weight(int shape) => shape switch { DoorShape => door, FlyShape => fly, _ => landing };

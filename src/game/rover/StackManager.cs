@@ -66,6 +66,9 @@ public sealed class StackManager : Component
         StackList = pile.Layers;
         Blocklist = pile.Blocks;
         _spareFlights = pile.Flights;
+        _chases = pile.Chases;
+        _targets = pile.Targets;
+        _turns = pile.Turns;
     }
 
     /// <summary>Builds this template's pile now (while the level loads); the copy that starts first carries it.</summary>
@@ -109,14 +112,7 @@ public sealed class StackManager : Component
     /// move the layers after the frame's routines and tweens (<see cref="LayerChase"/>).</summary>
     public void MoveListObjects()
     {
-        int layers = StackList.Count;
-        if (_chases.Length != layers)
-        {
-            _chases = new LayerChase[layers];
-            _targets = new Vector3[layers];
-            _turns = new Quaternion[layers];
-        }
-        for (int k = 1; k < layers; k++)
+        for (int k = 1; k < StackList.Count; k++)
         {
             var below = StackList[k - 1].transform;
             _targets[k] = below.position;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The stack's blocks, layers and sale flights, made in one go: a level builds its rover's pile while it loads,
+/// The stack's blocks, layers, sale flights and chases, made in one go: a level builds its rover's pile while it loads,
 /// so the rover's release builds nothing in the middle of play. A pile goes to the first stack that starts with
 /// it; a stack without one (or whose pile was taken) builds its own.
 /// </summary>
@@ -12,6 +12,10 @@ public sealed class StackPile
     public readonly List<GameObject> Layers = new(StackManager.Layers);
     public readonly List<GameObject> Blocks = new(StackManager.Layers * StackManager.BlocksPerLayer);
     internal readonly Stack<StackManager.BlockFlight> Flights = new(StackManager.FlightsAtOnce);
+    /// <summary>Each layer's chase, and where this frame's new chase heads.</summary>
+    internal readonly LayerChase[] Chases = new LayerChase[StackManager.Layers];
+    internal readonly Vector3[] Targets = new Vector3[StackManager.Layers];
+    internal readonly Quaternion[] Turns = new Quaternion[StackManager.Layers];
     internal bool Taken;
 
     /// <summary>Copies of <paramref name="blockTemplate"/>, hidden, laid out from <paramref name="origin"/> one unit

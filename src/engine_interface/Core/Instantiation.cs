@@ -14,8 +14,12 @@ internal static class Instantiation
 {
     static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static GameObject Copy(GameObject template, Vector3? position, Quaternion? rotation, Transform? parent) =>
-        CopyWithMap(template ?? throw NothingToCopy(), position, rotation, parent).root;
+    public static GameObject Copy(GameObject template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var work = Rent();
+        try { return CopyWith(work, template ?? throw NothingToCopy(), position, rotation, parent); }
+        finally { Return(work); }
+    }
 
     public static T CopyFor<T>(T component, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
     {
@@ -23,25 +27,51 @@ internal static class Instantiation
         if (component == null) throw NothingToCopy(typeof(T).Name);
         if (component.gameObject == null || component.destroyed)
             throw new ArgumentException($"Cannot instantiate {component.GetType().Name}: it is not on a live object.", nameof(component));
-        return (T)CopyWithMap(component.gameObject.transform.root.gameObject, position, rotation, parent).map[component];
+        var work = Rent();
+        try
+        {
+            CopyWith(work, component.gameObject.transform.root.gameObject, position, rotation, parent);
+            return (T)work.Map[component];
+        }
+        finally { Return(work); }
     }
 
     static ArgumentNullException NothingToCopy(string what = "GameObject") =>
         new("original", $"Instantiate was given no {what} to copy (null).");
 
-    static (GameObject root, Dictionary<object, object> map) CopyWithMap(GameObject template, Vector3? position,
-        Quaternion? rotation, Transform? parent)
+    /// <summary>A copy's bookkeeping: what maps to what, and the copied components still to remap. Kept for the
+    /// next copy (one per copy in progress, as a creation callback may copy again), so copying a template a
+    /// thousand times allocates only the copies.</summary>
+    sealed class Work
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<Component> Pending = new();
+    }
+
+    [ThreadStatic] static Stack<Work>? _spareWork;
+
+    static Work Rent() => _spareWork is { Count: > 0 } spare ? spare.Pop() : new Work();
+
+    static void Return(Work work)
+    {
+        work.Map.Clear();
+        work.Pending.Clear();
+        (_spareWork ??= new Stack<Work>()).Push(work);
+    }
+
+    static GameObject CopyWith(Work work, GameObject template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         var world = World.Require();
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pending = new List<Component>();
-        var root = world.WithActivationDeferred(() => CopyTree(template, parent, map, pending));
+        GameObject root;
+        world.DeferActivation(true);
+        try { root = CopyTree(template, parent, work.Map, work.Pending); }
+        finally { world.DeferActivation(false); }
         if (position.HasValue) root.transform.position = position.Value;
         if (rotation.HasValue) root.transform.rotation = rotation.Value;
-        foreach (var c in pending) RemapFields(c, map);
+        foreach (var c in work.Pending) RemapFields(c, work.Map);
         // Callbacks run only now, once every reference in the copy points at its copied target.
         world.ActivateInstantiated(root);
-        return (root, map);
+        return root;
     }
 
     static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<Component> pending)
@@ -66,7 +96,9 @@ internal static class Instantiation
             pending.Add(copy);
             dst.AddComponentInstance(copy);
         }
-        foreach (var child in src.transform.children) CopyTree(child.gameObject, dst.transform, map, pending);
+        // By index: a foreach over the children list interface would box its enumerator for every copied object.
+        var from = src.transform;
+        for (int i = 0; i < from.childCount; i++) CopyTree(from.GetChild(i).gameObject, dst.transform, map, pending);
         return dst;
     }
 

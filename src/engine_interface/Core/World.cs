@@ -90,11 +90,12 @@ public sealed class World
         o.sceneHandle = Scenes.CurrentHandle;
     }
 
-    internal T WithActivationDeferred<T>(Func<T> build)
+    /// <summary>While deferred (calls nest), added components and activated objects get no creation callbacks:
+    /// a copy in progress is woken whole once its references point at the copy.</summary>
+    internal void DeferActivation(bool defer)
     {
-        _deferActivation++;
-        try { return build(); }
-        finally { _deferActivation--; }
+        if (defer) _deferActivation++;
+        else _deferActivation--;
     }
 
     /// <summary>Runs creation and enabled callbacks for a freshly copied tree, parents first.</summary>
@@ -109,7 +110,9 @@ public sealed class World
             WakeComponents(o);
             if (o.staticFlag) StaticObjects.Refresh(o);
         }
-        foreach (var child in o.transform.children) ActivateTree(child.gameObject);
+        // By index: a foreach over the children list interface would box its enumerator for every woken object.
+        var t = o.transform;
+        for (int i = 0; i < t.childCount; i++) ActivateTree(t.GetChild(i).gameObject);
     }
 
     void WakeComponents(GameObject o)

@@ -25,8 +25,33 @@ public sealed class CenterManager : Component
     public GameObject? robot;
     internal bool isIn;
 
-    /// <summary>Creates one robot at the spawn point (the answer to a robot purchase).</summary>
-    public void InstantinieRobot() => GameObject.Instantiate(robot!, SpawnPoint, Quaternion.Identity);
+    readonly Queue<GameObject> _readyRobots = new();
+
+    /// <summary>Creates one robot at the spawn point (the answer to a robot purchase): a copy made while the level
+    /// loaded, shown now, or a fresh one.</summary>
+    public void InstantinieRobot()
+    {
+        while (_readyRobots.Count > 0)
+        {
+            var ready = _readyRobots.Dequeue();
+            if (!ready.Exists()) continue;
+            ready.SetActive(true);
+            return;
+        }
+        GameObject.Instantiate(robot!, SpawnPoint, Quaternion.Identity);
+    }
+
+    /// <summary>Makes <paramref name="count"/> robot copies now, while the level loads, hidden at the spawn point:
+    /// the owned robots then appear in play without being built there, their callbacks running as they show.</summary>
+    public void PrepareRobots(int count)
+    {
+        var template = robot!;
+        // A hidden template root gives a hidden copy whose callbacks wait for it to be shown.
+        template.SetActive(false);
+        for (int i = _readyRobots.Count; i < count; i++)
+            _readyRobots.Enqueue(GameObject.Instantiate(template, SpawnPoint, Quaternion.Identity));
+        template.SetActive(true);
+    }
 
     /// <summary>Once per level, after the rover exists: the first-level arrow, then the owned robots.</summary>
     public void FirstInstantiate()

@@ -82,15 +82,21 @@ public class PowerCentreTests
     }
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(1, 1)]
-    [InlineData(5, 5)]
-    [InlineData(12, 12)]
-    [InlineData(13, 0)]
-    public void The_level_start_creates_the_stored_number_of_robots(int stored, int created)
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 1, 0)]
+    [InlineData(5, 5, 0)]
+    [InlineData(12, 12, 0)]
+    [InlineData(13, 0, 0)]
+    [InlineData(5, 5, 5)] // all made while the level loaded
+    [InlineData(5, 5, 3)] // the rest made as they appear
+    [InlineData(2, 2, 4)] // copies left over stay hidden
+    public void The_level_start_creates_the_stored_number_of_robots(int stored, int created, int prepared)
     {
         using var r = new RobotFixture().WithCentre();
         r.Prefs.SetInt("robotcount", stored);
+        r.Centre.PrepareRobots(prepared);
+        r.Host.Step(1 / 60f);
+        Assert.Empty(r.Robots);
         r.Centre.FirstInstantiate();
         r.Host.RunSeconds(0.9f);
         Assert.Empty(r.Robots);

@@ -57,6 +57,7 @@ public static class LevelSceneBuilder
         FitZone(scene.SellZone.gameObject, level.SellZone);
         var centre = PowerCentreArt.Build(level.PowerCenterPad, RobotTemplate.Build(), channels.giris, channels.cikis);
         scene.PowerCenterPad = centre.gameObject;
+        centre.PrepareRobots(Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault));
 
         BuildHud(out var slider, out var storage);
         var rover = RoverTemplate.Build(slider, crystals);

@@ -14,5 +14,8 @@ public sealed class LevelScenes(LevelCatalog catalog, bool autoplay = false) : I
             ?? throw new ArgumentException($"No level named '{sceneName}' in the level files.", nameof(sceneName));
         if (Autoplay) AutoplayInput.Install(Engine.World.Current!);
         LevelSceneBuilder.Build(level);
+        // The thousands of objects just built move to the old generation now, behind the loading screen; otherwise
+        // the first collection in play copies them all in one frame of digging.
+        GC.Collect();
     }
 }

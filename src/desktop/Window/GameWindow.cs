@@ -69,7 +69,7 @@ public sealed class GameWindow : IDisposable
     public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
-        _drawer ??= new FrameDrawer(_log, _options.SceneResolution);
+        _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps);
         var quiet = new QuietPacer(_options.Fps);
         int exitCode = 0;
         // A killed connection ends the program inside the window library: save there, as a close would.
@@ -85,6 +85,7 @@ public sealed class GameWindow : IDisposable
         bool wasFocused = IsWindowFocused(), pausedByFocus = false;
         while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested)
         {
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             // The size is set before the frames so their input and layout agree with the window, and again before
             // drawing in case a frame changed it.
             SyncScreen(world);
@@ -124,6 +125,7 @@ public sealed class GameWindow : IDisposable
             BeginDrawing();
             _drawer.Draw(world);
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
+            _drawer.FinishFrame(frameStart);
             EndDrawing();
             if (last) break;
             quiet.AfterFrame(world);

@@ -22,7 +22,7 @@ public static class WindowCli
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && (n == 0 || n >= MinSceneResolution) && n <= WindowOptions.MaxSide
                 ? Set(() => o.Window.SceneResolution = n)
                 : $"--scene-res needs 0 or a whole number from {MinSceneResolution} to {WindowOptions.MaxSide}"),
-        new("--scene-min", "N", $"when frames run long, the 3D scene may drop to N pixels on its shorter side (default {FrameDrawer.DefaultSceneMinimum}, 0 = never)", static (o, v) =>
+        new("--scene-min", "N", $"3D scene down to N pixels on its shorter side while frames run long (default {FrameDrawer.DefaultSceneMinimum}, 0 = fixed)", static (o, v) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && (n == 0 || n >= MinSceneResolution) && n <= WindowOptions.MaxSide
                 ? Set(() => o.Window.SceneMinimum = n)
                 : $"--scene-min needs 0 or a whole number from {MinSceneResolution} to {WindowOptions.MaxSide}"),

@@ -64,6 +64,8 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     public (int Width, int Height) DrawnSceneSize { get; private set; }
 
     int _sceneHandle = -1;
+    (int, int) _windowSize;
+    int _drawnSteps;
 
     public void Draw(World world)
     {
@@ -83,6 +85,12 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var (sw, sh) = Divided(w, h, Governor.Divisor(w, h));
+        if (Governor.Steps != _drawnSteps && (w, h) == _windowSize)
+            log.Info(Governor.Steps > _drawnSteps
+                ? $"Frames ran long: the 3D scene now draws at {sw}x{sh}."
+                : $"Frames have room again: the 3D scene now draws at {sw}x{sh}.");
+        _windowSize = (w, h);
+        _drawnSteps = Governor.Steps;
         DrawnSceneSize = (sw, sh);
         if (sw == w && sh == h) Scene.Draw(world);
         else DrawScaled(world, w, h, sw, sh);

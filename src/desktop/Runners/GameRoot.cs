@@ -1,5 +1,6 @@
 using Analytics;
 using Desktop.Cli;
+using Desktop.Window;
 using Engine;
 
 namespace Desktop.Runners;
@@ -29,7 +30,10 @@ public static class GameRoot
         try
         {
             if (options.Window.RecordPath is { } record) recorder = InputRecorder.Open(host, record, seed);
-            MiningGame.Boot(host, Levels(options), () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene);
+            var levels = Levels(options);
+            StartupTimeline.Mark("level files");
+            MiningGame.Boot(host, levels, () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene);
+            StartupTimeline.Mark("main scene");
             int code = play(host);
             recorder?.Flush();
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());

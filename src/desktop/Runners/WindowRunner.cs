@@ -20,6 +20,7 @@ public static class WindowRunner
             storage.Log.Error(e.Message);
             return 1;
         }
+        StartupTimeline.Mark("window");
         storage.Log.Header(RunBanner.Line(window.Renderer));
         using (window)
             return GameRoot.Run(options, storage, window.Input, window.Audio,

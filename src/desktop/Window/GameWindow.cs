@@ -70,6 +70,7 @@ public sealed class GameWindow : IDisposable
     {
         var world = host.World;
         _drawer ??= new FrameDrawer(_log, _options.SceneResolution);
+        StartupTimeline.Mark("fonts");
         var quiet = new QuietPacer(_options.Fps);
         int exitCode = 0;
         // A killed connection ends the program inside the window library: save there, as a close would.
@@ -102,6 +103,7 @@ public sealed class GameWindow : IDisposable
             wasFocused = focused;
 
             bool last = false;
+            long updateStart = System.Diagnostics.Stopwatch.GetTimestamp();
             if (host.Paused)
             {
                 // No game time passes; one frame a drawing keeps the overlay answering.
@@ -119,12 +121,14 @@ public sealed class GameWindow : IDisposable
                     if (host.Paused || world.QuitRequested) break;
                 }
             }
+            double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
             SyncScreen(world);
 
             BeginDrawing();
             _drawer.Draw(world);
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
             EndDrawing();
+            StartupTimeline.AfterFrame(world, updateMs, _log);
             if (last) break;
             quiet.AfterFrame(world);
         }

@@ -20,10 +20,11 @@ public static class PowerCentreArt
     static readonly Color Dark = Color.FromBytes(52, 56, 66);
     static readonly Color Power = Color.FromBytes(90, 240, 255);
 
-    /// <summary>Builds the centre on the pad <paramref name="rect"/>; <paramref name="robot"/> is the robot template.</summary>
-    public static CenterManager Build(LevelRect rect, GameObject robot, GameEvent giris, GameEvent cikis)
+    /// <summary>Builds the centre on the pad <paramref name="rect"/> drawn with <paramref name="padMesh"/> (the
+    /// level's <see cref="LevelArt.PowerCenterPad"/>); <paramref name="robot"/> is the robot template.</summary>
+    public static CenterManager Build(LevelRect rect, Mesh padMesh, GameObject robot, GameEvent giris, GameEvent cikis)
     {
-        var pad = LevelArt.MeshObject(null, "PowerCenterPad", LevelArt.PowerCenterPad(rect.Size), LevelArt.Paint("PowerPad"),
+        var pad = LevelArt.MeshObject(null, "PowerCenterPad", padMesh, LevelArt.Paint("PowerPad"),
             Level.At(rect));
         pad.tag = "Center";
         ZoneTemplates.StandingVolume(pad, new Vector3(rect.Size.X, ZoneHeight, rect.Size.Y));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Art;
 using Managers;
 using HyperCasualTemplateHelpers;
 using Utility.Audio;
@@ -116,7 +117,7 @@ public static class LevelSceneBuilder
         ground.size = new Vector3(island.Size.X, 1f, island.Size.Y);
         LevelArt.MeshObject(null, "Sea", meshes.Sea, LevelArt.Paint("Sea"), Level.At(island, SeaLevel));
         LevelArt.MeshObject(null, "Scenery", meshes.Scenery, LevelArt.Paint("Scenery"), Vector3.Zero);
-        LevelArt.MeshObject(null, "LandingPad", LevelArt.LandingPad(), LevelArt.Paint("LandingPad"),
+        LevelArt.MeshObject(null, "LandingPad", SharedMeshes.Get("LandingPad", LevelArt.LandingPad), LevelArt.Paint("LandingPad"),
             ShipManager.LandedPosition with { Y = 0.01f });
 
         // Whatever drives off the edge falls into this volume and ends the level.
@@ -201,7 +202,7 @@ public static class LevelSceneBuilder
         o.SetActive(false);
         o.transform.localPosition = ShipStart;
         var mesh = o.AddComponent<SkinnedMeshRenderer>();
-        mesh.sharedMesh = ShipArt.BuildMesh();
+        mesh.sharedMesh = SharedMeshes.Get("Mothership", ShipArt.BuildMesh);
         mesh.material = LevelArt.Paint("Mothership");
         mesh.SetBlendShapeWeight(ShipManager.FlyShape, 100f);
 
@@ -221,7 +222,7 @@ public static class LevelSceneBuilder
         footprint.center = new Vector3(0f, -ShipManager.LandedPosition.Y + 1.5f, 0f);
         o.AddComponent<ShipFade>().material = mesh.material;
 
-        var flameMesh = ShipArt.BuildFlameMesh();
+        var flameMesh = SharedMeshes.Get("Flame", ShipArt.BuildFlameMesh);
         var flame = new Material("Flame", ShipArt.Flame, unlit: true);
         var ship = o.AddComponent<ShipManager>();
         ship.particle1 = ShipArt.BuildFlame("Flame1", o.transform, -1f, flameMesh, flame);

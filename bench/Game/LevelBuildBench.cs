@@ -49,7 +49,8 @@ public static class LevelBuildBench
         run.Record("first load of each level", "build", 1, first, 0, 0, 0);
         run.Record("later loads", "build", 1, later, bytes, 0, 0);
         double ms = 1000.0 / Stopwatch.Frequency;
-        Console.WriteLine("level-build: load times (ms): " + string.Join(" ", first.Concat(later).Select(x => (x * ms).ToString("F1"))));
+        Console.WriteLine("level-build: load times (ms): " + string.Join(" ", first.Concat(later).Select(x => (x * ms).ToString("F1"))) +
+                          $"; fastest later load {later.Min() * ms:F1} ms");
         Console.WriteLine($"level-build: managed memory after load 1 {memory[0] / 1024} KB, load {catalog.Levels.Count} " +
                           $"{memory[catalog.Levels.Count - 1] / 1024} KB, load {Loads} {memory[^1] / 1024} KB");
     }

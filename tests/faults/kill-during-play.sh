@@ -9,6 +9,7 @@
 #
 # RUNS defaults to 100; PROGRAM_DLL to the Release build of src/desktop (built first when missing).
 set -euo pipefail
+command -v jq >/dev/null || { echo "this script reads the saved files with jq: install it first (apt-get install jq)" >&2; exit 2; }
 runs=${1:-100}
 repo=$(cd "$(dirname "$0")/../.." && pwd)
 dll=${2:-$repo/src/desktop/bin/Release/net10.0/MiningGame.dll}

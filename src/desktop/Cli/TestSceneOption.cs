@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine;
 using Utilities.Data;
 
@@ -21,11 +22,15 @@ public static class TestSceneOption
         return MiningGame.TestSceneRefusal(name, levels.Levels.Select(l => l.Name)) is { } refusal ? "--test-scene: " + refusal : null;
     }
 
-    /// <summary>Empties the recorded choice at the end of a test run.</summary>
+    /// <summary>Empties the recorded choice at the end of a test run; a run that could not record one has
+    /// nothing to empty.</summary>
     public static void Clear(ILogSink log)
     {
-        try { EditorConfigManager.ClearTestScene(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try
+        {
+            if (!string.IsNullOrEmpty(EditorConfigManager.GetTestScene().name)) EditorConfigManager.ClearTestScene();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             log.Error($"Could not clear the test scene record: {e.Message}");
         }

@@ -2,6 +2,7 @@ using Analytics;
 using Desktop.Cli;
 using Desktop.Window;
 using Engine;
+using Utilities.Data;
 
 namespace Desktop.Runners;
 
@@ -48,6 +49,11 @@ public static class GameRoot
         catch (LevelFileException e)
         {
             // A bad level file is the player's or the modder's to fix: the file and field, no trace.
+            log.Error($"Cannot start: {e.Message}");
+            return 1;
+        }
+        catch (TestSceneRecordException e)
+        {
             log.Error($"Cannot start: {e.Message}");
             return 1;
         }

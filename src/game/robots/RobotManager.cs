@@ -119,7 +119,7 @@ public sealed class RobotManager : Component
         if (car != null)
         {
             Prefs.SetInt(ProgressKeys.Coin, car.money);
-            car.money += CoinsPerDelivery;
+            car.money = Saturating.Add(car.money, CoinsPerDelivery);
         }
         GoCrystal();
     }

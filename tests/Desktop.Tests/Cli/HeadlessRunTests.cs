@@ -113,6 +113,32 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_test_scene_record_that_cannot_be_written_stops_the_start_with_one_line_naming_it()
+    {
+        // A file where the record's folder belongs fails the write for any user, root included.
+        string folder = ResourceDataStore.DataDirectory + JsonDataStore.DataDirectory;
+        string aside = folder.TrimEnd('/') + ".aside-" + Guid.NewGuid().ToString("N");
+        bool moved = Directory.Exists(folder);
+        if (moved) Directory.Move(folder, aside);
+        Directory.CreateDirectory(ResourceDataStore.DataDirectory);
+        File.WriteAllText(folder.TrimEnd('/'), "not a folder");
+        try
+        {
+            var stdout = new StringWriter();
+            Assert.Equal(1, Program.Run(new[] { "--headless", "--data-dir", _dir, "--test-scene", "Runner", "--frames", "5" }, stdout, new StringWriter()));
+            var errors = File.ReadAllLines(Path.Combine(_dir, "game.log")).Where(l => l.Contains(" ERROR ")).ToArray();
+            string error = Assert.Single(errors);
+            Assert.Contains("EditorConfig.json cannot be written", error);
+            Assert.DoesNotContain("   at ", File.ReadAllText(Path.Combine(_dir, "game.log")));
+        }
+        finally
+        {
+            File.Delete(folder.TrimEnd('/'));
+            if (moved) Directory.Move(aside, folder);
+        }
+    }
+
+    [Fact]
     public void An_unknown_test_scene_is_refused_with_the_scene_names_before_anything_starts()
     {
         var stderr = new StringWriter();

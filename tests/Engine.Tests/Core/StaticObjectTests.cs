@@ -30,7 +30,7 @@ public class StaticObjectTests
     [InlineData(37f, -12f)]
     [InlineData(500f, 500f)]   // far outside the field
     [InlineData(-90f, 20f)]
-    public void NearestWithTagMatchesAScanOfEveryObject(float x, float z)
+    public void Nearest_with_tag_matches_a_scan_of_every_object(float x, float z)
     {
         using var host = new Host();
         var rng = new Random(3);
@@ -45,7 +45,7 @@ public class StaticObjectTests
     }
 
     [Fact]
-    public void NearestWithTagFollowsWhatLeavesAndComesBack()
+    public void Nearest_with_tag_follows_what_leaves_and_comes_back()
     {
         using var host = new Host();
         var near = Crystal("Crystal", 1, 0, isStatic: true);
@@ -65,7 +65,7 @@ public class StaticObjectTests
     }
 
     [Fact]
-    public void OneWalkUpTheParentsGivesWhatThePointTransformsGive()
+    public void One_walk_up_the_parents_gives_what_the_point_transforms_give()
     {
         using var host = new Host();
         var a = new GameObject("a");

@@ -19,7 +19,7 @@ public class QueryTests
     [InlineData(new[] { "Gems" }, QueryTriggerInteraction.UseGlobal, "gem,robot")]
     [InlineData(new[] { "Gems" }, QueryTriggerInteraction.Ignore, "robot")]
     [InlineData(new[] { "Ground", "Gems", "Default" }, QueryTriggerInteraction.Collide, "floor,gem,robot,sign")]
-    public void OverlapSphereHonoursTheLayerMaskAndTriggers(string[] layers, QueryTriggerInteraction triggers, string expected)
+    public void Overlap_sphere_honours_the_layer_mask_and_triggers(string[] layers, QueryTriggerInteraction triggers, string expected)
     {
         using var host = new Host();
         Make.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), layer: Ground);

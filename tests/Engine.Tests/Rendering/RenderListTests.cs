@@ -37,7 +37,7 @@ public class RenderListTests
     [InlineData(0f, 0f, 10f, true, true)]
     [InlineData(0f, 0f, -10f, true, false)]
     [InlineData(80f, 0f, 10f, true, false)]
-    public void OnlyWhatTheCameraSeesIsListed(float x, float y, float z, bool isStatic, bool listed)
+    public void Only_what_the_camera_sees_is_listed(float x, float y, float z, bool isStatic, bool listed)
     {
         using var host = new Host();
         CameraAlongZ();
@@ -55,7 +55,7 @@ public class RenderListTests
     [Theory]
     [InlineData(8f, false)]
     [InlineData(300f, true)]
-    public void AFarGemDrawsItsStandIn(float distance, bool standIn)
+    public void A_far_gem_draws_its_stand_in(float distance, bool standIn)
     {
         using var host = new Host();
         CameraAlongZ();
@@ -71,7 +71,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void AStaticObjectFollowsANewMaterialAndTheCameraComingCloser()
+    public void A_static_object_follows_a_new_material_and_the_camera_coming_closer()
     {
         using var host = new Host();
         var cam = CameraAlongZ();
@@ -97,7 +97,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void SeeThroughBatchesComeLastAndTheGroundAfterSmallPieces()
+    public void See_through_batches_come_last_and_the_ground_after_small_pieces()
     {
         using var host = new Host();
         CameraAlongZ();
@@ -120,7 +120,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void AStaticObjectThatMovesIsDrawnWhereItIsNow()
+    public void A_static_object_that_moves_is_drawn_where_it_is_now()
     {
         using var host = new Host();
         CameraAlongZ();
@@ -153,7 +153,7 @@ public class RenderListTests
     [InlineData("deactivate")]
     [InlineData("destroy")]
     [InlineData("disable renderer")]
-    public void AStaticObjectThatLeavesIsNotDrawn(string how)
+    public void A_static_object_that_leaves_is_not_drawn(string how)
     {
         using var host = new Host();
         CameraAlongZ();
@@ -178,7 +178,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void ShadowsAndParticlesAreListedWithTheSceneAndNoCameraListsNothing()
+    public void Shadows_and_particles_are_listed_with_the_scene_and_no_camera_lists_nothing()
     {
         using var host = new Host();
         var list = new RenderList();

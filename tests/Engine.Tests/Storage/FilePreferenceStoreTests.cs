@@ -49,7 +49,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("{\"ints\":{\"coin\":1.5}}")]        // not a whole number
     [InlineData("{\"ints\":{\"coin\":99999999999}}")] // out of range
     [InlineData("{\"strings\":{\"day\":7}}")]       // a number where a text belongs
-    public void ADamagedFileIsKeptAsideAndPlayStartsFromDefaults(string content)
+    public void A_damaged_file_is_kept_aside_and_play_starts_from_defaults(string content)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(PrefsPath, content);

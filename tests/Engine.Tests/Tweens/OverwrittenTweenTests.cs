@@ -91,7 +91,7 @@ public class OverwrittenTweenTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void LeavingOutOverwrittenWritesChangesNoValueAndNoTiming(string name, FrameTweens make)
+    public void Leaving_out_overwritten_writes_changes_no_value_and_no_timing(string name, FrameTweens make)
     {
         var (quick, left) = Play(make, keepEveryWrite: false);
         var (full, leftWithFloats) = Play(make, keepEveryWrite: true);

@@ -78,20 +78,22 @@ public class RobotTests
         Assert.Equal(45, car.money);
     }
 
-    [Fact]
-    public void An_empty_robot_passing_the_sell_zone_still_earns_five_and_writes_the_coins_before_them()
+    [Theory]
+    [InlineData(12, 17)]
+    [InlineData(int.MaxValue - 2, int.MaxValue)] // a balance at the top holds rather than wrapping negative
+    public void An_empty_robot_passing_the_sell_zone_still_earns_five_and_writes_the_coins_before_them(int before, int after)
     {
         using var r = new RobotFixture().WithSellZone();
         var car = r.F.SpawnRover(RoverFixture.Start);
-        car.money = 12;
+        car.money = before;
         var robot = r.Robot(Home);
         robot.enabled = false; // no rover update in between: the stored coins are the robot's write
         car.enabled = false;
         robot.enabled = true;
         robot.transform.position = RobotFixture.SellAt;
         r.Host.RunFrames(2);
-        Assert.Equal(17, car.money);
-        Assert.Equal(12, r.Prefs.GetInt("coin"));
+        Assert.Equal(after, car.money);
+        Assert.Equal(before, r.Prefs.GetInt("coin"));
         Assert.Equal(0, robot.Storage);
     }
 

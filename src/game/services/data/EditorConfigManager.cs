@@ -13,10 +13,18 @@ public static class EditorConfigManager
     public static void SetTestScene(string sceneName, string scenePath)
     {
         Log.Info("Setting test scene to " + sceneName);
-        var config = GetConfig() ?? new EditorConfigData();
+        // A damaged record holds nothing worth keeping: the new choice replaces it.
+        EditorConfigData? old;
+        try { old = GetConfig(); }
+        catch (System.Text.Json.JsonException) { old = null; }
+        var config = old ?? new EditorConfigData();
         config.TestSceneName = sceneName;
         config.TestScenePath = scenePath;
-        SetConfig(config);
+        try { SetConfig(config); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new TestSceneRecordException(ResourceDataStore.DataDirectory + JsonDataStore.DataDirectory + GlobalConsts.EditorConfigFileName, e);
+        }
     }
 
     public static (string? name, string? path) GetTestScene()

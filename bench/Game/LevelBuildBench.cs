@@ -26,6 +26,7 @@ public static class LevelBuildBench
         var first = new List<long>();
         var later = new List<long>();
         var memory = new long[Loads];
+        var kit = new int[Loads];
         long bytes = 0;
         for (int load = 0; load < Loads; load++)
         {
@@ -45,6 +46,7 @@ public static class LevelBuildBench
             GC.WaitForPendingFinalizers();
             GC.Collect();
             memory[load] = GC.GetTotalMemory(true);
+            kit[load] = global::Engine.Art.SharedMeshes.Count;
         }
         run.Record("first load of each level", "build", 1, first, 0, 0, 0);
         run.Record("later loads", "build", 1, later, bytes, 0, 0);
@@ -52,6 +54,7 @@ public static class LevelBuildBench
         Console.WriteLine("level-build: load times (ms): " + string.Join(" ", first.Concat(later).Select(x => (x * ms).ToString("F1"))) +
                           $"; fastest later load {later.Min() * ms:F1} ms");
         Console.WriteLine($"level-build: managed memory after load 1 {memory[0] / 1024} KB, load {catalog.Levels.Count} " +
-                          $"{memory[catalog.Levels.Count - 1] / 1024} KB, load {Loads} {memory[^1] / 1024} KB");
+                          $"{memory[catalog.Levels.Count - 1] / 1024} KB, load {Loads} {memory[^1] / 1024} KB; art kit meshes after load 1 " +
+                          $"{kit[0]}, load {catalog.Levels.Count} {kit[catalog.Levels.Count - 1]}, load {Loads} {kit[^1]}");
     }
 }

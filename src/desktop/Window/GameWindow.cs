@@ -70,6 +70,7 @@ public sealed class GameWindow : IDisposable
     {
         var world = host.World;
         _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps);
+        StartupTimeline.Mark("fonts");
         var quiet = new QuietPacer(_options.Fps);
         int exitCode = 0;
         // A killed connection ends the program inside the window library: save there, as a close would.
@@ -103,6 +104,7 @@ public sealed class GameWindow : IDisposable
             wasFocused = focused;
 
             bool last = false;
+            long updateStart = System.Diagnostics.Stopwatch.GetTimestamp();
             if (host.Paused)
             {
                 // No game time passes; one frame a drawing keeps the overlay answering.
@@ -120,6 +122,7 @@ public sealed class GameWindow : IDisposable
                     if (host.Paused || world.QuitRequested) break;
                 }
             }
+            double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
             SyncScreen(world);
 
             BeginDrawing();
@@ -127,6 +130,7 @@ public sealed class GameWindow : IDisposable
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
             _drawer.FinishFrame(frameStart);
             EndDrawing();
+            StartupTimeline.AfterFrame(world, updateMs, _log);
             if (last) break;
             quiet.AfterFrame(world);
         }

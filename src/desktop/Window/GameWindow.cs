@@ -82,6 +82,7 @@ public sealed class GameWindow : IDisposable
             onConnectionLost?.Invoke();
         };
         var input = (WindowInput)Input;
+        Func<bool> gather = input.Gather; // made once: a method group makes a new delegate each time
         var pacer = new FramePacer();
         bool wasFocused = IsWindowFocused(), pausedByFocus = false;
         while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested)
@@ -132,7 +133,7 @@ public sealed class GameWindow : IDisposable
             EndDrawing();
             StartupTimeline.AfterFrame(world, updateMs, _log);
             if (last) break;
-            quiet.AfterFrame(world);
+            quiet.AfterFrame(world, gather);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
         else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))

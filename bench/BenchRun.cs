@@ -22,6 +22,8 @@ public sealed class BenchRun(int frames)
     public float? Seconds { get; init; }
     /// <summary>The play benchmark's cap on the 3D scene's shorter side (--scene-res), or null for the game's default.</summary>
     public int? SceneResolution { get; init; }
+    /// <summary>The play benchmark's floor for the scene's governor (--scene-min), or null for the game's default.</summary>
+    public int? SceneMinimum { get; init; }
 
     internal void Begin(string benchmark) => _benchmark = benchmark;
 

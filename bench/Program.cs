@@ -16,7 +16,7 @@ public static class Program
         int frames = BenchRun.DefaultFrames;
         (int, int)? window = null;
         float? seconds = null;
-        int? sceneRes = null;
+        int? sceneRes = null, sceneMin = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0) i++;
@@ -28,6 +28,11 @@ public static class Program
             else if (args[i] == "--scene-res" && i + 1 < args.Length && int.TryParse(args[i + 1], out int res) && res >= 0)
             {
                 sceneRes = res;
+                i++;
+            }
+            else if (args[i] == "--scene-min" && i + 1 < args.Length && int.TryParse(args[i + 1], out int least) && least >= 0)
+            {
+                sceneMin = least;
                 i++;
             }
             else if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.NumberStyles.AllowDecimalPoint,
@@ -57,7 +62,7 @@ public static class Program
             chosen = chosen.Where(static b => !b.NeedsWindow).ToList();
         }
 
-        var run = new BenchRun(frames) { Window = window, Seconds = seconds, SceneResolution = sceneRes };
+        var run = new BenchRun(frames) { Window = window, Seconds = seconds, SceneResolution = sceneRes, SceneMinimum = sceneMin };
         foreach (var b in chosen)
         {
             run.Begin(b.Name);

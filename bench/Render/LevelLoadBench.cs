@@ -51,7 +51,8 @@ public static class LevelLoadBench
         run.Record("next-level tap to the next menu", "load", 1, load, loadBytes, 0, 0);
         double ms = 1000.0 / Stopwatch.Frequency;
         Console.WriteLine($"level-load: frames over {SlowFrameMs} ms: start {boot.Count(t => t * ms > SlowFrameMs)} of {boot.Count}, " +
-            $"level load {load.Count(t => t * ms > SlowFrameMs)} of {load.Count}; load frames (ms): " +
+            $"level load {load.Count(t => t * ms > SlowFrameMs)} of {load.Count}; start frames (ms): " +
+            string.Join(" ", boot.Select(t => (t * ms).ToString("F0"))) + "; load frames (ms): " +
             string.Join(" ", load.Select(t => (t * ms).ToString("F0"))));
     }
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Bench.Game;
 using Desktop.Input;
+using Desktop.Rendering;
 using Desktop.Window;
 using Engine;
 using Managers;
@@ -40,7 +40,9 @@ public static class PlayFrameBench
             host.Services.Input = new WindowInput();
             var autoplay = AutoplayInput.Install(host.World);
             MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level }), autoplay: true));
-            using var drawer = new FrameDrawer(host.Services.Log, run.SceneResolution ?? FrameDrawer.DefaultSceneResolution);
+            // Uncapped, as the benchmark runs, the governor holds the frames to the window's default 60 a second.
+            using var drawer = new FrameDrawer(host.Services.Log, run.SceneResolution ?? FrameDrawer.DefaultSceneResolution,
+                run.SceneMinimum ?? FrameDrawer.DefaultSceneMinimum);
 
             var plain = new Parts((int)MathF.Round(playSeconds / FrameTime));
             var split = new Parts(plain.Capacity / SplitEvery + 1);
@@ -51,23 +53,29 @@ public static class PlayFrameBench
             GC.Collect();
             int gen0 = GC.CollectionCount(0);
             var goals = new Dictionary<string, int>();
+            var sizes = new Dictionary<(int, int), int>();
+            int changes = drawer.Governor.Changes;
             for (int i = 0; i < plain.Capacity; i++)
             {
                 bool waits = i % SplitEvery == SplitEvery - 1;
                 Frame(host, drawer, waits ? split : plain, finish: waits);
                 goals[autoplay.Goal] = goals.GetValueOrDefault(autoplay.Goal) + 1;
+                sizes[drawer.DrawnSceneSize] = sizes.GetValueOrDefault(drawer.DrawnSceneSize) + 1;
             }
             gen0 = GC.CollectionCount(0) - gen0;
+            changes = drawer.Governor.Changes - changes;
 
             string name = $"level 1, {level.Crystals.Length:N0} crystals";
             lines.Add($"{name}: {plain.Count + split.Count} frames of play ({string.Join(", ", goals.Select(static g => $"{g.Key} {g.Value}"))}), {gen0} gen0 collections");
             lines.Add(plain.Row("  frame", split));
             lines.Add($"  scene: {plain.Calls.Mean:F0} calls, {plain.Instances.Mean:N0} drawn, {plain.Culled.Mean:N0} culled, {plain.Triangles.Mean:N0} triangles (means); " +
                       $"scene walk {plain.Walk.Median:F2} ms");
+            lines.Add($"  3D scene at {string.Join(", ", sizes.OrderByDescending(static s => s.Key.Item1).Select(static s => $"{s.Key.Item1} x {s.Key.Item2} in {s.Value} frames"))}; " +
+                      $"{changes} changes of size while measured");
             lines.Add($"  {1000 / plain.Total.Median:F0} fps at the median frame, {1000 / plain.Total.Worst:F0} at the worst");
         }
         var scene = FrameDrawer.SceneSize(RenderWindow.Width, RenderWindow.Height, run.SceneResolution ?? FrameDrawer.DefaultSceneResolution);
-        Console.WriteLine($"play-window at {RenderWindow.Width} x {RenderWindow.Height} (3D scene at {scene.Width} x {scene.Height}), {playSeconds:F0} s of play: the game's frames in the window (ms: median / worst; B: mean / worst per frame)");
+        Console.WriteLine($"play-window at {RenderWindow.Width} x {RenderWindow.Height} (3D scene capped at {scene.Width} x {scene.Height}, at least {run.SceneMinimum ?? FrameDrawer.DefaultSceneMinimum} on its shorter side), {playSeconds:F0} s of play: the game's frames in the window (ms: median / worst; B: mean / worst per frame)");
         Console.WriteLine("  update = host step; scene, canvas = drawing calls; present = end of frame (rasterising and swap).");
         Console.WriteLine("  'with GPU waits': the GPU finishes after each part, so the scene's and the canvas's rasterising show in their columns.");
         foreach (var l in lines) Console.WriteLine(l);
@@ -82,26 +90,18 @@ public static class PlayFrameBench
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         drawer.DrawScene(host.World);
-        if (finish) FinishGpu();
+        if (finish) GpuFinish.Wait();
         long t2 = Stopwatch.GetTimestamp();
         drawer.Canvas.Draw(host.World);
-        if (finish) FinishGpu();
+        if (finish) GpuFinish.Wait();
         long t3 = Stopwatch.GetTimestamp();
         long b3 = GC.GetAllocatedBytesForCurrentThread();
+        // As the window does: wait for the frame's pixels, tell the governor what the frame cost, present.
+        drawer.FinishFrame(t0);
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
         parts?.Add(t0, t1, t2, t3, t4, b1 - b0, b3 - b1, drawer.Scene.Stats);
     }
-
-    /// <summary>Sends raylib's pending shapes and waits until the GPU has drawn everything so far.</summary>
-    static void FinishGpu()
-    {
-        Rlgl.DrawRenderBatchActive();
-        glFinish();
-    }
-
-    [DllImport("libGL.so.1")]
-    static extern void glFinish();
 
     /// <summary>Per-frame samples of one run.</summary>
     sealed class Parts(int capacity)
@@ -112,7 +112,7 @@ public static class PlayFrameBench
             Total = new(capacity), Walk = new(capacity), UpdateBytes = new(capacity), DrawBytes = new(capacity),
             Calls = new(capacity), Instances = new(capacity), Culled = new(capacity), Triangles = new(capacity);
 
-        public void Add(long t0, long t1, long t2, long t3, long t4, long updateBytes, long drawBytes, in Desktop.Rendering.RenderStats s)
+        public void Add(long t0, long t1, long t2, long t3, long t4, long updateBytes, long drawBytes, in RenderStats s)
         {
             double ms = 1000.0 / Stopwatch.Frequency;
             Update.Add((t1 - t0) * ms); Scene.Add((t2 - t1) * ms); Canvas.Add((t3 - t2) * ms); Present.Add((t4 - t3) * ms);

@@ -21,19 +21,25 @@ public sealed class WindowInput : IInputSource
     readonly List<PointerEvent> _clicks = new();
 
     /// <summary>
-    /// Takes the keys and (without the event hook) the button changes raylib reports for the frame just drawn. Runs
-    /// once per drawn frame, which may play several game frames or none: what it takes waits for the next one.
+    /// Takes the keys and (without the event hook) the button changes raylib reports since its last poll of the
+    /// window's events. Runs after every poll (once per drawn frame, and between the polls of a slow frame's sleep,
+    /// since raylib forgets a key that went down and up at its next poll); a drawn frame may play several game
+    /// frames or none, and what it takes waits for the next one. True when it took anything.
     /// </summary>
-    public void Gather()
+    public bool Gather()
     {
+        int before = _keys.Count + _clicks.Count;
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var key = (Key)code;
             if (Enum.IsDefined(key)) _keys.Add(key);
         }
-        if (EventsHooked) return;
-        if (IsMouseButtonPressed(MouseButton.Left)) _clicks.Add(new PointerEvent(true, GetMousePosition()));
-        if (IsMouseButtonReleased(MouseButton.Left)) _clicks.Add(new PointerEvent(false, GetMousePosition()));
+        if (!EventsHooked)
+        {
+            if (IsMouseButtonPressed(MouseButton.Left)) _clicks.Add(new PointerEvent(true, GetMousePosition()));
+            if (IsMouseButtonReleased(MouseButton.Left)) _clicks.Add(new PointerEvent(false, GetMousePosition()));
+        }
+        return _keys.Count + _clicks.Count > before;
     }
 
     public void Poll(InputFrame frame, float deltaTime)

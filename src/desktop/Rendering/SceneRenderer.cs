@@ -10,8 +10,8 @@ namespace Desktop.Rendering;
 /// directional light with a sky-to-ground ambient, every material through our own lit flat-colour shaders, one
 /// instanced call per batch of more than one, blend-shape meshes re-uploaded when their weights change. Meshes and
 /// textures go to the GPU on first use and again only when their version changes; what a frame after "unload
-/// unused assets" does not draw is released. Needs an open window (a GL context); clears the target to the
-/// camera's background colour, so draw the UI after it.
+/// unused assets" does not draw is released, except the art kit's shared meshes, kept for the renderer's life.
+/// Needs an open window (a GL context); clears the target to the camera's background colour, so draw the UI after it.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -220,11 +220,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // ---- releasing ----
 
-    /// <summary>Releases GPU copies of meshes, textures and batches the last drawn frame did not use.</summary>
+    /// <summary>Releases GPU copies of meshes, textures and batches the last drawn frame did not use; the art kit's
+    /// shared meshes stay (the next level draws them again) until the renderer is disposed.</summary>
     public void ReleaseUnused()
     {
         foreach (var (mesh, gpu) in _meshes.ToArray())
-            if (gpu.LastUsedFrame != _frame) { gpu.Dispose(); _meshes.Remove(mesh); }
+            if (gpu.LastUsedFrame != _frame && !mesh.shared) { gpu.Dispose(); _meshes.Remove(mesh); }
         foreach (var (tex, gpu) in _textures.ToArray())
             if (gpu.LastUsedFrame != _frame) { gpu.Dispose(); _textures.Remove(tex); }
         foreach (var (renderer, entry) in _skinned.ToArray())

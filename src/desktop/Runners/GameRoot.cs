@@ -1,5 +1,6 @@
 using Analytics;
 using Desktop.Cli;
+using Desktop.Window;
 using Engine;
 using Utilities.Data;
 
@@ -15,10 +16,11 @@ public static class GameRoot
     /// Builds the services over <paramref name="storage"/>, the levels from the level files (played by the autoplay
     /// when the options ask for it) and the local analytics, boots the game and hands the host to
     /// <paramref name="play"/>, then prints the summary if asked. Returns <paramref name="play"/>'s exit code, 2 for an
-    /// input script that fails while it plays, 1 when the game stopped on an error.
+    /// input script that fails while it plays, 1 when the game stopped on an error. <paramref name="levelFiles"/>, when
+    /// given, is the reading of the level files already under way.
     /// </summary>
     public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio,
-        Func<Host, int> play, TextWriter stdout, TextWriter stderr)
+        Func<Host, int> play, TextWriter stdout, TextWriter stderr, Task<LevelCatalog>? levelFiles = null)
     {
         var log = storage.Log;
         // A replay starts its random numbers where the recording did.
@@ -30,7 +32,10 @@ public static class GameRoot
         try
         {
             if (options.Window.RecordPath is { } record) recorder = InputRecorder.Open(host, record, seed);
-            MiningGame.Boot(host, Levels(options), () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene);
+            var levels = new LevelScenes(levelFiles?.GetAwaiter().GetResult() ?? LevelCatalog.LoadDefault(), options.Autoplay);
+            StartupTimeline.Mark("level files");
+            MiningGame.Boot(host, levels, () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene);
+            StartupTimeline.Mark("main scene");
             int code = play(host);
             recorder?.Flush();
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
@@ -64,7 +69,4 @@ public static class GameRoot
             if (options.TestScene != null) TestSceneOption.Clear(log);
         }
     }
-
-    /// <summary>The levels of the level files; a bad or missing file reaches <see cref="Run"/>, which names it.</summary>
-    static LevelScenes Levels(CliOptions options) => new(LevelCatalog.LoadDefault(), options.Autoplay);
 }

@@ -12,6 +12,8 @@ public static class WindowRunner
         using var storage = RunStorage.Open(options);
         // A script or the autoplay plays on whether or not anyone watches the window.
         options.Window.PauseOnFocusLoss = options.Window.Script == null && !options.Autoplay;
+        // The level files are read while the window opens; a bad one is reported when the game starts, as always.
+        var levels = Task.Run(LevelCatalog.LoadDefault);
         GameWindow window;
         try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Saves); }
         catch (InvalidOperationException e)
@@ -20,13 +22,14 @@ public static class WindowRunner
             storage.Log.Error(e.Message);
             return 1;
         }
+        StartupTimeline.Mark("window");
         storage.Log.Header(RunBanner.Line(window.Renderer));
         using (window)
             return GameRoot.Run(options, storage, window.Input, window.Audio,
                 host => window.Run(host, Finished(options),
                     // A killed display ends the program inside the window library: the summary is printed there.
                     onConnectionLost: options.Summary ? () => stdout.WriteLine(RunSummary.Collect(host).ToJson()) : null),
-                stdout, stderr);
+                stdout, stderr, levels);
     }
 
     /// <summary>The run's end: after N frames, or once S seconds of game time have passed; none = until closed.</summary>

@@ -19,20 +19,20 @@ sealed unsafe class SpriteTextures(ILogSink log) : IDisposable
             if (_reportedMissing.Add(sprite.name)) log.Info($"The picture '{sprite.name}' has no pixels to draw; showing its colour only.");
             return false;
         }
-        fixed (byte* data = sprite.pixels)
+        // Icons are drawn well below their painted size: mipmaps keep them smooth. They go up with the picture.
+        var levels = MipChain.Build(sprite.pixels, sprite.width, sprite.height, out int count);
+        fixed (byte* data = levels)
         {
             var image = new Raylib_cs.Image
             {
                 Data = data,
                 Width = sprite.width,
                 Height = sprite.height,
-                Mipmaps = 1,
+                Mipmaps = count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = LoadTextureFromImage(image);
         }
-        // Icons are drawn well below their painted size: mipmaps keep them smooth.
-        GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         _textures[sprite] = texture;
         return true;

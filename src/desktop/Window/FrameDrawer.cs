@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Desktop.Rendering;
 using Desktop.UiDraw;
@@ -12,9 +13,11 @@ namespace Desktop.Window;
 /// the smallest whole number that brings its shorter side to <see cref="SceneResolution"/> or below, into a
 /// texture that is copied over the window with each of its pixels covering a square of window pixels (a plain
 /// copy is the cheapest full-window pass there is; a filtered stretch costs twice as much). The UI and its text
-/// are drawn at the window's own resolution, so they stay sharp.
+/// are drawn at the window's own resolution, so they stay sharp. On a machine too slow for that size the
+/// <see cref="Governor"/> divides by a bigger whole number while the frames run long.
 /// </summary>
-public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.DefaultSceneResolution) : IDisposable
+public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.DefaultSceneResolution,
+    int sceneMinimum = FrameDrawer.DefaultSceneMinimum, int fps = WindowOptions.DefaultFps) : IDisposable
 {
     const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
@@ -25,6 +28,10 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     /// <summary>The default cap: the portrait window's first-run size (540 x 960) draws the scene at full size.</summary>
     public const int DefaultSceneResolution = 540;
 
+    /// <summary>The fewest pixels on the scene's shorter side the governor steps down to by default: half the
+    /// default cap, so the portrait window at its first-run size can halve its scene.</summary>
+    public const int DefaultSceneMinimum = 270;
+
     RenderTexture2D _target;
     bool _hasTarget;
 
@@ -33,19 +40,32 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     public CanvasPainter Canvas { get; } = new(log);
 
     /// <summary>The most pixels on the scene's shorter side; 0 draws it at the window's size.</summary>
-    public int SceneResolution { get; } = sceneResolution;
+    public int SceneResolution => Governor.Cap;
+
+    /// <summary>Steps the scene's size down from the cap while frames run long, and back up when there is room.</summary>
+    public SceneSizeGovernor Governor { get; } = new(sceneResolution, sceneMinimum, fps);
 
     /// <summary>The size the scene is drawn at in a window of <paramref name="width"/> x <paramref name="height"/>:
     /// the window's divided by a whole number (1 when the shorter side is within <paramref name="cap"/>).</summary>
-    public static (int Width, int Height) SceneSize(int width, int height, int cap)
+    public static (int Width, int Height) SceneSize(int width, int height, int cap) =>
+        Divided(width, height, CapDivisor(width, height, cap));
+
+    /// <summary>The smallest whole number that brings the shorter side within <paramref name="cap"/> (0: 1).</summary>
+    public static int CapDivisor(int width, int height, int cap)
     {
         int shorter = Math.Min(width, height);
-        if (cap <= 0 || shorter <= cap) return (width, height);
-        int k = (shorter + cap - 1) / cap;
-        return (Math.Max(1, width / k), Math.Max(1, height / k));
+        return cap <= 0 || shorter <= cap ? 1 : (shorter + cap - 1) / cap;
     }
 
+    public static (int Width, int Height) Divided(int width, int height, int divisor) =>
+        (Math.Max(1, width / divisor), Math.Max(1, height / divisor));
+
+    /// <summary>The size the last frame drew its scene at.</summary>
+    public (int Width, int Height) DrawnSceneSize { get; private set; }
+
     int _sceneHandle = -1;
+    (int, int) _windowSize;
+    int _drawnSteps;
 
     public void Draw(World world)
     {
@@ -64,7 +84,14 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     public void DrawScene(World world)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var (sw, sh) = SceneSize(w, h, SceneResolution);
+        var (sw, sh) = Divided(w, h, Governor.Divisor(w, h));
+        if (Governor.Steps != _drawnSteps && (w, h) == _windowSize)
+            log.Info(Governor.Steps > _drawnSteps
+                ? $"Frames ran long: the 3D scene now draws at {sw}x{sh}."
+                : $"Frames have room again: the 3D scene now draws at {sw}x{sh}.");
+        _windowSize = (w, h);
+        _drawnSteps = Governor.Steps;
+        DrawnSceneSize = (sw, sh);
         if (sw == w && sh == h) Scene.Draw(world);
         else DrawScaled(world, w, h, sw, sh);
     }
@@ -88,6 +115,14 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         rlBlitFramebuffer(0, 0, sw, sh, 0, h - ch, cw, ch, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>Before the frame is presented: waits for its pixels and tells the governor what the frame cost since
+    /// <paramref name="startTimestamp"/> (a <see cref="Stopwatch"/> timestamp taken before its updates).</summary>
+    public void FinishFrame(long startTimestamp)
+    {
+        GpuFinish.Wait();
+        Governor.FrameTook(Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds);
     }
 
     Raylib_cs.Color SkyOf()

@@ -69,7 +69,8 @@ public sealed class GameWindow : IDisposable
     public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
-        _drawer ??= new FrameDrawer(_log, _options.SceneResolution);
+        _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps);
+        StartupTimeline.Mark("fonts");
         var quiet = new QuietPacer(_options.Fps);
         int exitCode = 0;
         // A killed connection ends the program inside the window library: save there, as a close would.
@@ -81,10 +82,12 @@ public sealed class GameWindow : IDisposable
             onConnectionLost?.Invoke();
         };
         var input = (WindowInput)Input;
+        Func<bool> gather = input.Gather; // made once: a method group makes a new delegate each time
         var pacer = new FramePacer();
         bool wasFocused = IsWindowFocused(), pausedByFocus = false;
         while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested)
         {
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             // The size is set before the frames so their input and layout agree with the window, and again before
             // drawing in case a frame changed it.
             SyncScreen(world);
@@ -102,6 +105,7 @@ public sealed class GameWindow : IDisposable
             wasFocused = focused;
 
             bool last = false;
+            long updateStart = System.Diagnostics.Stopwatch.GetTimestamp();
             if (host.Paused)
             {
                 // No game time passes; one frame a drawing keeps the overlay answering.
@@ -119,14 +123,17 @@ public sealed class GameWindow : IDisposable
                     if (host.Paused || world.QuitRequested) break;
                 }
             }
+            double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
             SyncScreen(world);
 
             BeginDrawing();
             _drawer.Draw(world);
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
+            _drawer.FinishFrame(frameStart);
             EndDrawing();
+            StartupTimeline.AfterFrame(world, updateMs, _log);
             if (last) break;
-            quiet.AfterFrame(world);
+            quiet.AfterFrame(world, gather);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
         else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))

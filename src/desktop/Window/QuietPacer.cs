@@ -31,8 +31,9 @@ public sealed class QuietPacer(int normalFps)
     public float LongestFrame => _slept ? 1.5f / QuietFps : Host.MaxFrameTime;
 
     /// <summary>After each frame: looks at what the frame saw, sets the rate of the next and, on a still screen,
-    /// sleeps out the rest of the slow frame.</summary>
-    public void AfterFrame(World world)
+    /// sleeps out the rest of the slow frame, handing each look at the window's events to <paramref name="gather"/>
+    /// (true when it took a key or a click) so nothing that comes meanwhile is lost.</summary>
+    public void AfterFrame(World world, Func<bool> gather)
     {
         double now = GetTime();
         Decide(world, now);
@@ -43,10 +44,10 @@ public sealed class QuietPacer(int normalFps)
         for (double rest = wake - now; rest > 0; rest = wake - GetTime())
         {
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(rest, InputPollSeconds)));
-            // The window library keeps a press only until its next poll: one that came now is left for the next
-            // frame to read, which runs at once and at the normal rate.
+            // The window library keeps a press only until its next poll: what came now is taken at once and read
+            // by the next frame, which runs without delay and at the normal rate.
             PollInputEvents();
-            if (!InputArrived()) continue;
+            if (!gather() && !InputArrived()) continue;
             _livelyUntil = GetTime() + LivelySeconds;
             _slow = false;
             SetTargetFPS(normalFps);

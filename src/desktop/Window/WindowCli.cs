@@ -22,6 +22,10 @@ public static class WindowCli
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && (n == 0 || n >= MinSceneResolution) && n <= WindowOptions.MaxSide
                 ? Set(() => o.Window.SceneResolution = n)
                 : $"--scene-res needs 0 or a whole number from {MinSceneResolution} to {WindowOptions.MaxSide}"),
+        new("--scene-min", "N", $"3D scene down to N pixels on its shorter side while frames run long (default {FrameDrawer.DefaultSceneMinimum}, 0 = fixed)", static (o, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && (n == 0 || n >= MinSceneResolution) && n <= WindowOptions.MaxSide
+                ? Set(() => o.Window.SceneMinimum = n)
+                : $"--scene-min needs 0 or a whole number from {MinSceneResolution} to {WindowOptions.MaxSide}"),
         new("--screenshot", "PATH", "save the last frame as a PNG, then exit (with --frames or --seconds)", static (o, v) =>
             v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && v.Length > 4
                 ? Set(() => o.Window.ScreenshotPath = v)

@@ -14,6 +14,8 @@ public sealed class WindowOptions
     public int Fps = DefaultFps;
     /// <summary>The most pixels on the 3D scene's shorter side (scaled up to the window); 0 = the window's own.</summary>
     public int SceneResolution = FrameDrawer.DefaultSceneResolution;
+    /// <summary>The fewest pixels the scene's shorter side steps down to while frames run long; 0 = never lowered.</summary>
+    public int SceneMinimum = FrameDrawer.DefaultSceneMinimum;
     public string? ScreenshotPath;
     public string? InputScriptPath;
     /// <summary>The input script's events once read (the program reads it before the game starts).</summary>

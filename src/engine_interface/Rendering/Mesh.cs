@@ -43,7 +43,15 @@ public sealed class Mesh
     public int vertexCount => _vertices.Length;
     public int triangleCount => _triangles.Length / 3;
 
-    public void MarkChanged() => version++;
+    /// <summary>Shared by every scene through <see cref="Art.SharedMeshes"/>: its data no longer changes (an edit throws),
+    /// and the drawing layer keeps its GPU copy across scene loads.</summary>
+    public bool shared { get; internal set; }
+
+    public void MarkChanged()
+    {
+        if (shared) throw new InvalidOperationException($"Mesh '{name}' is shared by every scene and cannot be edited.");
+        version++;
+    }
 
     // ---- blend shapes ----
 

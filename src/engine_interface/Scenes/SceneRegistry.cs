@@ -6,13 +6,16 @@ public readonly record struct Scene(string name, int buildIndex, int handle)
     public bool IsValid() => buildIndex >= 0;
 }
 
-/// <summary>An asynchronous scene load: progress rises to 0.9 while loading, then the scene activates and the
-/// load reports done with progress 1.</summary>
+/// <summary>An asynchronous scene load: the scene's preparation runs one piece a frame while progress rises with the
+/// share of it done, up to 0.9; two frames later the scene activates and the load reports done with progress 1.</summary>
 public sealed class SceneLoad : IWaitable
 {
     internal readonly int BuildIndex;
-    internal double StartedAt;
-    internal SceneLoad(int buildIndex, double startedAt) { BuildIndex = buildIndex; StartedAt = startedAt; }
+    /// <summary>False for a load that activates at the end of its frame without preparing.</summary>
+    internal readonly bool Prepares;
+    internal IEnumerator<float>? Work;
+    internal bool Prepared, ShownDone;
+    internal SceneLoad(int buildIndex, bool prepares) { BuildIndex = buildIndex; Prepares = prepares; }
 
     public bool isDone { get; internal set; }
     public float progress { get; internal set; }
@@ -21,19 +24,18 @@ public sealed class SceneLoad : IWaitable
 
 /// <summary>
 /// Named scenes in build order, each made by a builder that creates its objects. A load in single mode replaces
-/// every object that does not persist. Loads requested during a frame happen at its end.
+/// every object that does not persist. Loads requested during a frame happen at its end. An asynchronous load lasts
+/// one frame for each piece of its scene's preparation (work that makes nothing of the scene yet, such as its
+/// meshes) and two that show it finished, so it takes the same frames on every machine, and no fixed wait.
 /// </summary>
 public sealed class SceneRegistry
 {
     internal const int PersistentHandle = -1;
 
     readonly World _world;
-    readonly List<(string name, Action build)> _scenes = new();
+    readonly List<(string name, Action build, Func<IEnumerable<float>>? prepare)> _scenes = new();
     readonly List<SceneLoad> _pending = new();
     int _nextHandle = 1;
-
-    /// <summary>Seconds of game time an asynchronous load takes before its scene activates.</summary>
-    public float AsyncLoadSeconds { get; set; } = 0.25f;
 
     /// <summary>Called by "unload unused assets" (the drawing layer releases what no scene uses).</summary>
     public event Action? UnloadUnusedAssetsRequested;
@@ -48,11 +50,13 @@ public sealed class SceneRegistry
     public bool IsLoading => _pending.Count > 0;
     public IEnumerable<string> Names => _scenes.Select(s => s.name);
 
-    /// <summary>Adds a scene at the end of the build order.</summary>
-    public void Register(string name, Action build)
+    /// <summary>Adds a scene at the end of the build order. <paramref name="prepare"/>, when given, is the work an
+    /// asynchronous load of it does before it activates: each step of the sequence is one frame's piece of it and
+    /// yields the share of the whole done so far; the sequence ends at its end or at its first 1.</summary>
+    public void Register(string name, Action build, Func<IEnumerable<float>>? prepare = null)
     {
         if (_scenes.Any(s => s.name == name)) throw new ArgumentException($"Scene '{name}' is registered twice.");
-        _scenes.Add((name, build));
+        _scenes.Add((name, build, prepare));
     }
 
     public int IndexOf(string name)
@@ -84,9 +88,7 @@ public sealed class SceneRegistry
     public void Load(int buildIndex)
     {
         CheckIndex(buildIndex);
-        var l = new SceneLoad(buildIndex, _world.Clock.TimeExact);
-        l.StartedAt = double.NegativeInfinity; // no loading time: activates at the end of this frame
-        _pending.Add(l);
+        _pending.Add(new SceneLoad(buildIndex, prepares: false));
     }
 
     public SceneLoad LoadAsync(string name) => LoadAsync(IndexOf(name));
@@ -94,22 +96,32 @@ public sealed class SceneRegistry
     public SceneLoad LoadAsync(int buildIndex)
     {
         CheckIndex(buildIndex);
-        var l = new SceneLoad(buildIndex, _world.Clock.TimeExact);
+        var l = new SceneLoad(buildIndex, prepares: true);
         _pending.Add(l);
         return l;
     }
 
     public void UnloadUnusedAssets() => UnloadUnusedAssetsRequested?.Invoke();
 
-    /// <summary>End of frame: advances loads in the order requested; at most one scene activates per frame.</summary>
+    /// <summary>
+    /// End of frame: advances loads in the order requested; at most one scene activates per frame. An asynchronous
+    /// load runs one piece of its scene's preparation a frame; once that is done (its sequence ends or reports the
+    /// whole) progress stays at 0.9 through one more frame, so a loading bar is drawn full, and the scene activates
+    /// at the end of the frame after. The next load's preparation starts when the one before it has activated.
+    /// </summary>
     internal void ProcessLoads()
     {
         if (_pending.Count == 0) return;
         var l = _pending[0];
-        double elapsed = _world.Clock.TimeExact - l.StartedAt;
-        if (elapsed + 1e-6 < AsyncLoadSeconds)
+        if (l.Prepares && !l.Prepared)
         {
-            l.progress = (float)Math.Min(0.9, 0.9 * elapsed / AsyncLoadSeconds);
+            Prepare(l);
+            return;
+        }
+        if (l.Prepares && !l.ShownDone)
+        {
+            // Progress reaches the game in the next frame's updates and the screen after them: one frame shows it.
+            l.ShownDone = true;
             return;
         }
         l.progress = 0.9f;
@@ -117,15 +129,30 @@ public sealed class SceneRegistry
         Activate(l.BuildIndex);
         l.progress = 1f;
         l.isDone = true;
-        // Later loads start counting their loading time now.
-        foreach (var p in _pending) if (!double.IsNegativeInfinity(p.StartedAt)) p.StartedAt = _world.Clock.TimeExact;
+    }
+
+    void Prepare(SceneLoad l)
+    {
+        if (_scenes[l.BuildIndex].prepare is { } prepare)
+        {
+            l.Work ??= prepare().GetEnumerator();
+            if (l.Work.MoveNext() && l.Work.Current < 1f)
+            {
+                l.progress = 0.9f * Math.Max(0f, l.Work.Current);
+                return;
+            }
+            l.Work.Dispose();
+            l.Work = null;
+        }
+        l.Prepared = true;
+        l.progress = 0.9f;
     }
 
     void Activate(int index)
     {
         int old = ActiveScene.handle;
         _world.DestroyScene(old);
-        var (name, build) = _scenes[index];
+        var (name, build, _) = _scenes[index];
         ActiveScene = new Scene(name, index, _nextHandle++);
         // A builder that fails deep in its objects would otherwise surface with no hint of which scene it was.
         try { build(); }

@@ -9,8 +9,10 @@ public static class LocalAnalytics
     public const string AttributionFile = "analytics-attribution.jsonl";
     public const string AppEventsFile = "analytics-app-events.jsonl";
 
-    /// <summary>Frames the app-events client takes to start, as a real one takes a moment to reach its service.</summary>
-    public const int AppEventsStartFrames = 10;
+    /// <summary>Frames the app-events client takes to start, as a real one takes a moment to reach its service:
+    /// fewer than the seven frames from the start to the first level's menu, so that first level start is not lost
+    /// (milestones before the client is ready are dropped for it).</summary>
+    public const int AppEventsStartFrames = 4;
 
     /// <param name="dataDir">The data folder, or null for a run that must not write.</param>
     public static void Install(string? dataDir, Host host, Func<DateTime>? utcNow = null)

@@ -6,6 +6,10 @@ public interface ILevelScenes
     /// <summary>The game plays itself (<see cref="AutoplayInput"/>) in these levels and in the runner scene.</summary>
     bool Autoplay => false;
 
+    /// <summary>The work an asynchronous load of the named level does before the level activates, one piece a frame,
+    /// each yielding the share done (see <see cref="Engine.SceneRegistry.Register"/>); none by default.</summary>
+    IEnumerable<float> Prepare(string sceneName) => [];
+
     /// <summary>Creates the scene objects of the named level in the scene being loaded.</summary>
     void Build(string sceneName);
 }

@@ -39,7 +39,7 @@ public static class MiningGame
 
         host.Scenes.Register(GlobalConsts.MainSceneName, () => MainScene.Build(names, testScene != null));
         host.Scenes.Register(GlobalConsts.LoadSceneName, LoadingScene.Build);
-        foreach (var name in names) host.Scenes.Register(name, () => levels.Build(name));
+        foreach (var name in names) host.Scenes.Register(name, () => levels.Build(name), () => levels.Prepare(name));
         host.Scenes.Register(RunnerScene.Name, () => RunnerScene.Build(levels.Autoplay));
         host.Scenes.LoadNow(GlobalConsts.MainSceneName);
     }

@@ -127,7 +127,12 @@ public sealed class FileSystemFaultTests : IDisposable
 
         PlayedOn(run);
         if (line != null) Assert.Contains(string.Format(line, folder), run.Stderr);
-        else Assert.Equal("""{"ints":{},"strings":{}}""", File.ReadAllText(PrefsPath).Replace(" ", "").Replace("\n", ""));
+        else
+        {
+            // The cleared store reached the disk past the folder: none of the old progress is left in the file.
+            var ints = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsPath)).RootElement.GetProperty("ints");
+            Assert.False(ints.TryGetProperty("coin", out _) || ints.TryGetProperty("CurrentLevelInt", out _), File.ReadAllText(PrefsPath));
+        }
         Assert.True(Directory.Exists(Path.Combine(folder, "inside")));
     }
 

@@ -30,6 +30,9 @@ static class OutsideX
     [DllImport(X11)] static extern int XFlush(nint display);
     [DllImport(XTest)] static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
     [DllImport(XTest)] static extern int XTestFakeButtonEvent(nint display, uint button, bool press, ulong delay);
+    [DllImport(XTest)] static extern int XTestFakeKeyEvent(nint display, uint keycode, bool press, ulong delay);
+    [DllImport(X11)] static extern byte XKeysymToKeycode(nint display, ulong keysym);
+    [DllImport(X11)] static extern int XSetInputFocus(nint display, nint window, int revertTo, ulong time);
 
     public const string XTest = "libXtst.so.6";
 
@@ -56,6 +59,34 @@ static class OutsideX
                 XTestFakeButtonEvent(d, 1, true, 0);
                 XTestFakeButtonEvent(d, 1, false, 0);
             }
+            XFlush(d);
+            XSync(d, false);
+            return true;
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    /// <summary>
+    /// A real tap of a key (an X keysym, e.g. 0xff1b for Escape) into the titled window, press and release sent
+    /// together so the window reads both in one frame. False when the window never showed.
+    /// </summary>
+    public static bool Tap(string display, string title, ulong keysym, double waitSeconds = 60)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0) return false;
+        try
+        {
+            var until = DateTime.UtcNow.AddSeconds(waitSeconds);
+            nint? w = null;
+            while (DateTime.UtcNow < until && (w = FindTitled(d, XDefaultRootWindow(d), title)) == null) Thread.Sleep(100);
+            if (w == null) return false;
+            XSetInputFocus(d, w.Value, 2, 0); // RevertToParent, CurrentTime
+            uint code = XKeysymToKeycode(d, keysym);
+            XTestFakeKeyEvent(d, code, true, 0);
+            XTestFakeKeyEvent(d, code, false, 0);
             XFlush(d);
             XSync(d, false);
             return true;

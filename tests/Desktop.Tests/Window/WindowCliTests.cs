@@ -18,7 +18,7 @@ public sealed class WindowCliTests : IDisposable
     [Fact]
     public void Window_options_reach_the_window_settings()
     {
-        var r = CliParser.Parse(new[] { "--window", "800x600", "--fps", "0", "--screenshot", "out/a.PNG", "--frames", "3", "--input=play.txt", "--scene-res", "720" });
+        var r = CliParser.Parse(new[] { "--window", "800x600", "--fps", "0", "--screenshot", "out/a.PNG", "--frames", "3", "--input=play.txt", "--scene-res", "720", "--scene-min", "360" });
         Assert.True(r.Ok, r.Error);
         var w = r.Options!.Window;
         Assert.Equal((800, 600), w.Size);
@@ -26,6 +26,7 @@ public sealed class WindowCliTests : IDisposable
         Assert.Equal("out/a.PNG", w.ScreenshotPath);
         Assert.Equal("play.txt", w.InputScriptPath);
         Assert.Equal(720, w.SceneResolution);
+        Assert.Equal(360, w.SceneMinimum);
         var defaults = CliParser.Parse(Array.Empty<string>()).Options!.Window;
         Assert.Equal(60, defaults.Fps);
         Assert.Equal(Desktop.Window.FrameDrawer.DefaultSceneResolution, defaults.SceneResolution);
@@ -39,6 +40,7 @@ public sealed class WindowCliTests : IDisposable
     [InlineData("--fps", "2000")]
     [InlineData("--scene-res", "50")]
     [InlineData("--scene-res", "half")]
+    [InlineData("--scene-min", "100")]
     [InlineData("--screenshot", "menu.jpg")]
     [InlineData("--screenshot", "menu.png")]                       // no --frames or --seconds
     [InlineData("--screenshot", "menu.png", "--seconds", "2", "--headless")]

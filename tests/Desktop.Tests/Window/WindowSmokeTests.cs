@@ -223,4 +223,23 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         Assert.True(code == 0, $"exit {code}: {output}");
         Assert.Contains("\"state\":\"GAME\"", output);
     }
+
+    [XInputFact]
+    public async Task A_quick_escape_tap_on_a_still_screen_pauses_and_another_resumes()
+    {
+        // The menu and the pause are still screens, drawn a few times a second; each tap comes well into one.
+        const ulong Escape = 0xff1b;
+        var clock = Stopwatch.StartNew();
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "9"));
+        await Task.Delay(5000);
+        Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Escape), "the game window never showed");
+        await Task.Delay(4000);
+        Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Escape), "the game window went away");
+        var done = await Task.WhenAny(run, Task.Delay(60_000));
+        Assert.True(done == run, "the second tap did not resume the game");
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        // Nine seconds of game time, with about four seconds of pause between the taps.
+        Assert.True(clock.Elapsed.TotalSeconds > 12, $"the first tap did not pause: the run took {clock.Elapsed.TotalSeconds:0.0} s");
+    }
 }

@@ -26,12 +26,28 @@ public class SceneTests
         Assert.Equal(("Level", 1), (SceneManager.GetActiveScene().name, SceneManager.GetActiveScene().buildIndex));
     }
 
-    [Fact]
-    public void Async_load_reports_progress_up_to_point_nine_then_activates()
+    /// <summary>Progress after each frame of an asynchronous load of a scene whose preparation yields
+    /// <paramref name="shares"/>: one piece a frame, then 0.9 held through a frame (the full bar is drawn), then the
+    /// scene (1, done). The sequence ends at its end or at its first 1.</summary>
+    [Theory]
+    [InlineData(new float[0], 0, new[] { 0.9f, 0.9f, 1f })]
+    [InlineData(new[] { 1f, 1f }, 1, new[] { 0.9f, 0.9f, 1f })]
+    [InlineData(new[] { 0.25f, 0.5f, 1f }, 3, new[] { 0.225f, 0.45f, 0.9f, 0.9f, 1f })]
+    [InlineData(new[] { 0.5f, 0.75f }, 2, new[] { 0.45f, 0.675f, 0.9f, 0.9f, 1f })]
+    public void Async_load_prepares_a_piece_a_frame_shows_point_nine_then_activates(float[] shares, int piecesRun, float[] expected)
     {
         using var host = new Host();
+        int pieces = 0;
+        IEnumerable<float> Prepare()
+        {
+            foreach (var share in shares)
+            {
+                pieces++;
+                yield return share;
+            }
+        }
         host.Scenes.Register("A", () => { });
-        host.Scenes.Register("B", () => new GameObject("b"));
+        host.Scenes.Register("B", () => new GameObject("b"), Prepare);
         host.Scenes.LoadNow("A");
         var load = SceneManager.LoadSceneAsync(1);
         var seen = new List<float>();
@@ -39,12 +55,44 @@ public class SceneTests
         {
             host.Step(1 / 60f);
             seen.Add(load.progress);
+            Assert.Equal(load.isDone ? "B" : "A", SceneManager.GetActiveScene().name);
         }
         Assert.True(load.isDone);
-        Assert.Equal(1f, load.progress);
-        Assert.All(seen.SkipLast(1), p => Assert.InRange(p, 0f, 0.9f));
-        Assert.True(seen.Count > 3);
+        Assert.Equal(expected.Length, seen.Count);
+        for (int i = 0; i < seen.Count; i++) Assert.Equal(expected[i], seen[i], 5);
+        Assert.Equal(piecesRun, pieces);
+        Assert.NotNull(GameObject.Find("b"));
+    }
+
+    [Fact]
+    public void A_plain_load_skips_the_preparation_and_activates_at_the_end_of_its_frame()
+    {
+        using var host = new Host();
+        bool prepared = false;
+        host.Scenes.Register("A", () => { });
+        host.Scenes.Register("B", () => { }, () => { prepared = true; return [1f]; });
+        host.Scenes.LoadNow("A");
+        SceneManager.LoadScene("B");
+        host.Step(1 / 60f);
         Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.False(prepared);
+    }
+
+    [Fact]
+    public void Loads_asked_together_activate_in_turn_each_preparing_after_the_one_before()
+    {
+        using var host = new Host();
+        var log = new List<string>();
+        host.Scenes.Register("A", () => { });
+        host.Scenes.Register("B", () => log.Add("B built"), () => { log.Add("B prepared"); return [1f]; });
+        host.Scenes.Register("C", () => log.Add("C built"), () => { log.Add("C prepared"); return [1f]; });
+        host.Scenes.LoadNow("A");
+        var b = SceneManager.LoadSceneAsync("B");
+        var c = SceneManager.LoadSceneAsync("C");
+        host.RunSeconds(0.2f);
+        Assert.True(b.isDone && c.isDone);
+        Assert.Equal(new[] { "B prepared", "B built", "C prepared", "C built" }, log);
+        Assert.Equal("C", SceneManager.GetActiveScene().name);
     }
 
     [Theory]

@@ -132,9 +132,10 @@ public class LevelSequencingTests
         Assert.True(LevelManager.CanLoad);
         g.RunUntilMenu("Level1");
 
-        Assert.True(values.Count > 3);
+        // The load lasts as long as its work: the bar shows empty, then full for a frame before the level replaces it.
+        Assert.True(values.Count >= 2);
         for (int i = 1; i < values.Count; i++) Assert.True(values[i] >= values[i - 1]);
-        Assert.InRange(values[^1], 0.8f, 1f);
+        Assert.Equal(1f, values[^1]);
     }
 
     [Theory]

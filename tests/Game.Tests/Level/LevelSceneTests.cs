@@ -43,6 +43,32 @@ public class LevelSceneTests : IDisposable
         Assert.Equal("ship", _scene.Ship!.tag);
     }
 
+    static Dictionary<string, Mesh> MeshesByObject() =>
+        GameObject.FindObjectsOfType<MeshFilter>().Where(f => f.mesh != null)
+            .GroupBy(f => f.gameObject.name + " " + f.mesh!.name).ToDictionary(g => g.Key, g => g.First().mesh!);
+
+    [Fact]
+    public void The_next_level_draws_the_art_kit_meshes_of_the_one_before_and_makes_its_own_ground()
+    {
+        var first = MeshesByObject();
+        var ship = _scene.Ship!.GetComponent<SkinnedMeshRenderer>()!.sharedMesh;
+        _game.Host.Scenes.LoadNow("Level2");
+        _game.Host.RunFrames(3);
+        var second = MeshesByObject();
+
+        foreach (var kit in new[] { "Pad SellZonePad", "Hopper SellHopper", "Building PowerCentre", "Crystal GemCrystal", "LandingPad LandingPad" })
+        {
+            Assert.Same(first[kit], second[kit]);
+            Assert.True(second[kit].shared, kit);
+        }
+        foreach (var own in new[] { "Island Island", "Scenery Scenery", "PowerCenterPad PowerCenterPad" })
+        {
+            Assert.NotSame(first[own], second[own]);
+            Assert.False(second[own].shared, own);
+        }
+        Assert.Same(ship, LevelScene.Current!.Ship!.GetComponent<SkinnedMeshRenderer>()!.sharedMesh);
+    }
+
     [Fact]
     public void The_rover_carries_the_stack_pile_built_with_the_level_and_its_release_builds_no_other()
     {

@@ -33,7 +33,7 @@ sealed class RobotFixture : IDisposable
 
     public RobotFixture WithCentre()
     {
-        Centre = PowerCentreArt.Build(Pad, RobotTemplateObject, Giris, Cikis);
+        Centre = PowerCentreArt.Build(Pad, LevelArt.PowerCenterPad(Pad.Size), RobotTemplateObject, Giris, Cikis);
         return this;
     }
 

@@ -24,7 +24,8 @@ public static class GuideArt
         var o = new GameObject("SellGuide", rover.transform);
         o.transform.localPosition = new Vector3(0f, SellHeight, 0f);
         var arrow = o.AddComponent<Navigation>();
-        var mesh = new MeshBuilder { color = SellColor }.Arrow(Vector3.Zero, 2.2f, 1.4f, 0.3f).ToMesh("SellArrow");
+        var mesh = SharedMeshes.Get("SellArrow", static () =>
+            new MeshBuilder { color = SellColor }.Arrow(Vector3.Zero, 2.2f, 1.4f, 0.3f).ToMesh("SellArrow"));
         arrow.ok = ArtPieces.MeshObject(o.transform, "Arrow", mesh, new Material("GuideArrow", Color.white, unlit: true), Vector3.Zero);
         arrow.text = Label(o.transform, "SELL", SellColor, 1.9f);
         return arrow;
@@ -39,8 +40,8 @@ public static class GuideArt
         var arrow = nav.AddComponent<CentralNavigation>();
         // Drawn so that the shown scale (23, 32, 2) makes it about 1.4 wide, 0.3 thick and 2.2 long.
         var shown = CentralNavigation.ShownScale;
-        var mesh = new MeshBuilder { color = PowerColor }
-            .Arrow(Vector3.Zero, 2.2f / shown.Z, 1.4f / shown.X, 0.3f / shown.Y).ToMesh("PowerArrow");
+        var mesh = SharedMeshes.Get("PowerArrow", () => new MeshBuilder { color = PowerColor }
+            .Arrow(Vector3.Zero, 2.2f / shown.Z, 1.4f / shown.X, 0.3f / shown.Y).ToMesh("PowerArrow"));
         arrow.ok = LevelArt.MeshObject(nav.transform, "Arrow", mesh, new Material("GuideArrow", Color.white, unlit: true), Vector3.Zero);
         arrow.text = Label(nav.transform, "POWER", PowerColor, 1.6f);
         return nav;
@@ -49,7 +50,7 @@ public static class GuideArt
     /// <summary>A label <paramref name="lift"/> above the arrow on screen (below when negative), facing the camera.</summary>
     static GameObject Label(Transform parent, string text, Color color, float lift)
     {
-        var label = ArtPieces.MeshObject(parent, "Label", LabelMesh(text, color),
+        var label = ArtPieces.MeshObject(parent, "Label", SharedMeshes.Get($"GuideLabel {text} {color.ToBytes()}", () => LabelMesh(text, color)),
             new Material("GuideLabel", Color.white, unlit: true), Vector3.Zero);
         label.AddComponent<FaceCamera>().lift = lift;
         label.SetActive(false);

@@ -20,14 +20,15 @@ public static class PowerCentreArt
     static readonly Color Dark = Color.FromBytes(52, 56, 66);
     static readonly Color Power = Color.FromBytes(90, 240, 255);
 
-    /// <summary>Builds the centre on the pad <paramref name="rect"/>; <paramref name="robot"/> is the robot template.</summary>
-    public static CenterManager Build(LevelRect rect, GameObject robot, GameEvent giris, GameEvent cikis)
+    /// <summary>Builds the centre on the pad <paramref name="rect"/> drawn with <paramref name="padMesh"/> (the
+    /// level's <see cref="LevelArt.PowerCenterPad"/>); <paramref name="robot"/> is the robot template.</summary>
+    public static CenterManager Build(LevelRect rect, Mesh padMesh, GameObject robot, GameEvent giris, GameEvent cikis)
     {
-        var pad = LevelArt.MeshObject(null, "PowerCenterPad", LevelArt.PowerCenterPad(rect.Size), LevelArt.Paint("PowerPad"),
+        var pad = LevelArt.MeshObject(null, "PowerCenterPad", padMesh, LevelArt.Paint("PowerPad"),
             Level.At(rect));
         pad.tag = "Center";
         ZoneTemplates.StandingVolume(pad, new Vector3(rect.Size.X, ZoneHeight, rect.Size.Y));
-        var sign = SignLetters.Build("POWER", 0.3f, Color.white);
+        var sign = SignLetters.Shared("POWER", 0.3f, Color.white);
         ArtPieces.MeshObject(pad.transform, "Sign", sign, new Material("Sign", Color.white, unlit: true), new Vector3(2.2f, 0.1f, 0f));
 
         var centre = pad.AddComponent<CenterManager>();
@@ -46,6 +47,25 @@ public static class PowerCentreArt
         var building = new GameObject("PowerCentre", pad) { tag = "Centerll" };
         building.transform.localPosition = new Vector3(0f, 0f, BuildingBehind);
         building.AddComponent<Center>();
+        var mesh = SharedMeshes.Get("PowerCentre", BuildingMesh);
+        LevelArt.MeshObject(building.transform, "Building", mesh, LevelArt.Paint("PowerCentre"), Vector3.Zero);
+        var walls = building.AddComponent<BoxCollider>();
+        walls.center = new Vector3(0f, 1.5f, 1.2f);
+        walls.size = new Vector3(6f, 3f, 3f);
+
+        // The column grows from its base: its mesh stands on y = 0, one column-height tall at scale 1.
+        var glow = SharedMeshes.Get("PowerColumn", static () => new MeshBuilder { color = Power }
+            .Cylinder(new Vector3(0f, ColumnHeight * 0.5f, 0f), 0.5f, ColumnHeight, 12).ToMesh("PowerColumn"));
+        var column = LevelArt.MeshObject(building.transform, "PowerColumn", glow,
+            new Material("PowerGlow", Color.white, unlit: true), new Vector3(2.2f, 0.24f, -0.6f));
+        var gauge = building.AddComponent<PowerGauge>();
+        gauge.centre = centre;
+        gauge.bar = column.transform;
+        gauge.bar.localScale = new Vector3(1f, 0.02f, 1f);
+    }
+
+    static Mesh BuildingMesh()
+    {
         var b = new MeshBuilder { color = Wall };
         b.BevelBox(new Vector3(0f, 1.5f, 1.2f), new Vector3(6f, 3f, 3f), 0.2f);
         b.color = Roof;
@@ -59,18 +79,6 @@ public static class PowerCentreArt
         b.color = Roof;
         b.Cylinder(new Vector3(-2.2f, 3.9f, 1.2f), 0.12f, 1.2f, 6);
         b.Dome(new Vector3(-2.2f, 4.5f, 1.2f), 0.3f, 3, 8);
-        LevelArt.MeshObject(building.transform, "Building", b.ToMesh("PowerCentre"), LevelArt.Paint("PowerCentre"), Vector3.Zero);
-        var walls = building.AddComponent<BoxCollider>();
-        walls.center = new Vector3(0f, 1.5f, 1.2f);
-        walls.size = new Vector3(6f, 3f, 3f);
-
-        // The column grows from its base: its mesh stands on y = 0, one column-height tall at scale 1.
-        var glow = new MeshBuilder { color = Power }.Cylinder(new Vector3(0f, ColumnHeight * 0.5f, 0f), 0.5f, ColumnHeight, 12);
-        var column = LevelArt.MeshObject(building.transform, "PowerColumn", glow.ToMesh("PowerColumn"),
-            new Material("PowerGlow", Color.white, unlit: true), new Vector3(2.2f, 0.24f, -0.6f));
-        var gauge = building.AddComponent<PowerGauge>();
-        gauge.centre = centre;
-        gauge.bar = column.transform;
-        gauge.bar.localScale = new Vector3(1f, 0.02f, 1f);
+        return b.ToMesh("PowerCentre");
     }
 }

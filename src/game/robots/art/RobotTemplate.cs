@@ -42,13 +42,15 @@ public static class RobotTemplate
         root.AddComponent<Rigidbody>().isKinematic = true;
 
         var paint = ArtPieces.Paint("RobotPaint");
-        ArtPieces.MeshObject(t, "Body", Body(), paint, new Vector3(0f, Hover, 0f)).transform.localScale = new Vector3(Size);
+        ArtPieces.MeshObject(t, "Body", SharedMeshes.Get("RobotBody", Body), paint, new Vector3(0f, Hover, 0f)).transform.localScale = new Vector3(Size);
         var rockets = new GameObject[FlameColors.Length];
         var glow = new Material("RobotFlame", Color.white, unlit: true);
         for (int level = 1; level <= rockets.Length; level++)
         {
-            var set = ArtPieces.MeshObject(t, "Rockets" + level, Thrusters(level), paint, new Vector3(0f, Hover, 0f));
-            ArtPieces.MeshObject(set.transform, "Flames", Flames(level), glow, Vector3.Zero);
+            int n = level;
+            var set = ArtPieces.MeshObject(t, "Rockets" + level, SharedMeshes.Get("RobotThrusters" + n, () => Thrusters(n)), paint,
+                new Vector3(0f, Hover, 0f));
+            ArtPieces.MeshObject(set.transform, "Flames", SharedMeshes.Get("RobotFlames" + n, () => Flames(n)), glow, Vector3.Zero);
             set.transform.localScale = new Vector3(Size);
             set.SetActive(level == 1);
             rockets[level - 1] = set;

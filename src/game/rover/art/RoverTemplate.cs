@@ -71,7 +71,10 @@ public static class RoverTemplate
         return root;
     }
 
-    static void BuildBody(Transform t, Material paint)
+    static void BuildBody(Transform t, Material paint) =>
+        ArtPieces.MeshObject(t, "Body", SharedMeshes.Get("RoverBody", BodyMesh), paint, Vector3.Zero);
+
+    static Mesh BodyMesh()
     {
         var body = new MeshBuilder { color = Orange }
             .BevelBox(new Vector3(-0.1f, 0.05f, 0f), new Vector3(3.4f, 0.7f, 2.3f), 0.16f);
@@ -80,14 +83,15 @@ public static class RoverTemplate
         body.color = Charcoal;
         body.Box(new Vector3(1.62f, 0.05f, 0f), new Vector3(0.18f, 0.5f, 1.9f));
         body.Box(new Vector3(-1.05f, 0.5f, 0f), new Vector3(2.1f, 0.06f, 2.1f));
-        ArtPieces.MeshObject(t, "Body", body.ToMesh("RoverBody"), paint, Vector3.Zero);
+        return body.ToMesh("RoverBody");
     }
 
     /// <summary>The fan hub on its mast above the tank; the six fans spin with it.</summary>
     static (GameObject hub, GameObject[] pieces) BuildFan(Transform t, Material paint)
     {
-        var mast = new MeshBuilder { color = Charcoal }.Cylinder(new Vector3(0f, 1.2f, 0f), 0.09f, 1.4f, 8);
-        ArtPieces.MeshObject(t, "FanMast", mast.ToMesh("FanMast"), paint, new Vector3(FanAt.X, 0f, FanAt.Z));
+        var mast = SharedMeshes.Get("FanMast", static () =>
+            new MeshBuilder { color = Charcoal }.Cylinder(new Vector3(0f, 1.2f, 0f), 0.09f, 1.4f, 8).ToMesh("FanMast"));
+        ArtPieces.MeshObject(t, "FanMast", mast, paint, new Vector3(FanAt.X, 0f, FanAt.Z));
         var hub = ArtPieces.Empty(t, "Fan", FanAt);
         return (hub, RoverUpgradePieces.Fans(hub.transform, paint));
     }
@@ -125,7 +129,7 @@ public static class RoverTemplate
         {
             mainTexture = ProceduralTextures.Stripes(16, Color.white, Color.FromBytes(200, 200, 200), 4),
         };
-        var mesh = TrackMesh();
+        var mesh = SharedMeshes.Get("WheelTrack", TrackMesh);
         var tracks = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {

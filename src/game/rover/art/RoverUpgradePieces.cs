@@ -48,9 +48,12 @@ internal static class RoverUpgradePieces
         {
             var set = BladeSets[level];
             var piece = ArtPieces.Empty(mount, "BladesLevel" + (level + 1), Vector3.Zero);
-            var arm = new MeshBuilder { color = Charcoal }.Box(new Vector3(-0.35f, 0.05f, 0f), new Vector3(0.5f, 0.22f, set.ArmWidth));
-            ArtPieces.MeshObject(piece.transform, "BladeArm", arm.ToMesh("BladeArm" + (level + 1)), paint, Vector3.Zero);
-            var saw = Saw(set.Look, "Saw" + (level + 1));
+            string arm = "BladeArm" + (level + 1);
+            var armMesh = SharedMeshes.Get(arm, () => new MeshBuilder { color = Charcoal }
+                .Box(new Vector3(-0.35f, 0.05f, 0f), new Vector3(0.5f, 0.22f, set.ArmWidth)).ToMesh(arm));
+            ArtPieces.MeshObject(piece.transform, "BladeArm", armMesh, paint, Vector3.Zero);
+            string sawName = "Saw" + (level + 1);
+            var saw = SharedMeshes.Get(sawName, () => Saw(set.Look, sawName));
             foreach (var at in set.Saws)
                 ArtPieces.MeshObject(piece.transform, "Saw", saw, paint, at).AddComponent<BladeRotate>();
             pieces[level] = piece;
@@ -100,31 +103,37 @@ internal static class RoverUpgradePieces
         var pieces = new GameObject[Levels];
         for (int level = 0; level < Levels; level++)
         {
-            var look = FanLooks[level];
-            var b = new MeshBuilder { color = Charcoal }.Cylinder(Vector3.Zero, 0.14f + 0.02f * level, 0.22f, 10);
-            b.color = look.Colour;
-            for (int i = 0; i < look.Blades; i++)
-            {
-                var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Tau * i / look.Blades);
-                var along = Vector3.Transform(new Vector3(0.12f + look.Length * 0.5f, 0f, 0f), q);
-                b.Box(along, new Vector3(look.Length, 0.05f, look.Width), q * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
-            }
-            b.color = Charcoal;
-            for (int r = 0; r < look.Rings; r++)
-            {
-                float radius = 0.14f + look.Length + 0.04f + r * 0.1f;
-                // A guard ring of short straight pieces (a lathe would cap it into a disc).
-                const int Segments = 24;
-                float piece = MathF.Tau * radius / Segments * 1.08f;
-                for (int i = 0; i < Segments; i++)
-                {
-                    var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Tau * i / Segments);
-                    b.Box(Vector3.Transform(new Vector3(radius, 0.04f * r, 0f), q), new Vector3(0.06f, 0.1f, piece), q);
-                }
-            }
-            pieces[level] = ArtPieces.MeshObject(hub, "FanLevel" + (level + 1), b.ToMesh("RoverFan" + (level + 1)), paint, Vector3.Zero);
+            string name = "RoverFan" + (level + 1);
+            pieces[level] = ArtPieces.MeshObject(hub, "FanLevel" + (level + 1), SharedMeshes.Get(name, () => Fan(level, name)), paint, Vector3.Zero);
         }
         return pieces;
+    }
+
+    static Mesh Fan(int level, string name)
+    {
+        var look = FanLooks[level];
+        var b = new MeshBuilder { color = Charcoal }.Cylinder(Vector3.Zero, 0.14f + 0.02f * level, 0.22f, 10);
+        b.color = look.Colour;
+        for (int i = 0; i < look.Blades; i++)
+        {
+            var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Tau * i / look.Blades);
+            var along = Vector3.Transform(new Vector3(0.12f + look.Length * 0.5f, 0f, 0f), q);
+            b.Box(along, new Vector3(look.Length, 0.05f, look.Width), q * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
+        }
+        b.color = Charcoal;
+        for (int r = 0; r < look.Rings; r++)
+        {
+            float radius = 0.14f + look.Length + 0.04f + r * 0.1f;
+            // A guard ring of short straight pieces (a lathe would cap it into a disc).
+            const int Segments = 24;
+            float piece = MathF.Tau * radius / Segments * 1.08f;
+            for (int i = 0; i < Segments; i++)
+            {
+                var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Tau * i / Segments);
+                b.Box(Vector3.Transform(new Vector3(radius, 0.04f * r, 0f), q), new Vector3(0.06f, 0.1f, piece), q);
+            }
+        }
+        return b.ToMesh(name);
     }
 
     // ---- storage ----
@@ -152,21 +161,10 @@ internal static class RoverUpgradePieces
         {
             var look = TankLooks[level];
             var piece = ArtPieces.Empty(rover, "StorageLevel" + (level + 1), at);
-            var cradle = new MeshBuilder { color = look.Cradle }
-                .BevelBox(new Vector3(0f, Deck + 0.06f, 0f), new Vector3(look.Size.X + 0.16f, 0.12f, look.Size.Z + 0.16f), 0.04f);
-            for (int side = -1; side <= 1; side += 2)
-                cradle.Box(new Vector3(0f, Deck + 0.06f + look.Size.Y * 0.2f, side * (look.Size.Z * 0.5f + 0.05f)),
-                    new Vector3(look.Size.X * 0.7f, look.Size.Y * 0.4f, 0.06f));
-            ArtPieces.MeshObject(piece.transform, "Cradle", cradle.ToMesh("TankCradle" + (level + 1)), paint, Vector3.Zero);
-
-            var mesh = new MeshBuilder { color = Color.white, uvScale = 1.2f }
-                .BevelBox(Vector3.Zero, look.Size, 0.12f).ToMesh("StorageTank" + (level + 1));
-            var rest = mesh.vertices;
-            var empty = new Vector3[rest.Length];
-            float half = look.Size.Y * 0.5f, drop = look.Size.Y * 0.78f;
-            for (int v = 0; v < rest.Length; v++)
-                if (rest[v].Y > 0f) empty[v] = new Vector3(0f, -drop * (rest[v].Y + half) / look.Size.Y, 0f);
-            mesh.AddBlendShape("Empty", empty);
+            string cradle = "TankCradle" + (level + 1), tankName = "StorageTank" + (level + 1);
+            ArtPieces.MeshObject(piece.transform, "Cradle", SharedMeshes.Get(cradle, () => Cradle(look, cradle)), paint, Vector3.Zero);
+            var mesh = SharedMeshes.Get(tankName, () => Tank(look, tankName));
+            float half = look.Size.Y * 0.5f;
             var material = new Material("StorageTank" + (level + 1), look.Tint)
             {
                 mainTexture = ProceduralTextures.Stripes(32, Color.white, look.Stripe, 4, diagonal: true),
@@ -183,6 +181,29 @@ internal static class RoverUpgradePieces
             pieces[level] = piece;
         }
         return pieces;
+    }
+
+    static Mesh Cradle(TankLook look, string name)
+    {
+        var cradle = new MeshBuilder { color = look.Cradle }
+            .BevelBox(new Vector3(0f, Deck + 0.06f, 0f), new Vector3(look.Size.X + 0.16f, 0.12f, look.Size.Z + 0.16f), 0.04f);
+        for (int side = -1; side <= 1; side += 2)
+            cradle.Box(new Vector3(0f, Deck + 0.06f + look.Size.Y * 0.2f, side * (look.Size.Z * 0.5f + 0.05f)),
+                new Vector3(look.Size.X * 0.7f, look.Size.Y * 0.4f, 0.06f));
+        return cradle.ToMesh(name);
+    }
+
+    /// <summary>A tank whose rest shape is full and whose blend shape "Empty" squashes it to an empty shell.</summary>
+    static Mesh Tank(TankLook look, string name)
+    {
+        var mesh = new MeshBuilder { color = Color.white, uvScale = 1.2f }.BevelBox(Vector3.Zero, look.Size, 0.12f).ToMesh(name);
+        var rest = mesh.vertices;
+        var empty = new Vector3[rest.Length];
+        float half = look.Size.Y * 0.5f, drop = look.Size.Y * 0.78f;
+        for (int v = 0; v < rest.Length; v++)
+            if (rest[v].Y > 0f) empty[v] = new Vector3(0f, -drop * (rest[v].Y + half) / look.Size.Y, 0f);
+        mesh.AddBlendShape("Empty", empty);
+        return mesh;
     }
 
     // ---- wheels ----
@@ -213,15 +234,8 @@ internal static class RoverUpgradePieces
         for (int level = 0; level < Levels; level++)
         {
             var look = WheelLooks[level];
-            var b = new MeshBuilder { color = Charcoal }.Wheel(Vector3.Zero, look.Radius, look.Width, look.Hub, look.Sides);
-            if (look.Treads)
-                for (int i = 0; i < look.Sides; i++)
-                {
-                    float a = MathF.Tau * (i + 0.5f) / look.Sides;
-                    var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a);
-                    b.Box(Vector3.Transform(new Vector3(0f, look.Radius, 0f), q), new Vector3(look.Width * 0.86f, 0.07f, 0.13f), q);
-                }
-            var mesh = b.ToMesh("RoverWheel" + (level + 1));
+            string name = "RoverWheel" + (level + 1);
+            var mesh = SharedMeshes.Get(name, () => Wheel(look, name));
             var piece = ArtPieces.Empty(rover, "WheelsLevel" + (level + 1), Vector3.Zero);
             float y = Ground + look.Radius + (look.Treads ? 0.035f : 0f);
             float x = 1.05f + (look.Radius - 0.5f) * 0.4f;
@@ -232,5 +246,18 @@ internal static class RoverUpgradePieces
             pieces[level] = piece;
         }
         return pieces;
+    }
+
+    static Mesh Wheel(WheelLook look, string name)
+    {
+        var b = new MeshBuilder { color = Charcoal }.Wheel(Vector3.Zero, look.Radius, look.Width, look.Hub, look.Sides);
+        if (look.Treads)
+            for (int i = 0; i < look.Sides; i++)
+            {
+                float a = MathF.Tau * (i + 0.5f) / look.Sides;
+                var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a);
+                b.Box(Vector3.Transform(new Vector3(0f, look.Radius, 0f), q), new Vector3(look.Width * 0.86f, 0.07f, 0.13f), q);
+            }
+        return b.ToMesh(name);
     }
 }

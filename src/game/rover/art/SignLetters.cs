@@ -19,6 +19,10 @@ public static class SignLetters
         ['R'] = new[] { "##.", "#.#", "##.", "#.#", "#.#" },
     };
 
+    /// <summary>The sign of <see cref="Build"/> from the art kit's shared meshes: one mesh per text, size and colour.</summary>
+    public static Mesh Shared(string text, float pixel, Color color) =>
+        SharedMeshes.Get($"Sign {text} {pixel} {color.ToBytes()}", () => Build(text, pixel, color));
+
     /// <summary>A mesh of <paramref name="text"/>, centred on the origin; <paramref name="pixel"/> is one glyph pixel.</summary>
     public static Mesh Build(string text, float pixel, Color color)
     {

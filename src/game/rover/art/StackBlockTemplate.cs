@@ -9,17 +9,17 @@ using Engine.Art;
 /// </summary>
 public static class StackBlockTemplate
 {
-    static Mesh? _cube, _hex, _tri;
-
     /// <summary>The cube of the common kind (unit size; the stack's layers scale it to half a unit).</summary>
-    public static Mesh Cube => _cube ??= new MeshBuilder { color = Color.white }.BevelBox(default, new(0.94f), 0.08f).ToMesh("StackBlock");
+    public static Mesh Cube => SharedMeshes.Get("StackBlock", static () =>
+        new MeshBuilder { color = Color.white }.BevelBox(default, new(0.94f), 0.08f).ToMesh("StackBlock"));
 
     /// <summary>The middle kind's hexagonal column, as tall as the cube.</summary>
-    public static Mesh Hexagon => _hex ??= new MeshBuilder { color = Color.white }.Cylinder(Vector3.Zero, 0.54f, 0.94f, 6).ToMesh("StackBlockHex");
+    public static Mesh Hexagon => SharedMeshes.Get("StackBlockHex", static () =>
+        new MeshBuilder { color = Color.white }.Cylinder(Vector3.Zero, 0.54f, 0.94f, 6).ToMesh("StackBlockHex"));
 
     /// <summary>The hard kind's triangular column, pointing along the rover's travel.</summary>
-    public static Mesh Triangle => _tri ??= new MeshBuilder { color = Color.white }
-        .Cylinder(Vector3.Zero, 0.6f, 0.94f, 3, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f)).ToMesh("StackBlockTri");
+    public static Mesh Triangle => SharedMeshes.Get("StackBlockTri", static () => new MeshBuilder { color = Color.white }
+        .Cylinder(Vector3.Zero, 0.6f, 0.94f, 3, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f)).ToMesh("StackBlockTri"));
 
     /// <summary>The block's cut for a kind's material (by its name, the kind's tag); the cube for anything else.</summary>
     public static Mesh For(Material material) => material.name switch

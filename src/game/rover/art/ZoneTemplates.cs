@@ -20,11 +20,13 @@ public static class ZoneTemplates
     {
         ArgumentNullException.ThrowIfNull(addprogresss);
         var zone = Pad("SellZone", "sell", position, SellPad, "SELL");
-        var hopper = new MeshBuilder { color = Color.FromBytes(250, 200, 40) }
-            .Cylinder(new Vector3(0f, 0.6f, 0f), 1.1f, 1.2f, 10);
-        hopper.color = Color.FromBytes(60, 60, 70);
-        hopper.Cylinder(new Vector3(0f, 1.21f, 0f), 0.8f, 0.02f, 10);
-        ArtPieces.MeshObject(zone.transform, "Hopper", hopper.ToMesh("SellHopper"), ArtPieces.Paint("ZonePaint"),
+        var hopper = SharedMeshes.Get("SellHopper", static () =>
+        {
+            var b = new MeshBuilder { color = Color.FromBytes(250, 200, 40) }.Cylinder(new Vector3(0f, 0.6f, 0f), 1.1f, 1.2f, 10);
+            b.color = Color.FromBytes(60, 60, 70);
+            return b.Cylinder(new Vector3(0f, 1.21f, 0f), 0.8f, 0.02f, 10).ToMesh("SellHopper");
+        });
+        ArtPieces.MeshObject(zone.transform, "Hopper", hopper, ArtPieces.Paint("ZonePaint"),
             new Vector3(-2.4f, 0f, 2.4f));
         var pivot = ArtPieces.Empty(zone.transform, "SellPivot", new Vector3(-2.4f, 1.6f, 2.4f));
         pivot.tag = "Pivot";
@@ -68,6 +70,16 @@ public static class ZoneTemplates
         zone.transform.position = position;
         StandingVolume(zone, ZoneSize);
 
+        var material = new Material(name + "Pad", Color.white) { emission = padColor * 0.25f };
+        ArtPieces.MeshObject(zone.transform, "Pad", SharedMeshes.Get($"{name}Pad {padColor.ToBytes()}", () => PadMesh(name, padColor)), material, Vector3.Zero);
+        var letters = SignLetters.Shared(sign, 0.34f, Letters);
+        ArtPieces.MeshObject(zone.transform, "Sign", letters, new Material("Sign", Color.white, unlit: true),
+            new Vector3(1.6f, 0.1f, -0.6f)).AddComponent<SignFacing>();
+        return zone;
+    }
+
+    static Mesh PadMesh(string name, Color padColor)
+    {
         var pad = new MeshBuilder { color = padColor }
             .BevelBox(new Vector3(0f, 0.03f, 0f), new Vector3(ZoneSize.X, 0.06f, ZoneSize.Z), 0.03f);
         pad.color = Color.Lerp(padColor, Color.white, 0.55f);
@@ -76,11 +88,6 @@ public static class ZoneTemplates
         pad.Box(new Vector3(-h + 0.15f, 0.07f, 0f), new Vector3(0.3f, 0.04f, ZoneSize.Z));
         pad.Box(new Vector3(0f, 0.07f, h - 0.15f), new Vector3(ZoneSize.X, 0.04f, 0.3f));
         pad.Box(new Vector3(0f, 0.07f, -h + 0.15f), new Vector3(ZoneSize.X, 0.04f, 0.3f));
-        var material = new Material(name + "Pad", Color.white) { emission = padColor * 0.25f };
-        ArtPieces.MeshObject(zone.transform, "Pad", pad.ToMesh(name + "Pad"), material, Vector3.Zero);
-        var letters = SignLetters.Build(sign, 0.34f, Letters);
-        ArtPieces.MeshObject(zone.transform, "Sign", letters, new Material("Sign", Color.white, unlit: true),
-            new Vector3(1.6f, 0.1f, -0.6f)).AddComponent<SignFacing>();
-        return zone;
+        return pad.ToMesh(name + "Pad");
     }
 }

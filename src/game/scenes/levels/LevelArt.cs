@@ -144,11 +144,13 @@ public static class LevelArt
         return b.ToMesh("PowerCenterPad");
     }
 
-    /// <summary>The gem of a kind: the easy kind a slim prism, the middle a cut stone, the hard a cluster.</summary>
+    /// <summary>The gem of a kind: the easy kind a slim prism, the middle a cut stone, the hard a cluster; one mesh
+    /// per kind for the whole program.</summary>
     public static Mesh Gem(CrystalKind kind)
     {
         var style = kind switch { CrystalKind.Crystal => GemStyle.Prism, CrystalKind.Crystal2 => GemStyle.Diamond, _ => GemStyle.Cluster };
-        return Meshes.Gem(style, GemHeight, Color.white, "Gem" + kind);
+        string name = "Gem" + kind;
+        return SharedMeshes.Get(name, () => Meshes.Gem(style, GemHeight, Color.white, name));
     }
 
     /// <summary>The level-end beacon: a glowing ring on the floor, a tall beam and an arrow over it.</summary>

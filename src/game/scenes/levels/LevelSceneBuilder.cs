@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Art;
 using Managers;
 using HyperCasualTemplateHelpers;
 using Utility.Audio;
@@ -31,8 +32,10 @@ public static class LevelSceneBuilder
     /// about 850 and 330. The pools are filled while the level is built, so play does not grow them.</summary>
     public const int PlayTweens = 1024, PlayRoutines = 384;
 
-    public static LevelScene Build(Level level)
+    /// <param name="meshes">the level's own meshes, when made ahead (during the load); else made here</param>
+    public static LevelScene Build(Level level, LevelMeshes? meshes = null)
     {
+        meshes ??= new LevelMeshes(level);
         var world = World.Current!;
         world.Tweens.Reserve(PlayTweens);
         world.Routines.Reserve(PlayRoutines);
@@ -43,10 +46,10 @@ public static class LevelSceneBuilder
         scene.Data = level;
 
         BuildLight();
-        BuildIsland(level);
+        BuildIsland(level, meshes);
         var endGame = BuildFlowObjects(Level.At(level.LevelEnd),
             new Vector3(level.LevelEnd.Size.X, ZoneHeight, level.LevelEnd.Size.Y));
-        scene.LevelEnd = BuildLevelEnd(endGame.gameObject, level.LevelEnd);
+        scene.LevelEnd = BuildLevelEnd(endGame.gameObject, meshes);
 
         var crystals = new CrystalMaterials();
         BuildCrystals(level, crystals);
@@ -55,7 +58,7 @@ public static class LevelSceneBuilder
         FitZone(scene.ShopZone.gameObject, level.ShopZone);
         scene.SellZone = ZoneTemplates.BuildSellZone(Level.At(level.SellZone), channels.addprogresss);
         FitZone(scene.SellZone.gameObject, level.SellZone);
-        var centre = PowerCentreArt.Build(level.PowerCenterPad, RobotTemplate.Build(), channels.giris, channels.cikis);
+        var centre = PowerCentreArt.Build(level.PowerCenterPad, meshes.PowerCenterPad, RobotTemplate.Build(), channels.giris, channels.cikis);
         scene.PowerCenterPad = centre.gameObject;
         centre.PrepareRobots(Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault));
 
@@ -117,16 +120,16 @@ public static class LevelSceneBuilder
         light.ambientColor = Color.FromBytes(150, 160, 186);
     }
 
-    static void BuildIsland(Level level)
+    static void BuildIsland(Level level, LevelMeshes meshes)
     {
         var island = level.Island;
-        var floor = LevelArt.MeshObject(null, "Island", LevelArt.Island(island), LevelArt.IslandPaint(), Level.At(island));
+        var floor = LevelArt.MeshObject(null, "Island", meshes.Island, LevelArt.IslandPaint(), Level.At(island));
         var ground = floor.AddComponent<BoxCollider>();
         ground.center = new Vector3(0f, -0.5f, 0f);
         ground.size = new Vector3(island.Size.X, 1f, island.Size.Y);
-        LevelArt.MeshObject(null, "Sea", LevelArt.SeaPlane(island), LevelArt.Paint("Sea"), Level.At(island, SeaLevel));
-        LevelArt.MeshObject(null, "Scenery", LevelArt.Scenery(island, level.ShopZone), LevelArt.Paint("Scenery"), Vector3.Zero);
-        LevelArt.MeshObject(null, "LandingPad", LevelArt.LandingPad(), LevelArt.Paint("LandingPad"),
+        LevelArt.MeshObject(null, "Sea", meshes.Sea, LevelArt.Paint("Sea"), Level.At(island, SeaLevel));
+        LevelArt.MeshObject(null, "Scenery", meshes.Scenery, LevelArt.Paint("Scenery"), Vector3.Zero);
+        LevelArt.MeshObject(null, "LandingPad", SharedMeshes.Get("LandingPad", LevelArt.LandingPad), LevelArt.Paint("LandingPad"),
             ShipManager.LandedPosition with { Y = 0.01f });
 
         // Whatever drives off the edge falls into this volume and ends the level.
@@ -153,11 +156,10 @@ public static class LevelSceneBuilder
         return endGame;
     }
 
-    static GameObject BuildLevelEnd(GameObject end, LevelRect rect)
+    static GameObject BuildLevelEnd(GameObject end, LevelMeshes meshes)
     {
-        var (ring, beam) = LevelArt.Beacon(rect.Size);
-        LevelArt.MeshObject(end.transform, "Beacon", ring, new Material("Beacon", Color.white, unlit: true), Vector3.Zero);
-        LevelArt.MeshObject(end.transform, "Beam", beam,
+        LevelArt.MeshObject(end.transform, "Beacon", meshes.BeaconRing, new Material("Beacon", Color.white, unlit: true), Vector3.Zero);
+        LevelArt.MeshObject(end.transform, "Beam", meshes.BeaconBeam,
             new Material("BeaconBeam", Color.FromBytes(140, 255, 160, 90), unlit: true), Vector3.Zero);
         end.SetActive(false); // shown by the win signal
         return end;
@@ -212,7 +214,7 @@ public static class LevelSceneBuilder
         o.SetActive(false);
         o.transform.localPosition = ShipStart;
         var mesh = o.AddComponent<SkinnedMeshRenderer>();
-        mesh.sharedMesh = ShipArt.BuildMesh();
+        mesh.sharedMesh = SharedMeshes.Get("Mothership", ShipArt.BuildMesh);
         mesh.material = LevelArt.Paint("Mothership");
         mesh.SetBlendShapeWeight(ShipManager.FlyShape, 100f);
 
@@ -232,7 +234,7 @@ public static class LevelSceneBuilder
         footprint.center = new Vector3(0f, -ShipManager.LandedPosition.Y + 1.5f, 0f);
         o.AddComponent<ShipFade>().material = mesh.material;
 
-        var flameMesh = ShipArt.BuildFlameMesh();
+        var flameMesh = SharedMeshes.Get("Flame", ShipArt.BuildFlameMesh);
         var flame = new Material("Flame", ShipArt.Flame, unlit: true);
         var ship = o.AddComponent<ShipManager>();
         ship.particle1 = ShipArt.BuildFlame("Flame1", o.transform, -1f, flameMesh, flame);

@@ -1,0 +1,93 @@
+using Desktop.Window;
+
+namespace Desktop.Tests.Window;
+
+public sealed class SceneSizeGovernorTests
+{
+    /// <summary>A machine whose frame costs <paramref name="fixedMs"/> plus <paramref name="msPerMegapixel"/> for each
+    /// million scene pixels, each frame up to 10% off either way; plays <paramref name="seconds"/> at 60 frames a
+    /// second and returns the divisors it drew with.</summary>
+    static List<int> Play(SceneSizeGovernor governor, int w, int h, double fixedMs, double msPerMegapixel, double seconds, Random random)
+    {
+        var divisors = new List<int>();
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            int k = governor.Divisor(w, h);
+            var (sw, sh) = FrameDrawer.Divided(w, h, k);
+            double ms = (fixedMs + msPerMegapixel * sw * sh / 1e6) * (0.9 + 0.2 * random.NextDouble());
+            governor.FrameTook(ms);
+            divisors.Add(k);
+        }
+        return divisors;
+    }
+
+    [Theory]
+    [InlineData(3.0, 10.0, 2)]    // 8 ms at the cap: stays there
+    [InlineData(9.0, 21.0, 3)]    // 20 ms at the cap, 14 ms at a third of the window
+    [InlineData(8.0, 28.0, 3)]    // 22.5 ms at the cap, 14.5 ms a size down: just within
+    [InlineData(2.0, 30.0, 3)]    // 17.5 ms at the cap, 8.9 ms a size down: room to spare, yet the cap does not fit
+    [InlineData(10.0, 40.0, 4)]   // 15.2 ms even a quarter of the window: the floor (270) and no lower
+    public void A_steady_machine_settles_on_the_largest_size_that_keeps_60_fps_and_stays(double fixedMs, double perMegapixel, int divisor)
+    {
+        var governor = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 60);
+        var drawn = Play(governor, 1080, 1920, fixedMs, perMegapixel, 60, new Random(7));
+        Assert.Equal(divisor, drawn[^1]);
+        // Straight down to it within a few seconds, then never a change.
+        Assert.Equal(divisor - 2, governor.Changes);
+        Assert.All(drawn.Skip(5 * 60), k => Assert.Equal(divisor, k));
+    }
+
+    [Fact]
+    public void It_steps_back_up_when_the_load_goes_and_down_again_when_it_returns()
+    {
+        var governor = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 60);
+        var random = new Random(3);
+        Assert.Equal(3, Play(governor, 1080, 1920, 9, 21, 20, random)[^1]);
+        // The other load goes: the frames at a third become cheap enough to predict the full cap fits.
+        var light = Play(governor, 1080, 1920, 3, 10, 20, random);
+        Assert.Equal(2, light[^1]);
+        Assert.True(light.IndexOf(2) < 5 * 60, "it took more than five seconds to step back up");
+        Assert.Equal(3, Play(governor, 1080, 1920, 9, 21, 20, random)[^1]);
+        Assert.Equal(3, governor.Changes);
+    }
+
+    [Fact]
+    public void A_step_up_that_does_not_fit_is_taken_back_and_tried_again_only_later()
+    {
+        // The frames at the smaller size get cheaper (the scene empties) while the cap stays too slow: the prediction
+        // is wrong, and each wrong step up makes the next wait twice as long.
+        var governor = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 60);
+        var random = new Random(5);
+        Play(governor, 1080, 1920, 9, 21, 10, random);
+        var drawn = Play(governor, 1080, 1920, 2, 30, 120, random);   // 17.5 ms at the cap, 8.9 ms a size down
+        int tries = drawn.Zip(drawn.Skip(1)).Count(static p => p.First == 3 && p.Second == 2);
+        Assert.InRange(tries, 1, 2);
+        Assert.True(drawn.Count(static k => k == 3) > drawn.Count * 0.9, "it spent more than a tenth of the time too slow");
+    }
+
+    [Theory]
+    [InlineData(540, 960, 540, 270, 2)]     // the first-run window may halve its scene
+    [InlineData(1080, 1920, 540, 0, 2)]     // 0: never lowered
+    [InlineData(1080, 1920, 540, 540, 2)]   // a floor at the cap: never lowered
+    [InlineData(1080, 1920, 0, 270, 4)]     // no cap: from the window's own size down to a quarter
+    public void It_never_goes_below_its_floor(int w, int h, int cap, int minimum, int deepest)
+    {
+        var governor = new SceneSizeGovernor(cap, minimum, fps: 60);
+        var drawn = Play(governor, w, h, 40, 100, 20, new Random(1));
+        int base_ = FrameDrawer.CapDivisor(w, h, cap);
+        Assert.Equal(Math.Max(base_, deepest), drawn.Max());
+        Assert.True(drawn.Max() == base_ || Math.Min(w, h) / drawn.Max() >= minimum);
+    }
+
+    [Fact]
+    public void A_new_window_size_starts_again_at_the_cap_and_the_budget_follows_the_fps_cap()
+    {
+        var governor = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 60);
+        Play(governor, 1080, 1920, 9, 21, 10, new Random(2));
+        Assert.Equal(3, governor.Divisor(1080, 1920));
+        Assert.Equal(4, governor.Divisor(1920, 2160));
+        // 20 ms frames keep a 30 fps cap.
+        var at30 = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 30);
+        Assert.All(Play(at30, 1080, 1920, 9, 21, 10, new Random(2)), k => Assert.Equal(2, k));
+    }
+}

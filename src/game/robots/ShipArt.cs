@@ -20,6 +20,21 @@ public static class ShipArt
     const float DeckHeight = 5.22f;
     /// <summary>Widest reach of the saucer's rim from its axis.</summary>
     public const float HullRadius = 9.7f;
+    /// <summary>The saucer's outline from its underside up, as (reach from the axis, height) pairs.</summary>
+    public static readonly Vector2[] HullProfile =
+        [new(5.5f, -1.7f), new(8.6f, -0.9f), new(HullRadius - 0.1f, 0.2f), new(9.2f, 1.2f), new(7f, 2.6f), new(4f, 3.6f), new(0f, 4.0f)];
+
+    /// <summary>The saucer's reach from its axis at <paramref name="height"/> above the ship's origin, or a
+    /// negative number above or below it.</summary>
+    public static float HullReachAt(float height)
+    {
+        for (int i = 1; i < HullProfile.Length; i++)
+        {
+            var (a, b) = (HullProfile[i - 1], HullProfile[i]);
+            if (height >= a.Y && height <= b.Y) return a.X + (b.X - a.X) * (height - a.Y) / (b.Y - a.Y);
+        }
+        return -1f;
+    }
     static readonly Vector3 Hinge = new(9.3f, -0.6f, 0f);
     static readonly Vector3 RampFoot = new(20f, -DeckHeight, 0f);
     const float PodZ = 7.6f, PodSwing = 3.2f;
@@ -31,8 +46,7 @@ public static class ShipArt
         var b = new MeshBuilder();
 
         b.color = Hull;
-        b.Lathe(Vector3.Zero, [new(5.5f, -1.7f), new(8.6f, -0.9f), new(HullRadius - 0.1f, 0.2f), new(9.2f, 1.2f), new(7f, 2.6f),
-            new(4f, 3.6f), new(0f, 4.0f)], 20);
+        b.Lathe(Vector3.Zero, HullProfile, 20);
         b.color = Band;
         b.Lathe(Vector3.Zero, [new(9.65f, -0.1f), new(9.65f, 0.6f)], 20);
         b.color = Glass;

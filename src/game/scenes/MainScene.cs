@@ -107,11 +107,12 @@ public static class MainScene
         // The ship hovers in the top third of the menu's view: the title sits in the clear sky below it.
         Label(t, "Title", "Crystal Rover", new(0f, 250f), 136f);
         Label(t, "Hint", "Dig crystals, sell them, upgrade your rover", new(0f, 130f), 42f);
-        var badge = Element(t, "LevelBadge", new(0f, -20f), new(380f, 110f));
+        var badge = Element(t, "LevelBadge", new(0f, 0f), new(380f, 110f));
         Panel(badge, Shade.WithAlpha(0.9f), 55f);
         var levelLabel = Label(badge.transform, "Level", "LEVEL 1", Vector2.Zero, 60f, new(380f, 110f));
         screen.gameObject.AddComponent<MenuLevelLabel>().label = levelLabel;
-        RoundButton(t, "Play", "PLAY", new(0f, -440f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
+        // PLAY stands clear below the daily-reward strip (its top edge 30 under the strip).
+        RoundButton(t, "Play", "PLAY", new(0f, -470f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
 
         var background = TitledPanel(t, "SettingsPanel", "Settings", new(0f, 140f), new(960f, 700f));
         var settingsPanel = background.gameObject;

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Uniform hash grid of the static colliders, keyed by cell. A collider sits in every cell its box covers; one
 /// that would cover very many cells (a level floor, a large zone) sits in a short list that every query checks.
-/// Emptied cell lists are kept for reuse, so colliders that move about allocate nothing once warmed up.
+/// Emptied cell lists are kept for reuse, so colliders that move about allocate nothing once warmed up, and the
+/// spare stack is sized whenever a list is made, so emptying cells (crystals taken one by one) allocates nothing.
 /// </summary>
 internal sealed class StaticGrid
 {
@@ -14,6 +15,8 @@ internal sealed class StaticGrid
     readonly Dictionary<long, List<Collider>> _cells = new();
     readonly Stack<List<Collider>> _spare = new();
     readonly List<Collider> _large = new();
+    /// <summary>Cell lists ever made: the most the spare stack can hold.</summary>
+    int _listsMade;
 
     public StaticGrid(float cellSize) => _inv = 1f / cellSize;
 
@@ -60,11 +63,17 @@ internal sealed class StaticGrid
                     long k = Key(x, y, z);
                     if (!_cells.TryGetValue(k, out var list))
                     {
-                        list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
+                        list = _spare.Count > 0 ? _spare.Pop() : NewCellList();
                         _cells.Add(k, list);
                     }
                     list.Add(c);
                 }
+    }
+
+    List<Collider> NewCellList()
+    {
+        _spare.EnsureCapacity(++_listsMade);
+        return new List<Collider>(4);
     }
 
     public void Remove(Collider c)

@@ -141,7 +141,9 @@ internal static class Instantiation
                         if (copy.GetValue(i) is { } e) copy.SetValue(Remap(e, map), i);
                 return copy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                // The copy keeps the room its original reserved, so a list sized for play does not grow in play.
+                int capacity = (int)value.GetType().GetProperty(nameof(List<object>.Capacity))!.GetValue(value)!;
+                var newList = (IList)Activator.CreateInstance(value.GetType(), Math.Max(capacity, list.Count))!;
                 foreach (var e in list) newList.Add(e == null ? null : Remap(e, map));
                 return newList;
             default:

@@ -13,8 +13,9 @@ public sealed class RobotManager : Component
     /// <summary>Seconds between the start of a move and the next choice of crystal.</summary>
     public const float ReplanSeconds = 3f;
     const int MoveSecondsBase = 8;
-    /// <summary>Loops waiting to re-plan at once; deliveries on the way add loops, rarely more than a few.</summary>
-    const int ExpectedLoops = 4;
+    /// <summary>Loops waiting to re-plan at once: deliveries on the way add loops and a full robot drops one. Twelve
+    /// robots clearing level 1 and its 4x variant never held more than 10, so steady gathering never grows the list.</summary>
+    const int ExpectedLoops = 16;
 
     public int MaxStorage;
     public int Storage;

@@ -220,7 +220,7 @@ public class LifecycleTests
     {
         public GameObject? child;
         public Linker? self;
-        public List<Transform> list = new();
+        public List<Transform> list = new(16);
         public Material? shared;
         public int awakeSawChild;
         protected internal override void Awake() => awakeSawChild = child != null && child.transform.parent == transform ? 1 : -1;
@@ -251,6 +251,7 @@ public class LifecycleTests
         Assert.Same(cl, cl.self);
         Assert.NotSame(link.list, cl.list);
         Assert.Same(copy.transform.GetChild(0), cl.list[0]);
+        Assert.Equal(16, cl.list.Capacity);   // the room reserved for play comes along
         Assert.Same(link.shared, cl.shared); // assets stay shared
         Assert.Equal(1, cl.awakeSawChild);    // Awake ran after the references were remapped
         Assert.Same(copy, GameObject.FindWithTag("Player"));

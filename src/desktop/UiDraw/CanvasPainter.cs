@@ -175,7 +175,7 @@ public sealed class CanvasPainter : IDisposable
 
     void DrawText(in UiDrawItem item, int screenHeight, float scale, Button? pressed)
     {
-        string text = item.Text!;
+        var text = item.Text.Span;
         float size = item.FontSize * (pressed != null ? PressedScale : 1f);
         if (size < 1f) return;
         var rect = ToWindow(item.Rect, screenHeight, pressed);
@@ -216,7 +216,7 @@ public sealed class CanvasPainter : IDisposable
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     };
 
-    static void DrawOutline(FontBook font, string text, Vector2 pos, float size, Color color)
+    static void DrawOutline(FontBook font, ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
     {
         float width = MathF.Max(1f, size * 0.045f);
         foreach (var d in OutlineDirections) font.Draw(text, pos + d * width, size, color);

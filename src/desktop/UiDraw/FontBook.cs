@@ -106,17 +106,17 @@ public sealed unsafe class FontBook : IDisposable
     // Texts are encoded into one reused buffer: raylib's string overloads allocate on every call.
     byte[] _utf8 = new byte[256];
 
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         fixed (byte* p = Encode(text)) return MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
     }
 
-    public void Draw(string text, Vector2 topLeft, float size, Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
     {
         fixed (byte* p = Encode(text)) DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
     }
 
-    byte[] Encode(string text)
+    byte[] Encode(ReadOnlySpan<char> text)
     {
         int need = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];

@@ -24,7 +24,8 @@ public struct UiDrawItem
     public Sprite? Sprite;
     /// <summary>Corner radius in pixels (images).</summary>
     public float CornerRadius;
-    public string? Text;
+    /// <summary>The letters (texts); they stay valid for the frame the item was made in.</summary>
+    public ReadOnlyMemory<char> Text;
     /// <summary>Letter height in pixels (texts).</summary>
     public float FontSize;
     public TextAlign Alignment;

@@ -136,11 +136,11 @@ public sealed partial class UiSystem
                 : ctx.Joystick != null && ctx.Joystick.handle == rt ? UiRole.JoystickKnob
                 : UiRole.Plain;
             if (image != null) AddImage(items, image, button, rect, scale, state, role, ctx);
-            if (text != null && text.text.Length > 0 && text.color.a > 0f)
+            if (text != null && text.chars.Length > 0 && text.color.a > 0f)
                 items.Add(new UiDrawItem
                 {
                     Kind = UiDrawKind.Text, Rect = rect, VisibleRect = rect, UvMin = Vector2.Zero, UvMax = Vector2.One,
-                    Color = text.color, Alpha = state.Alpha, Text = text.text, FontSize = text.fontSize * MathF.Abs(scale.Y),
+                    Color = text.color, Alpha = state.Alpha, Text = text.chars, FontSize = text.fontSize * MathF.Abs(scale.Y),
                     Alignment = text.alignment, Bold = text.bold, CanvasSortingOrder = ctx.Order, Role = role,
                     HeldButton = ctx.Held, HeldButtonCenter = ctx.HeldCenter, Source = text,
                 });

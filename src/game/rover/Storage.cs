@@ -60,10 +60,10 @@ public sealed class Storage : Component
         float fill = StorageFill.Percent(car!.storogacapacity, car.maxstoragecapactity);
         var image = bar.GetComponent<Image>()!;
         bar.GetComponent<RectTransform>()!.sizeDelta = new Vector2(BarWidth, fill);
-        // The text is only rebuilt when the balance changed, so a steady frame makes no new string.
+        // The digits are only rewritten when the balance changed, in place, so no frame makes a new string.
         if (_shownMoney != car.money)
         {
-            moneyText.text = car.money.ToString();
+            moneyText.SetNumber(car.money);
             _shownMoney = car.money;
         }
         if (fill < HiddenBelow)

@@ -28,9 +28,33 @@ public class DrawListTests
         host.World.Ui.CollectDrawList(items);
 
         Assert.Equal(new[] { "Panel:Image", "Play:Image", "Label:Text", "Toast:Image" }, Names(items));
-        Assert.Equal("PLAY", items[2].Text);
+        Assert.Equal("PLAY", items[2].Text.ToString());
         Assert.Equal(60f * 0.5f, items[2].FontSize);
         Assert.Equal(40f * 0.5f, items[1].CornerRadius);
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1850, "1850")]
+    [InlineData(-7, "-7")]
+    [InlineData(int.MinValue, "-2147483648")]
+    public void A_number_set_in_place_reads_and_draws_as_its_digits(int value, string digits)
+    {
+        var (host, _) = NewHost();
+        using var _h = host;
+        var label = UiBuild.Text(UiBuild.Canvas("Hud"), "Coins", Place.Fill(), "STALE", 40, Color.white);
+        var items = new List<UiDrawItem>();
+
+        label.SetNumber(123456789);
+        label.SetNumber(value); // a shorter number after a longer one leaves no old digits behind
+        host.World.Ui.CollectDrawList(items);
+
+        Assert.Equal(digits, items.Single().Text.ToString());
+        Assert.Equal(digits, label.text);
+        label.text = "DONE";
+        items.Clear();
+        host.World.Ui.CollectDrawList(items);
+        Assert.Equal("DONE", items.Single().Text.ToString());
     }
 
     [Theory]

@@ -12,8 +12,10 @@ public static class RobotBench
 {
     const float FrameTime = 1f / 60f;
     /// <summary>The landing, the roll-out and all twelve robots out and at work for long enough that the tween pool
-    /// and the engine's lists have grown to what steady gathering needs.</summary>
-    const float LeadIn = 60f;
+    /// and the engine's lists have grown to what steady gathering needs. The last to grow is the physics step's list
+    /// of touching pairs: on level 1 it first holds more than 32 pairs some 70 to 80 seconds in, when the robots
+    /// crowd the sell zone, and is not outgrown again before the level runs out of crystals.</summary>
+    const float LeadIn = 90f;
 
     [Benchmark("robots", "twelve level-6 robots gathering on level 1 and its 4x variant, the rover idle")]
     public static void Run(BenchRun run)

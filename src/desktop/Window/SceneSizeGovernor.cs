@@ -9,8 +9,9 @@ namespace Desktop.Window;
 /// It looks at the median of each half second of frames. Over the frame's budget, or over <see cref="High"/> of it
 /// twice running, it steps down, remembering what a frame cost at the size it left. It steps back up only when that cost, scaled by how much
 /// cheaper the frames at the smaller size have become since it got there, fits within <see cref="Low"/> of the
-/// budget: on a steady load the size it left stays as slow as it was, so it does not flip between two sizes. A step
-/// up that has to be taken back within a second doubles the wait before the next one.
+/// budget: on a steady load the size it left stays as slow as it was, so it does not flip between two sizes. After a
+/// long stay it also tries a step up that fits even if every millisecond grew with the pixels. A step up that has
+/// to be taken back within a second doubles the wait before the next one.
 /// </para>
 /// </summary>
 public sealed class SceneSizeGovernor
@@ -102,13 +103,27 @@ public sealed class SceneSizeGovernor
             return;
         }
         if (Steps > 0 && _windowsHere >= _wait
-            && _costAbove[Steps] * median / Math.Max(_costOnArrival[Steps], 1e-3) <= Low * _budget)
+            && (_costAbove[Steps] * median / Math.Max(_costOnArrival[Steps], 1e-3) <= Low * _budget || LongStayFits(median)))
         {
             Steps--;
             Arrive(up: true);
         }
         // A size that has held for long forgets earlier failed steps up.
         else if (_windowsHere >= LongestWait) _wait = FirstWait;
+    }
+
+    /// <summary>
+    /// The yardstick can date from a passing stall (another program's burst just as the size went down), which would
+    /// keep the size down for good: after a long stay, a step up is tried too when even a frame whose whole cost grew
+    /// with the scene's pixels would keep within the budget. One that does not fit is taken back as any other.
+    /// </summary>
+    bool LongStayFits(double median)
+    {
+        if (_windowsHere < LongestWait) return false;
+        int k = _baseDivisor + Steps;
+        var (w, h) = FrameDrawer.Divided(_width, _height, k);
+        var (wu, hu) = FrameDrawer.Divided(_width, _height, k - 1);
+        return median * ((double)wu * hu / ((double)w * h)) <= _budget;
     }
 
     void StepDown(double median, bool tookBack)

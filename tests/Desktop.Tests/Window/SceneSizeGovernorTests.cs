@@ -52,6 +52,20 @@ public sealed class SceneSizeGovernorTests
     }
 
     [Fact]
+    public void A_stall_that_passes_as_the_size_steps_down_does_not_keep_it_down()
+    {
+        // Half a second of 25 ms frames (another program's burst) steps the scene down; the burst is over by the
+        // time the smaller size is measured, so the two yardsticks disagree for good.
+        var governor = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 60);
+        Assert.Equal(2, governor.Divisor(1080, 1920));
+        for (int i = 0; i < SceneSizeGovernor.Window; i++) governor.FrameTook(25);
+        Assert.Equal(3, governor.Divisor(1080, 1920));
+        var drawn = Play(governor, 1080, 1920, 3, 10, 40, new Random(11));   // 8 ms at the cap
+        Assert.Equal(2, drawn[^1]);
+        Assert.True(drawn.IndexOf(2) < 20 * 60, "it stayed small for more than twenty seconds");
+    }
+
+    [Fact]
     public void A_step_up_that_does_not_fit_is_taken_back_and_tried_again_only_later()
     {
         // The frames at the smaller size get cheaper (the scene empties) while the cap stays too slow: the prediction

@@ -97,7 +97,7 @@ public static class PlayFrameBench
         long t3 = Stopwatch.GetTimestamp();
         long b3 = GC.GetAllocatedBytesForCurrentThread();
         // As the window does: wait for the frame's pixels, tell the governor what the frame cost, present.
-        drawer.FinishFrame(t0);
+        drawer.FinishFrame(t0, host.Scenes.IsLoading);
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
         parts?.Add(t0, t1, t2, t3, t4, b1 - b0, b3 - b1, drawer.Scene.Stats);

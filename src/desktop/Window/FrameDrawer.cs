@@ -118,11 +118,13 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     }
 
     /// <summary>Before the frame is presented: waits for its pixels and tells the governor what the frame cost since
-    /// <paramref name="startTimestamp"/> (a <see cref="Stopwatch"/> timestamp taken before its updates).</summary>
-    public void FinishFrame(long startTimestamp)
+    /// <paramref name="startTimestamp"/> (a <see cref="Stopwatch"/> timestamp taken before its updates), unless a
+    /// scene is <paramref name="loading"/>, whose frames say nothing about the machine.</summary>
+    public void FinishFrame(long startTimestamp, bool loading)
     {
         GpuFinish.Wait();
-        Governor.FrameTook(Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds);
+        if (loading) Governor.Settle();
+        else Governor.FrameTook(Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds);
     }
 
     Raylib_cs.Color SkyOf()

@@ -129,7 +129,7 @@ public sealed class GameWindow : IDisposable
             BeginDrawing();
             _drawer.Draw(world);
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
-            _drawer.FinishFrame(frameStart);
+            _drawer.FinishFrame(frameStart, host.Scenes.IsLoading);
             EndDrawing();
             StartupTimeline.AfterFrame(world, updateMs, _log);
             if (last) break;

@@ -28,7 +28,7 @@ public sealed class SceneSizeGovernor
     // Per step below the cap: the median at the size above when it stepped down, and the first median at this one.
     readonly double[] _costAbove = new double[MaxSteps + 1], _costOnArrival = new double[MaxSteps + 1];
     const int MaxSteps = 64;
-    int _count, _windowsHere, _wait = FirstWait, _width, _height, _baseDivisor = 1, _maxSteps;
+    int _count, _settling, _windowsHere, _wait = FirstWait, _width, _height, _baseDivisor = 1, _maxSteps;
     bool _arriving, _cameUp, _wasLong;
 
     /// <param name="cap">the most pixels on the scene's shorter side (0: the window's own)</param>
@@ -71,10 +71,23 @@ public sealed class SceneSizeGovernor
         return _baseDivisor + Steps;
     }
 
+    /// <summary>A frame that says nothing about the machine (a scene is loading: building, uploading, compiling its
+    /// shaders): it and the half second after it are not looked at, and the half second under way starts again.</summary>
+    public void Settle()
+    {
+        _count = 0;
+        _settling = Window;
+    }
+
     /// <summary>One frame's work in milliseconds, from its start until its pixels were finished.</summary>
     public void FrameTook(double milliseconds)
     {
         if (_maxSteps == 0) return;
+        if (_settling > 0)
+        {
+            _settling--;
+            return;
+        }
         _samples[_count++] = milliseconds;
         if (_count < Window) return;
         _count = 0;

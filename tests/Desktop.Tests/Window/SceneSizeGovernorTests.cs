@@ -66,6 +66,19 @@ public sealed class SceneSizeGovernorTests
     }
 
     [Fact]
+    public void Frames_of_a_loading_scene_and_the_half_second_after_are_not_looked_at()
+    {
+        var governor = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 60);
+        Assert.Equal(2, governor.Divisor(1080, 1920));
+        for (int i = 0; i < 10; i++) governor.FrameTook(8);
+        for (int i = 0; i < 6; i++) governor.Settle();   // the level builds, its first draws upload and compile
+        for (int i = 0; i < SceneSizeGovernor.Window; i++) governor.FrameTook(40);
+        for (int i = 0; i < SceneSizeGovernor.Window - 1; i++) governor.FrameTook(8);
+        Assert.Equal(0, governor.Changes);
+        Assert.Equal(2, governor.Divisor(1080, 1920));
+    }
+
+    [Fact]
     public void A_step_up_that_does_not_fit_is_taken_back_and_tried_again_only_later()
     {
         // The frames at the smaller size get cheaper (the scene empties) while the cap stays too slow: the prediction

@@ -40,17 +40,10 @@ static class OutsideX
     /// A real left click at a point of the titled window (window pixels), press and release sent together so the
     /// window reads both in one frame, <paramref name="times"/> times over. False when the window never showed.
     /// </summary>
-    public static bool Click(string display, string title, int x, int y, int times = 1, double waitSeconds = 60)
-    {
-        var d = XOpenDisplay(display);
-        if (d == 0) return false;
-        try
+    public static bool Click(string display, string title, int x, int y, int times = 1, double waitSeconds = 60) =>
+        OnWindow(display, title, waitSeconds, (d, w) =>
         {
-            var until = DateTime.UtcNow.AddSeconds(waitSeconds);
-            nint? w = null;
-            while (DateTime.UtcNow < until && (w = FindTitled(d, XDefaultRootWindow(d), title)) == null) Thread.Sleep(100);
-            if (w == null) return false;
-            XTranslateCoordinates(d, w.Value, XDefaultRootWindow(d), x, y, out int rx, out int ry, out _);
+            XTranslateCoordinates(d, w, XDefaultRootWindow(d), x, y, out int rx, out int ry, out _);
             XTestFakeMotionEvent(d, -1, rx, ry, 0);
             XSync(d, false);
             Thread.Sleep(100);
@@ -59,21 +52,24 @@ static class OutsideX
                 XTestFakeButtonEvent(d, 1, true, 0);
                 XTestFakeButtonEvent(d, 1, false, 0);
             }
-            XFlush(d);
-            XSync(d, false);
-            return true;
-        }
-        finally
-        {
-            XCloseDisplay(d);
-        }
-    }
+        });
 
     /// <summary>
     /// A real tap of a key (an X keysym, e.g. 0xff1b for Escape) into the titled window, press and release sent
     /// together so the window reads both in one frame. False when the window never showed.
     /// </summary>
-    public static bool Tap(string display, string title, ulong keysym, double waitSeconds = 60)
+    public static bool Tap(string display, string title, ulong keysym, double waitSeconds = 60) =>
+        OnWindow(display, title, waitSeconds, (d, w) =>
+        {
+            XSetInputFocus(d, w, 2, 0); // RevertToParent, CurrentTime
+            uint code = XKeysymToKeycode(d, keysym);
+            XTestFakeKeyEvent(d, code, true, 0);
+            XTestFakeKeyEvent(d, code, false, 0);
+        });
+
+    /// <summary>Waits up to <paramref name="waitSeconds"/> for the titled window, sends it what
+    /// <paramref name="send"/> fakes and flushes; false when the window never showed.</summary>
+    static bool OnWindow(string display, string title, double waitSeconds, Action<nint, nint> send)
     {
         var d = XOpenDisplay(display);
         if (d == 0) return false;
@@ -83,10 +79,7 @@ static class OutsideX
             nint? w = null;
             while (DateTime.UtcNow < until && (w = FindTitled(d, XDefaultRootWindow(d), title)) == null) Thread.Sleep(100);
             if (w == null) return false;
-            XSetInputFocus(d, w.Value, 2, 0); // RevertToParent, CurrentTime
-            uint code = XKeysymToKeycode(d, keysym);
-            XTestFakeKeyEvent(d, code, true, 0);
-            XTestFakeKeyEvent(d, code, false, 0);
+            send(d, w.Value);
             XFlush(d);
             XSync(d, false);
             return true;

@@ -11,9 +11,11 @@ public sealed class PowerGauge : Component
     protected override void Update()
     {
         if (centre == null || bar == null) return;
-        float full = MathF.Max(1, centre.CenterPowerMaxCapacity);
-        float fill = Math.Clamp(centre.CenterPower / full, 0f, 1f);
         var s = bar.localScale;
-        bar.localScale = new Vector3(s.X, MathF.Max(0.02f, fill), s.Z);
+        bar.localScale = new Vector3(s.X, MathF.Max(0.02f, Fill(centre)), s.Z);
     }
+
+    /// <summary>The centre's share of its capacity, 0 to 1: full at the capacity and above.</summary>
+    public static float Fill(CenterManager centre) =>
+        Math.Clamp(centre.CenterPower / MathF.Max(1, centre.CenterPowerMaxCapacity), 0f, 1f);
 }

@@ -4,8 +4,9 @@ using static ScreenWidgets;
 
 /// <summary>
 /// Builds the robot shop under the rover's template in the shop panels' look (<see cref="ShopPanelWidgets"/>): the
-/// veil, a card on the bottom edge titled "ROBOTS" with CLOSE beside the title, the robot row with its twelve pips
-/// in two lines of six, the robot-level row with six, and the pulsing hand over the robot button. Its own canvas sits
+/// veil, a card on the bottom edge titled "ROBOTS" with CLOSE beside the title, the power row (the centre's power as
+/// a bar and a number, which the camera's view of the building does not show well), the robot row with its twelve
+/// pips in two lines of six, the robot-level row with six, and the pulsing hand over the robot button. Its own canvas sits
 /// under the rover, so <see cref="RobotUI"/> finds the rover among its parents.
 /// </summary>
 public static class RobotShopPanel
@@ -14,14 +15,18 @@ public static class RobotShopPanel
     public const string UpgradeRobotControl = "UpgradeRobot";
     public const string CloseControl = "CloseRobots";
 
-    const int Rows = 2;
+    const int Rows = 3;
+    const float MeterHeight = 44f;
     /// <summary>Centre distance of the robot row's two pip lines.</summary>
     const float PipLines = 50f;
     static readonly Color RobotTint = Color.FromHex("#2F9BFF");
     static readonly Color LevelTint = Color.FromHex("#FFB020");
     static readonly Color HandColor = Color.FromHex("#FFE2B8");
+    /// <summary>The glow of the building's power column.</summary>
+    static readonly Color PowerTint = Color.FromBytes(90, 240, 255);
+    static readonly Color MeterTrack = Color.FromHex("#0E1830");
 
-    static Sprite? _robotIcon, _levelIcon;
+    static Sprite? _robotIcon, _levelIcon, _powerIcon;
 
     /// <summary>Builds the inactive panel under <paramref name="rover"/> (the template); a purchase raises
     /// <paramref name="instantinRobot"/>.</summary>
@@ -33,10 +38,11 @@ public static class RobotShopPanel
         var toggle = panel.AddComponent<PanelSwitch>();
         ui.InstantinRobot = instantinRobot;
 
-        var robots = ShopPanelWidgets.AddRow(card, 0, Rows, BuyRobotControl, "ROBOTS", RobotIcon, RobotTint);
+        PowerRow(card, panel);
+        var robots = ShopPanelWidgets.AddRow(card, 1, Rows, BuyRobotControl, "ROBOTS", RobotIcon, RobotTint);
         ui.RobotButton = robots.Buy;
         ui.RobotImage = TwoLines(robots.Pips);
-        var level = ShopPanelWidgets.AddRow(card, 1, Rows, UpgradeRobotControl, "LEVEL", LevelIcon, LevelTint);
+        var level = ShopPanelWidgets.AddRow(card, 2, Rows, UpgradeRobotControl, "LEVEL", LevelIcon, LevelTint);
         ui.RocketButton = level.Buy;
         ui.RocketImage = level.Pips;
         ui.RobotButton.onClick.AddListener(ui.BuyRobot);
@@ -47,6 +53,22 @@ public static class RobotShopPanel
         close.onClick.AddListener(car.ReturnBuyPosition);
         close.onClick.AddListener(toggle.Hide);
         return ui;
+    }
+
+    /// <summary>The top row: the power bar in the middle and the reading where the other rows have their price.</summary>
+    static void PowerRow(Transform card, GameObject panel)
+    {
+        var strip = ShopPanelWidgets.Strip(card, 0, Rows, "Power", "POWER", PowerIcon, PowerTint, out _, out _);
+        var size = new Vector2(ShopPanelWidgets.MiddleWidth, MeterHeight);
+        var at = new Vector2(ShopPanelWidgets.MiddleX, 0f);
+        var track = ScreenWidgets.Panel(Element(strip.transform, "PowerTrack", at, size), MeterTrack, MeterHeight * 0.5f);
+        track.raycastTarget = false;
+        var bar = ScreenWidgets.Panel(Element(strip.transform, "PowerBar", at, size), PowerTint, MeterHeight * 0.5f);
+        bar.raycastTarget = false;
+        bar.fillAmount = 0f;
+        var meter = panel.AddComponent<PowerMeter>();
+        meter.bar = bar;
+        meter.reading = Label(strip.transform, "PowerReading", "", ShopPanelWidgets.RightEnd, 46f, ShopPanelWidgets.RightEndSize);
     }
 
     /// <summary>The row's six pips become the upper line, and a copy of them the lower one: twelve in all.</summary>
@@ -89,6 +111,17 @@ public static class RobotShopPanel
         if (r < 22f) return MathF.Abs(dy - 3f) < 6f && MathF.Abs(dx) < 15f ? Color.FromHex("#28345A") : Color.FromHex("#EEF4FC");
         if (y < 12 && MathF.Abs(dx) < 8f) return Color.FromHex("#FF9628");
         return new Color(0f, 0f, 0f, 0f);
+    });
+
+    static Sprite PowerIcon => _powerIcon ??= Sprite.Paint("PowerIcon", 64, 64, static (x, row) =>
+    {
+        // A lightning bolt: an upper stroke leaning right, a lower one leaning left, joined by a bar.
+        int y = 63 - row;
+        float upper = 38f + (y - 36f) * 0.45f, lower = 26f + (y - 6f) * 0.45f;
+        bool top = y >= 32 && y < 60 && MathF.Abs(x - upper) < 7f;
+        bool bottom = y >= 4 && y < 34 && MathF.Abs(x - lower) < 7f;
+        bool joint = y >= 28 && y < 38 && x > 20 && x < 46;
+        return top || bottom || joint ? Color.FromBytes(90, 240, 255) : new Color(0f, 0f, 0f, 0f);
     });
 
     static Sprite LevelIcon => _levelIcon ??= Sprite.Paint("LevelIcon", 64, 64, static (x, row) =>

@@ -71,16 +71,7 @@ internal static class ShopPanelWidgets
     public static Row AddRow(Transform card, int index, int rowCount, string name, string caption, Sprite icon,
         Color tint, int pips = 6)
     {
-        float y = CardHeight(rowCount) * 0.5f - Padding - HeaderHeight - RowHeight * (index + 0.5f);
-        var strip = Element(card, name + "Row", new Vector2(0f, y), new Vector2(CardWidth - 2f * Padding, RowHeight - RowGap));
-        ScreenWidgets.Panel(strip, tint.WithAlpha(0.22f), 36f).raycastTarget = false;
-
-        var iconObject = Element(strip.transform, "Icon", new Vector2(-420f, 0f), new Vector2(84f, 84f));
-        var iconImage = ScreenWidgets.Panel(iconObject, Color.white);
-        iconImage.sprite = icon;
-        iconImage.raycastTarget = false;
-        var label = Label(strip.transform, "Name", caption, new Vector2(-268f, 0f), 40f, new Vector2(190f, 70f));
-        label.alignment = TextAlign.MiddleLeft;
+        var strip = Strip(card, index, rowCount, name, caption, icon, tint, out var iconImage, out var label);
 
         var pipImages = new Image[pips];
         for (int p = 0; p < pips; p++)
@@ -97,5 +88,32 @@ internal static class ShopPanelWidgets
         var price = Label(buttonObject.transform, "Price", "", Vector2.Zero, 46f, PriceButtonSize);
         price.color = Shade;
         return new Row(iconImage, label, pipImages, button, price);
+    }
+
+    /// <summary>The middle of a row: where its pips or its meter go, and its width.</summary>
+    public const float MiddleX = PipsCentre, MiddleWidth = 6 * PipSpacing;
+    /// <summary>The right end of a row, where the price button or a reading goes.</summary>
+    public static readonly Vector2 RightEnd = new(PriceButtonX, 0f);
+    public static readonly Vector2 RightEndSize = PriceButtonSize;
+
+    /// <summary>
+    /// The tinted strip of row <paramref name="index"/> (0 at the top) of a card built for <paramref name="rowCount"/>
+    /// rows, named <paramref name="name"/> + "Row", with the icon and the row's name at its left end; the rest of the
+    /// row goes under the returned object, positioned from the strip's centre.
+    /// </summary>
+    public static GameObject Strip(Transform card, int index, int rowCount, string name, string caption, Sprite icon,
+        Color tint, out Image iconImage, out Text label)
+    {
+        float y = CardHeight(rowCount) * 0.5f - Padding - HeaderHeight - RowHeight * (index + 0.5f);
+        var strip = Element(card, name + "Row", new Vector2(0f, y), new Vector2(CardWidth - 2f * Padding, RowHeight - RowGap));
+        ScreenWidgets.Panel(strip, tint.WithAlpha(0.22f), 36f).raycastTarget = false;
+
+        var iconObject = Element(strip.transform, "Icon", new Vector2(-420f, 0f), new Vector2(84f, 84f));
+        iconImage = ScreenWidgets.Panel(iconObject, Color.white);
+        iconImage.sprite = icon;
+        iconImage.raycastTarget = false;
+        label = Label(strip.transform, "Name", caption, new Vector2(-268f, 0f), 40f, new Vector2(190f, 70f));
+        label.alignment = TextAlign.MiddleLeft;
+        return strip;
     }
 }

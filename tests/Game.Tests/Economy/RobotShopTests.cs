@@ -91,6 +91,28 @@ public class RobotShopTests
         Assert.Equal(0, s.Raised);
     }
 
+    /// <summary>The power row reads the level's centre: the bar is its share of the capacity, full at and above it.</summary>
+    [Theory]
+    [InlineData(0, 200, 0f, "0/200")]
+    [InlineData(50, 200, 0.25f, "50/200")]
+    [InlineData(200, 200, 1f, "200/200")]
+    [InlineData(201, 200, 1f, "201/200")]
+    public void The_power_row_follows_the_centre_and_is_full_at_its_capacity(int power, int capacity, float fill, string text)
+    {
+        using var s = new ShopFixture();
+        var centre = new GameObject("PowerCenterPad").AddComponent<CenterManager>();
+        centre.CenterPowerMaxCapacity = capacity;
+        var meter = s.Shop.GetComponent<PowerMeter>()!;
+        s.F.Host.Step(1 / 60f);
+        Assert.Equal(0f, meter.bar!.fillAmount);
+        Assert.Equal("0/" + capacity, meter.reading!.text);
+
+        centre.CenterPower = power;
+        s.F.Host.Step(1 / 60f);
+        Assert.Equal(fill, meter.bar.fillAmount, 3);
+        Assert.Equal(text, meter.reading.text);
+    }
+
     [Fact]
     public void A_full_row_is_grey_and_the_coins_reach_the_store_at_each_refresh()
     {

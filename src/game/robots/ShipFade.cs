@@ -14,8 +14,9 @@ public sealed class ShipFade : Component
     const float RampFrom = 9f, RampTo = 19.5f, RampHalfWidth = 3.8f;
     /// <summary>Points looked at on the line from the rover to the camera; a hull 11 high is never stepped over.</summary>
     const int SightSamples = 24;
-    /// <summary>The part of the rover that must stay in sight: its deck, above its origin.</summary>
-    const float RoverSightHeight = 1f;
+    /// <summary>The parts of the rover that must stay in sight, in its own frame: its deck, and the saws at its nose
+    /// (the part that reaches furthest, under the saucer's rim when the rover noses up to the footprint).</summary>
+    static readonly Vector3 Deck = new(0f, 1f, 0f), Nose = new(2.6f, 0.4f, 0f);
 
     public Material? material;
 
@@ -25,7 +26,8 @@ public sealed class ShipFade : Component
         var rover = GameObject.FindWithTag("Player");
         // A boarding rover rides on the ship: no fade for it.
         bool hidden = rover != null && rover.transform.parent != transform
-            && (UnderRamp(rover.transform.position - transform.position) || HullHides(rover.transform.position));
+            && (UnderRamp(rover.transform.position - transform.position)
+                || HullHides(rover.transform.TransformPoint(Deck)) || HullHides(rover.transform.TransformPoint(Nose)));
         float target = hidden ? FadedAlpha : 1f;
         var c = material.color;
         if (c.a == target) return;
@@ -33,12 +35,12 @@ public sealed class ShipFade : Component
         material.color = c.WithAlpha(a);
     }
 
-    /// <summary>Whether the line from the camera to the rover's deck passes through the saucer.</summary>
-    bool HullHides(Vector3 rover)
+    /// <summary>Whether the line from the camera to <paramref name="point"/> passes through the saucer.</summary>
+    bool HullHides(Vector3 point)
     {
         var camera = Camera.main;
         if (camera == null) return false;
-        var from = rover + new Vector3(0f, RoverSightHeight, 0f) - transform.position;
+        var from = point - transform.position;
         var to = camera.transform.position - transform.position;
         for (int i = 1; i < SightSamples; i++)
         {

@@ -84,6 +84,8 @@ internal sealed unsafe class LitShader : IDisposable
     public Material Material;
     public readonly bool Textured, Effects;
     readonly int _tint, _lightDir, _lightColor, _sky, _ground, _emission, _unlit, _texTransform;
+    Engine.RenderLight _light;
+    bool _hasLight;
 
     public LitShader(bool instanced, bool textured, bool effects)
     {
@@ -106,8 +108,12 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Shader = Shader;
     }
 
+    /// <summary>Uploads the light; a program keeps its uniforms, so an unchanged light costs no GL calls.</summary>
     public void SetLight(in Engine.RenderLight light)
     {
+        if (_hasLight && _light == light) return;
+        _hasLight = true;
+        _light = light;
         Raylib.SetShaderValue(Shader, _lightDir, light.TowardsLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sky, light.SkyAmbient, ShaderUniformDataType.Vec3);

@@ -3,8 +3,9 @@ namespace Engine;
 /// <summary>
 /// Finds, before an advance, the tweens whose writes a newer tween on the same transform and property overwrites
 /// later in the same advance, with nothing reading the value in between: those keep their timing and end when
-/// they would have, but compute and write nothing. A chasing pile that starts a fresh tween per layer every frame
-/// keeps a dozen such tweens alive per layer, of which only the newest shows.
+/// they would have, but compute and write nothing. Moves that do not stop each other (a helper robot re-planning
+/// before its last flight ends, anything started afresh each frame) leave such tweens running, of which only the
+/// newest shows.
 /// <para>Only plain transform tweens are left out (no completion action, one leg, not in a sequence). Anything
 /// that might look at values in between keeps every older write: a float tween (its getter and setter are the
 /// caller's code), a sequence, a completion action, or a read of the transform itself - a tween taking its start

@@ -45,7 +45,7 @@ public static class LevelSceneBuilder
         var scene = root.AddComponent<LevelScene>();
         scene.Data = level;
 
-        BuildLight();
+        SceneLight.Sun(52f, -35f);
         BuildIsland(level, meshes);
         var endGame = BuildFlowObjects(Level.At(level.LevelEnd),
             new Vector3(level.LevelEnd.Size.X, ZoneHeight, level.LevelEnd.Size.Y));
@@ -108,16 +108,6 @@ public static class LevelSceneBuilder
         wiring.SetActive(true);
         root.SetActive(true);
         return scene;
-    }
-
-    static void BuildLight()
-    {
-        var o = new GameObject("Sun");
-        o.transform.rotation = Quat.Euler(52f, -35f, 0f);
-        var light = o.AddComponent<Light>();
-        light.intensity = 1.05f;
-        light.color = Color.FromBytes(255, 250, 238);
-        light.ambientColor = Color.FromBytes(150, 160, 186);
     }
 
     static void BuildIsland(Level level, LevelMeshes meshes)

@@ -29,7 +29,7 @@ public static class RunnerScene
     {
         if (autoplay) AutoplayInput.Install(World.Current!);
         new GameObject("LevelInfo").AddComponent<LevelInfo>();
-        BuildLight();
+        SceneLight.Sun(50f, -30f);
         var camera = BuildCamera();
 
         var trackObject = new GameObject("Track");
@@ -64,16 +64,6 @@ public static class RunnerScene
 
         trackObject.SetActive(true);
         spawnerObject.SetActive(true);
-    }
-
-    static void BuildLight()
-    {
-        var o = new GameObject("Sun");
-        o.transform.rotation = Quat.Euler(50f, -30f, 0f);
-        var light = o.AddComponent<Light>();
-        light.intensity = 1.05f;
-        light.color = Color.FromBytes(255, 250, 238);
-        light.ambientColor = Color.FromBytes(150, 160, 186);
     }
 
     static RunnerCamera BuildCamera()

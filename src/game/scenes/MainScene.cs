@@ -140,7 +140,11 @@ public static class MainScene
     {
         var t = screen.transform;
         var title = Label(t, "Title", "Level Complete!", new(0f, 260f), 116f);
-        var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -300f), new(640f, 200f), Next, gm.LoadNextLevel);
+        var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -300f), new(640f, 200f), Next);
+        var once = screen.gameObject.AddComponent<NextLevelButton>();
+        once.button = next;
+        once.game = gm;
+        next.onClick.AddListener(once.Press);
         var confetti = Confetti(t);
 
         var manager = screen.gameObject.AddComponent<LevelCompleteCanvasManager>();

@@ -24,6 +24,8 @@ public sealed class RunSummary
         s.Set("state", present ? gm!.GameState.ToString() : null);
         s.Set("level", PlayerLevelStore.GetCurrentLevel());
         s.Set("scene", host.Scenes.ActiveScene.name);
+        // A lost level says why.
+        if (present && gm!.GameState == GameStates.GAMEOVER) s.Set("reason", gm.lossReason?.Code);
         s.Set("frames", host.World.Clock.FrameCount);
 
         var car = LevelScene.Rover;

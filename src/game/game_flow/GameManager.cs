@@ -25,6 +25,9 @@ public sealed class GameManager : Component
 
     GameStates _gameState = GameStates.GAME;
 
+    /// <summary>Why the level in play was lost, when it was; cleared when a level opens its menu.</summary>
+    public LossReason? lossReason;
+
     /// <summary>Every assignment notifies, even of the state already current.</summary>
     public GameStates GameState
     {
@@ -71,6 +74,7 @@ public sealed class GameManager : Component
 
     public void SetMenu()
     {
+        lossReason = null;
         GameState = GameStates.MENU;
         uiManager.SetMenu();
         SetAnalyticsData(GameState);

@@ -180,6 +180,12 @@ public static class MainScene
     {
         var t = screen.transform;
         var title = Label(t, "Title", "Game Over", new(0f, 260f), 130f);
+        var details = screen.gameObject.AddComponent<GameOverDetails>();
+        details.reason = Label(t, "Reason", "", new(0f, 120f), 58f);
+        details.lost = Label(t, "Lost", "", new(0f, 10f), 40f, new(1000f, 64f));
+        details.lost.bold = false;
+        details.kept = Label(t, "Kept", "", new(0f, -60f), 40f, new(1000f, 64f));
+        details.kept.bold = false;
         var retry = RoundButton(t, "TryAgain", "TRY AGAIN", new(0f, -300f), new(640f, 200f), Retry, levels.LoadCurrentLevel);
 
         var manager = screen.gameObject.AddComponent<GameOverCanvasManager>();

@@ -192,5 +192,9 @@ public class LevelSceneTests : IDisposable
         Teleport(car, new Vector3(island.Max.X + 3f, 0.53f, island.Center.Y));
         _game.Host.RunSeconds(3f);
         Assert.Equal(GameStates.GAMEOVER, LevelTestGame.Manager.GameState);
+        Assert.Equal("fell", LevelTestGame.Manager.lossReason!.Code);
+        var details = GameObject.FindObjectOfType<UI.CanvasManagers.GameOverDetails>()!;
+        Assert.Equal("The rover fell off the island", details.reason.text);
+        Assert.StartsWith("Lost: ", details.lost.text);
     }
 }

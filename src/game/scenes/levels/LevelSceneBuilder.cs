@@ -62,7 +62,7 @@ public static class LevelSceneBuilder
         scene.PowerCenterPad = centre.gameObject;
         centre.PrepareRobots(Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault));
 
-        BuildHud(out var slider, out var storage);
+        BuildHud(level, out var slider, out var storage);
         var rover = RoverTemplate.Build(slider, crystals);
         // The rover's 1,250 stack blocks are made now, not when the ship releases it in play.
         rover.GetComponent<StackManager>()!.PreparePile();
@@ -129,7 +129,9 @@ public static class LevelSceneBuilder
         var volume = fall.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = new Vector3(island.Size.X + 80f, 20f, island.Size.Y + 80f);
-        fall.AddComponent<SetStateWhenPlayerTouch>().state = GameStates.GAMEOVER;
+        var lose = fall.AddComponent<SetStateWhenPlayerTouch>();
+        lose.state = GameStates.GAMEOVER;
+        lose.reason = LossReason.RoverFell;
         fall.SetActive(true);
     }
 
@@ -183,13 +185,15 @@ public static class LevelSceneBuilder
         volume.size = new Vector3(rect.Size.X, volume.size.Y, rect.Size.Y);
     }
 
-    static void BuildHud(out Slider slider, out Storage storage)
+    static void BuildHud(Level level, out Slider slider, out Storage storage)
     {
         // Under the main scene's screens, so the level-complete and game-over screens cover it.
         var canvas = Canvas("LevelHud", 5);
         var hud = Stretch(canvas.transform, "Hud");
         hud.AddComponent<PlayHudHider>();
         var screen = RectTransform.Of(hud);
+        // First, so the readouts draw over its glow.
+        EdgeWarningArt.Build(screen, level.Island);
         slider = RoverHud.CrystalProgress(screen);
         storage = RoverHud.StorageGauge(screen);
         // The progress bar shows up with the gauge when the rover rolls out, not over the menu.

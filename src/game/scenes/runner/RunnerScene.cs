@@ -128,7 +128,9 @@ public static class RunnerScene
         var volume = fall.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = new Vector3(200f, 8f, 200f);
-        fall.AddComponent<SetStateWhenPlayerTouch>().state = GameStates.GAMEOVER;
+        var lose = fall.AddComponent<SetStateWhenPlayerTouch>();
+        lose.state = GameStates.GAMEOVER;
+        lose.reason = LossReason.RunnerFell;
         fall.SetActive(true);
         return fall.transform;
     }

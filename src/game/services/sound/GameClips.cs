@@ -22,6 +22,17 @@ public static class GameClips
         return Synth.ToClip("coin chime", b, 0.5f);
     }
 
+    static AudioClip? _edgeBeep;
+    /// <summary>A short square beep: the island's edge is close ahead.</summary>
+    public static AudioClip EdgeBeep => _edgeBeep ??= MakeEdgeBeep();
+
+    static AudioClip MakeEdgeBeep()
+    {
+        var b = Synth.Buffer(0.12f);
+        Synth.AddNote(b, 0f, 0.11f, Synth.NoteHz(84), 0.3f, static p => Synth.Square(p));
+        return Synth.ToClip("edge beep", b, 0.45f);
+    }
+
     /// <summary>The mothership in flight: a low engine hum under a slow whoosh; loops seamlessly.</summary>
     public static AudioClip ShipFly => _shipFly ??= MakeShipFly();
 

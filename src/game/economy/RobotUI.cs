@@ -31,6 +31,8 @@ public sealed class RobotUI : Component
     public Color green = Color.FromBytes(25, 244, 97, 255);
     public CarManager? Car;
     public GameEvent? InstantinRobot;
+    /// <summary>Answers a lit button pressed below its price.</summary>
+    public PriceRefusal? refusal;
 
     static string[] Labels(int[] prices) => Array.ConvertAll(prices, static p => p + "$");
 
@@ -67,7 +69,12 @@ public sealed class RobotUI : Component
         GetRocketLevel();
         if (Car == null) return;
         int n = Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault);
-        if (n is < 0 or >= ProgressKeys.MaxRobotCount || Car.money <= RobotPrices[n]) return;
+        if (n is < 0 or >= ProgressKeys.MaxRobotCount) return;
+        if (Car.money <= RobotPrices[n])
+        {
+            refusal?.Refuse(RobotButton, Car.money, RobotPrices[n]);
+            return;
+        }
         Car.money -= RobotPrices[n];
         Prefs.SetInt(ProgressKeys.RobotCount, n + 1);
         InstantinRobot?.Raise();
@@ -80,7 +87,12 @@ public sealed class RobotUI : Component
         GetRocketLevel();
         if (Car == null) return;
         int level = Prefs.GetInt(ProgressKeys.RobotLevel, ProgressKeys.LevelDefault);
-        if (level is < 1 or >= ProgressKeys.MaxLevel || Car.money <= RocketPrices[level - 1]) return;
+        if (level is < 1 or >= ProgressKeys.MaxLevel) return;
+        if (Car.money <= RocketPrices[level - 1])
+        {
+            refusal?.Refuse(RocketButton, Car.money, RocketPrices[level - 1]);
+            return;
+        }
         Car.money -= RocketPrices[level - 1];
         Prefs.SetInt(ProgressKeys.RobotLevel, level + 1);
     }

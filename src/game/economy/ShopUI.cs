@@ -21,6 +21,8 @@ public sealed class ShopUI : Component
     public ParticleSystem? upgrade;
     public Color green = Color.FromBytes(25, 244, 97, 255);
     public CarManager? Car;
+    /// <summary>Answers a lit button pressed below its price.</summary>
+    public PriceRefusal? refusal;
 
     /// <summary>Price of the purchase that starts from level L (index L - 1).</summary>
     public static readonly int[] Prices = [200, 500, 1000, 2000, 5000];
@@ -141,8 +143,20 @@ public sealed class ShopUI : Component
                 default: Whellcale(); break;
             }
         }
-        else GetLevels();
+        else
+        {
+            GetLevels();
+            if (from is >= 1 and < ProgressKeys.MaxLevel) refusal?.Refuse(ButtonOf(row), car.money, Prices[from - 1]);
+        }
     }
+
+    Button? ButtonOf(Row row) => row switch
+    {
+        Row.Blade => BladeButton,
+        Row.Fan => FanButton,
+        Row.Storage => StorageButton,
+        _ => WhellButton,
+    };
 
     static int LevelOf(CarManager car, Row row) => row switch
     {

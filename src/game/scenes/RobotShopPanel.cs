@@ -47,6 +47,7 @@ public static class RobotShopPanel
         ui.RocketImage = level.Pips;
         ui.RobotButton.onClick.AddListener(ui.BuyRobot);
         ui.RocketButton.onClick.AddListener(ui.UpgradeRocket);
+        ui.refusal = ShopPanelWidgets.RefusalNote(panel, card);
         var button = RectTransform.Of(robots.Buy.gameObject);
         ui.click = Hand(card, RectTransform.Of(button.transform.parent!.gameObject).anchoredPosition + button.anchoredPosition);
 

@@ -61,6 +61,18 @@ internal static class ShopPanelWidgets
         return panel;
     }
 
+    /// <summary>The "Need 78$ more" line of a refused purchase: a pill just above the card, hidden until needed.</summary>
+    public static PriceRefusal RefusalNote(GameObject panel, Transform card)
+    {
+        var pill = Element(card, "RefusalNote", Vector2.Zero, new Vector2(560f, 86f));
+        Place.TopCenter(0f, 100f, 560f, 86f).ApplyTo(RectTransform.Of(pill));
+        ScreenWidgets.Panel(pill, Retry, 43f).raycastTarget = false;
+        var refusal = panel.AddComponent<PriceRefusal>();
+        refusal.note = Label(pill.transform, "Text", "", Vector2.Zero, 48f, new Vector2(560f, 86f));
+        pill.SetActive(false);
+        return refusal;
+    }
+
     public static float CardHeight(int rowCount) => 2f * Padding + HeaderHeight + rowCount * RowHeight;
 
     /// <summary>

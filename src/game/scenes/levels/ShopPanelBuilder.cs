@@ -40,6 +40,7 @@ public static class ShopPanelBuilder
         shop.StorageButton = storage.Buy;
         shop.WhellButton = wheel.Buy;
         shop.upgrade = Burst(rover.transform);
+        shop.refusal = ShopPanelWidgets.RefusalNote(panel, card);
         return shop;
     }
 

@@ -25,6 +25,8 @@ public static class ProgressKeys
     public const string FirstTime = "firsttime";
     /// <summary>1 once the robot shop's hand hint has been shown.</summary>
     public const string FirstTimeHand = "firsttimehand";
+    /// <summary>1 once the first-run card (controls and goal) has been put away.</summary>
+    public const string FirstRunSeen = "firstrunseen";
     public const int FlagDefault = 0;
 
     /// <summary>The day the daily-reward calendar started, in the device culture's short date form.</summary>

@@ -22,6 +22,7 @@ public sealed class StoredKeyRanges : IStoredKeyRules
         [ProgressKeys.RobotCount] = (0, ProgressKeys.MaxRobotCount),
         [ProgressKeys.FirstTime] = (0, 1),
         [ProgressKeys.FirstTimeHand] = (0, 1),
+        [ProgressKeys.FirstRunSeen] = (0, 1),
         [PlayerLevelStore.CurrentLevelKey] = (PlayerLevelStore.DefaultLevel, int.MaxValue),
     };
 

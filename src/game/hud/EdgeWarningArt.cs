@@ -29,8 +29,8 @@ public static class EdgeWarningArt
         warning.right = Glow(root, "EdgeRight",
             new Place(new(1f, 0f), new(1f, 1f), new(1f, 0.5f), new(0f, 0f), new(GlowDepth, 0f)), _fromRight ??= Fade("EdgeFromRight", false, false));
 
-        // Below the crystal bar, above the gauge and the counter.
-        var banner = UiBuild.Image(root, "EdgeBanner", Place.TopCenter(0f, -262f, 640f, 86f), Red.WithAlpha(0.92f), radius: 43f);
+        // Low on the screen, clear of the readouts at the top and of the rover in the middle.
+        var banner = UiBuild.Image(root, "EdgeBanner", Place.BottomCenter(0f, 250f, 640f, 86f), Red.WithAlpha(0.92f), radius: 43f);
         banner.raycastTarget = false;
         UiBuild.Text(banner, "Text", Place.Fill(), "EDGE AHEAD - TURN!", 50f, Color.white, TextAlign.MiddleCenter, bold: true);
         banner.gameObject.SetActive(false);

@@ -124,6 +124,50 @@ public static class MainScene
         menu.settingsBackground = background;
         RoundButton(t, "Settings", "SETTINGS", new(0f, -690f), new(440f, 130f), Quiet, menu.OnOffSettings);
         VersionLabel(t);
+        Balance(t);
+        FirstRunCard(t);
+    }
+
+    /// <summary>The balance in the menu's top-right corner, as wide as its number like the in-play counter.</summary>
+    static void Balance(Transform screen)
+    {
+        var plate = Element(screen, "Balance", Vector2.Zero, new(CounterFit.MinWidth, 110f));
+        RectTransform.Of(plate).Set(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-24f, -24f), new(CounterFit.MinWidth, 110f));
+        var image = Panel(plate, RoverHud.Plate, 55f);
+        image.raycastTarget = false;
+        CoinIcon.Build(image, "CoinIcon", Place.MiddleLeft(CounterFit.IconInset - 50f, 0f, 100f, 100f));
+        var number = UiBuild.Text(image, "Coins", Place.Fill(CounterFit.IconRoom, 0f, 24f, 0f), "0", 64f, Ink,
+            TextAlign.MiddleCenter, bold: true);
+        plate.AddComponent<CounterFit>().number = number;
+        screen.gameObject.AddComponent<MenuBalance>().number = number;
+    }
+
+    /// <summary>How to play, over the sky at the menu's top, clear of the title and of PLAY; a press puts it away.</summary>
+    static void FirstRunCard(Transform screen)
+    {
+        var card = Element(screen, UI.CanvasManagers.FirstRunCard.Control, new(0f, 590f), new(1000f, 460f));
+        Panel(card, Shade.WithAlpha(0.96f), 50f);
+        var manager = screen.gameObject.AddComponent<FirstRunCard>();
+        manager.card = card;
+        card.AddComponent<Button>().onClick.AddListener(manager.Dismiss);
+        var ribbon = Element(card.transform, "Ribbon", new(0f, 165f), new(920f, 100f));
+        Panel(ribbon, Ribbon, 50f).raycastTarget = false;
+        Label(ribbon.transform, "Title", "HOW TO PLAY", Vector2.Zero, 60f, new(920f, 100f));
+        string[] lines =
+        [
+            "Drive: drag anywhere, arrow keys or left stick",
+            "Dig crystals, sell them on the green SELL pad",
+            "Fewer than 250 left? Drive into the ship",
+            "Sell first: an unsold stack is lost on board",
+        ];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = Label(card.transform, "Line" + (i + 1), lines[i], new(0f, 80f - i * 62f), 40f, new(940f, 60f));
+            line.bold = i == 0;
+        }
+        var close = Label(card.transform, "Close", "Tap to close", new(0f, -190f), 32f, new(940f, 50f));
+        close.bold = false;
+        close.color = Ink.WithAlpha(0.7f);
     }
 
     /// <summary>The game's version, small in the menu's bottom-right corner.</summary>

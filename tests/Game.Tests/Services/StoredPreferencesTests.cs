@@ -28,6 +28,7 @@ public sealed class StoredPreferencesTests : IDisposable
     [InlineData("""{"ints":{"coin":7,"bladelevel":0}}""", 7, 1, "", "\"bladelevel\" is 0: must be 1 to 6")]
     [InlineData("""{"ints":{"coin":7,"robotcount":13}}""", 7, 1, "", "\"robotcount\" is 13: must be 0 to 12")]
     [InlineData("""{"ints":{"coin":7,"firsttime":2}}""", 7, 1, "", "\"firsttime\" is 2: must be 0 to 1")]
+    [InlineData("""{"ints":{"coin":7,"firstrunseen":3}}""", 7, 1, "", "\"firstrunseen\" is 3: must be 0 to 1")]
     [InlineData("""{"ints":{"coin":7,"CurrentLevelInt":0}}""", 7, 1, "", "\"CurrentLevelInt\" is 0: must be 1 or more")]
     [InlineData("""{"ints":{"coin":7},"strings":{"bladelevel":"3"}}""", 7, 1, "", "\"bladelevel\" is \"3\": must be a whole number")]
     [InlineData("""{"ints":{"coin":7},"strings":{"firstday":5}}""", 7, 1, "", "\"firstday\" holds a number instead of a text")]

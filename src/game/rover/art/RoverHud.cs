@@ -22,7 +22,7 @@ public static class RoverHud
     /// of the window: a portrait window shows the reference layout as it is, a landscape window moves each side's
     /// pieces out to its own edge instead of leaving them in a phone-wide column over the play field.
     /// </summary>
-    static Place Column(float side) =>
+    public static Place Column(float side) =>
         new(new(side, 1f), new(side, 1f), new(0.5f), new((0.5f - side) * Canvas.ReferenceWidth, -Canvas.ReferenceHeight * 0.5f),
             new(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
 
@@ -32,6 +32,19 @@ public static class RoverHud
         var slider = UiBuild.Slider(screen, "CrystalProgress", Place.TopCenter(24f, -196f, 600f, 44f), Plate, ProgressFill, radius: 22f);
         GemIcon.Build(slider, "Gem", Place.MiddleLeft(-56f, 0f, 96f, 96f));
         return slider;
+    }
+
+    /// <summary>The goal of the level in one line under the crystal bar; shown once the rover is out.</summary>
+    public static GoalLine Goal(Component screen)
+    {
+        // The line's component stays on a live parent while the plate is hidden.
+        var area = UiBuild.Panel(screen, "GoalArea", Place.Fill());
+        var plate = UiBuild.Image(area, "Goal", Place.TopCenter(24f, -252f, 560f, 64f), Plate, radius: 32f);
+        plate.raycastTarget = false;
+        var goal = area.gameObject.AddComponent<GoalLine>();
+        goal.line = UiBuild.Text(plate, "GoalText", Place.Fill(), "", 40f, Color.white, TextAlign.MiddleCenter, bold: true);
+        plate.gameObject.SetActive(false);
+        return goal;
     }
 
     /// <summary>
@@ -69,12 +82,15 @@ public static class RoverHud
         bar.raycastTarget = false;
         bar.transform.localScale = new Vector3(4f, Storage.RestingScaleY, 1f);
 
-        var counter = UiBuild.Image(right, "CoinCounter",
-            Place.Center(MoneyCanvas.CounterPosition.X + 90f, MoneyCanvas.CounterPosition.Y, 320f, 110f), Plate, radius: 55f);
-        CoinIcon.Build(counter, "CoinIcon", Place.Center(-90f, 0f, 100f, 100f));
+        // Held by its right edge, so it grows to the left with its number (CounterFit).
+        var counter = UiBuild.Image(right, "CoinCounter", new Place(new(0.5f), new(0.5f), new(1f, 0.5f),
+            new(CounterRight, MoneyCanvas.CounterPosition.Y), new(CounterFit.MinWidth, 110f)), Plate, radius: 55f);
+        CoinIcon.Build(counter, "CoinIcon", Place.MiddleLeft(CounterFit.IconInset - 50f, 0f, 100f, 100f));
         // Starts at the stored balance: the gauge only takes over the text a second after the rover arrives.
         string balance = Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault).ToString();
-        var text = UiBuild.Text(counter, "Coins", Place.Fill(100f, 0f, 24f, 0f), balance, 64f, Color.white, TextAlign.MiddleCenter, bold: true);
+        var text = UiBuild.Text(counter, "Coins", Place.Fill(CounterFit.IconRoom, 0f, 24f, 0f), balance, 64f, Color.white,
+            TextAlign.MiddleCenter, bold: true);
+        counter.gameObject.AddComponent<CounterFit>().number = text;
 
         storage.bar = bar.gameObject;
         storage.canvas = new[] { frame.gameObject, counter.gameObject };
@@ -83,6 +99,9 @@ public static class RoverHud
         counter.gameObject.SetActive(false);
         return storage;
     }
+
+    /// <summary>The counter's right edge from its column's centre: where a four-digit plate ends in the portrait layout.</summary>
+    public static readonly float CounterRight = MoneyCanvas.CounterPosition.X + 90f + CounterFit.MinWidth * 0.5f;
 
     /// <summary>The area the sale coins fly in, with the hidden coin that the pool is copied from.</summary>
     public static MoneyCanvas CoinFlight(Component screen)

@@ -12,6 +12,8 @@ public sealed class MoneyCanvas : Component
     internal GameObject MoneyTemplate = null!;
     /// <summary>Chimes as each coin reaches the counter (none: silent).</summary>
     internal AudioSource? chime;
+    /// <summary>The counter, whose icon moves left as its number grows; without one the coins fly to <see cref="CounterPosition"/>.</summary>
+    internal CounterFit? counter;
     internal Queue<GameObject> queueMoney = new();
     // Each coin's own "hide me" action, made once, so a flight allocates nothing.
     Dictionary<GameObject, Action> _hide = new();
@@ -47,7 +49,8 @@ public sealed class MoneyCanvas : Component
         coin.SetActive(true);
         var screen = Camera.main!.WorldToScreenPoint(worldPosition);
         coin.transform.position = new Vector3(screen.X, screen.Y, 0f);
-        coin.transform.TweenLocalMove(CounterPosition, FlightSeconds).OnComplete(_hide[coin]);
+        var to = counter.Exists() ? counter!.IconPosition : CounterPosition;
+        coin.transform.TweenLocalMove(to, FlightSeconds).OnComplete(_hide[coin]);
         queueMoney.Enqueue(coin);
     }
 }

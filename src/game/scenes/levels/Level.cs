@@ -13,7 +13,14 @@ public static class CrystalKinds
 /// <summary>One crystal of a level: its kind, place on the floor and turn about the vertical axis.</summary>
 public readonly record struct CrystalPlacement(CrystalKind Kind, float X, float Z, float Yaw);
 
-/// <summary>A checked level, ready to build: its zones and every crystal's place.</summary>
+/// <summary>One crystal field of a level: its checked shape and its crystals, <see cref="Count"/> of them from index
+/// <see cref="First"/> of the level's crystals.</summary>
+public sealed record LevelField(CheckedField Shape, int First, int Count)
+{
+    public LevelRect Bounds => Shape.Bounds(0f);
+}
+
+/// <summary>A checked level, ready to build: its zones, its fields and every crystal's place.</summary>
 public sealed class Level
 {
     public required string Name { get; init; }
@@ -25,6 +32,8 @@ public sealed class Level
     public required LevelRect PowerCenterPad { get; init; }
     public required LevelRect LevelEnd { get; init; }
     public required CrystalPlacement[] Crystals { get; init; }
+    /// <summary>The fields in file order; together they hold every crystal, in order.</summary>
+    public IReadOnlyList<LevelField> Fields { get; init; } = [];
 
     public int CountOf(CrystalKind kind)
     {

@@ -132,11 +132,13 @@ public static class LevelFile
             c.Fail("crystalFields", $"place {total} crystals in all; a level holds at most {MaxCrystals}");
 
         var crystals = new List<CrystalPlacement>((int)total);
+        var placed = new LevelField[fields.Length];
         for (int i = 0; i < fields.Length; i++)
         {
             var f = fields[i];
             int first = crystals.Count;
             CrystalLayout.Place(f, crystals);
+            placed[i] = new LevelField(f, first, crystals.Count - first);
             for (int k = first; k < crystals.Count; k++)
             {
                 var p = crystals[k];
@@ -152,7 +154,7 @@ public static class LevelFile
         {
             Name = name, File = file, Island = island, FallOffY = fallOffY,
             SellZone = sell, ShopZone = shop, PowerCenterPad = pad, LevelEnd = end,
-            Crystals = crystals.ToArray(),
+            Crystals = crystals.ToArray(), Fields = placed,
         };
     }
 

@@ -52,7 +52,7 @@ public static class LevelSceneBuilder
         scene.LevelEnd = BuildLevelEnd(endGame.gameObject, meshes);
 
         var crystals = new CrystalMaterials();
-        BuildCrystals(level, crystals);
+        var crystalObjects = BuildCrystals(level, crystals);
 
         scene.ShopZone = ZoneTemplates.BuildShopZone(Level.At(level.ShopZone), channels.changeBuyCam, channels.buycameExit);
         FitZone(scene.ShopZone.gameObject, level.ShopZone);
@@ -62,7 +62,7 @@ public static class LevelSceneBuilder
         scene.PowerCenterPad = centre.gameObject;
         centre.PrepareRobots(Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault));
 
-        BuildHud(level, out var slider, out var storage);
+        BuildHud(level, crystalObjects, out var slider, out var storage);
         var rover = RoverTemplate.Build(slider, crystals);
         // The rover's 1,250 stack blocks are made now, not when the ship releases it in play.
         rover.GetComponent<StackManager>()!.PreparePile();
@@ -157,9 +157,12 @@ public static class LevelSceneBuilder
         return end;
     }
 
-    static void BuildCrystals(Level level, CrystalMaterials materials)
+    /// <summary>Builds the crystals; returns them in the level's order.</summary>
+    static GameObject[] BuildCrystals(Level level, CrystalMaterials materials)
     {
         var parent = new GameObject("Crystals");
+        var built = new GameObject[level.Crystals.Length];
+        int index = 0;
         var meshes = new[] { LevelArt.Gem(CrystalKind.Crystal), LevelArt.Gem(CrystalKind.Crystal2), LevelArt.Gem(CrystalKind.Crystal3) };
         foreach (var c in level.Crystals)
         {
@@ -175,8 +178,10 @@ public static class LevelSceneBuilder
             trigger.radius = CrystalRadius;
             // Placed for good: drawn from the static grid until a blade lifts it.
             o.isStatic = true;
+            built[index++] = o;
         }
         parent.isStatic = true;
+        return built;
     }
 
     static void FitZone(GameObject zone, LevelRect rect)
@@ -185,7 +190,7 @@ public static class LevelSceneBuilder
         volume.size = new Vector3(rect.Size.X, volume.size.Y, rect.Size.Y);
     }
 
-    static void BuildHud(Level level, out Slider slider, out Storage storage)
+    static void BuildHud(Level level, GameObject[] crystals, out Slider slider, out Storage storage)
     {
         // Under the main scene's screens, so the level-complete and game-over screens cover it.
         var canvas = Canvas("LevelHud", 5);
@@ -195,11 +200,14 @@ public static class LevelSceneBuilder
         // First, so the readouts draw over its glow.
         EdgeWarningArt.Build(screen, level.Island);
         slider = RoverHud.CrystalProgress(screen);
+        RoverHud.Goal(screen);
         storage = RoverHud.StorageGauge(screen);
         // The progress bar shows up with the gauge when the rover rolls out, not over the menu.
-        storage.canvas = [.. storage.canvas, slider.gameObject];
+        var map = MinimapArt.Build(screen, level, crystals);
+        storage.canvas = [.. storage.canvas, slider.gameObject, map.gameObject];
+        map.gameObject.SetActive(false);
         slider.gameObject.SetActive(false);
-        RoverHud.CoinFlight(screen);
+        RoverHud.CoinFlight(screen).counter = storage.canvas[1].GetComponent<CounterFit>();
     }
 
     static ShipManager BuildShip(GameObject rover)

@@ -184,6 +184,10 @@ public static class MainScene
     {
         var t = screen.transform;
         var title = Label(t, "Title", "Level Complete!", new(0f, 260f), 116f);
+        var results = screen.gameObject.AddComponent<ResultsCountUp>();
+        results.coins = ResultRow(t, "CoinsEarned", "Coins earned", 120f);
+        results.crystals = ResultRow(t, "CrystalsDug", "Crystals dug", 30f);
+        results.time = ResultRow(t, "TimeTaken", "Time", -60f);
         var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -300f), new(640f, 200f), Next);
         var once = screen.gameObject.AddComponent<NextLevelButton>();
         once.button = next;
@@ -195,6 +199,19 @@ public static class MainScene
         manager.levelCompleteText = RectTransform.Of(title.gameObject);
         manager.nextLevel = next.rectTransform;
         manager.conffety = confetti;
+    }
+
+    /// <summary>One line of the results: its name at the left, its figure (returned) at the right.</summary>
+    static Text ResultRow(Transform screen, string name, string caption, float y)
+    {
+        var row = Element(screen, name, new(0f, y), new(760f, 80f));
+        Panel(row, Shade.WithAlpha(0.6f), 40f).raycastTarget = false;
+        var label = Label(row.transform, "Name", caption, new(-40f, 0f), 48f, new(600f, 80f));
+        label.alignment = TextAlign.MiddleLeft;
+        label.bold = false;
+        var figure = Label(row.transform, "Figure", "", new(40f, 0f), 52f, new(600f, 80f));
+        figure.alignment = TextAlign.MiddleRight;
+        return figure;
     }
 
     /// <summary>

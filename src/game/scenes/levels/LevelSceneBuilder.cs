@@ -43,6 +43,7 @@ public static class LevelSceneBuilder
         var root = new GameObject("Level");
         root.SetActive(false);
         var scene = root.AddComponent<LevelScene>();
+        root.AddComponent<LevelTally>();
         scene.Data = level;
 
         SceneLight.Sun(52f, -35f);

@@ -48,6 +48,14 @@ public sealed class LevelManager : Component
         SceneManager.LoadSceneAsync(GlobalConsts.LoadSceneName);
     }
 
+    /// <summary>Plays the stored level's scene even in a run that tests another scene (the runner's way back to the
+    /// island); the levels after it follow as in any run.</summary>
+    public void LoadLevelScene()
+    {
+        testSceneRun = false;
+        LoadScene();
+    }
+
     /// <summary>Retry: reloads the level being played, directly.</summary>
     public void LoadCurrentLevel() => SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().buildIndex);
 

@@ -248,6 +248,9 @@ public static class MainScene
         details.kept = Label(t, "Kept", "", new(0f, -60f), 40f, new(1000f, 64f));
         details.kept.bold = false;
         var retry = RoundButton(t, "TryAgain", "TRY AGAIN", new(0f, -300f), new(640f, 200f), Retry, levels.LoadCurrentLevel);
+        var island = RoundButton(t, RunnerWayBack.Control, "BACK TO THE ISLAND", new(0f, -530f), new(760f, 160f), Next,
+            levels.LoadLevelScene);
+        screen.gameObject.AddComponent<RunnerWayBack>().button = island.gameObject;
 
         var manager = screen.gameObject.AddComponent<GameOverCanvasManager>();
         manager.gameOverText = RectTransform.Of(title.gameObject);

@@ -42,3 +42,29 @@ public class TestSceneTests
         GameStatics.Reset();
     }
 }
+
+[Collection("Game")]
+public class RunnerWayBackTests
+{
+    [Fact]
+    public void The_runners_game_over_offers_the_way_back_to_the_stored_level_and_a_levels_does_not()
+    {
+        using var cwd = new TempWorkingDirectory();
+        using var g = new GameTestHost(testScene: "Runner",
+            storedProgress: p => p.SetInt(PlayerLevelStore.CurrentLevelKey, 2));
+        g.RunUntilMenu("Runner");
+        g.Game.SetGame();
+        g.Game.SetGameOver();
+        g.Host.RunSeconds(0.6f);
+        g.Click(UI.CanvasManagers.RunnerWayBack.Control);
+        g.RunUntilMenu("Level2");
+
+        g.Game.SetGame();
+        g.Game.SetGameOver();
+        g.Host.RunSeconds(0.6f);
+        Assert.Null(g.Host.World.Ui.FindControl<Engine.Button>(UI.CanvasManagers.RunnerWayBack.Control));
+        // The next level after it is the stored one's successor, not the runner again.
+        g.Game.LoadNextLevel();
+        g.RunUntilMenu("Level3");
+    }
+}

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 /// <summary>
 /// The preference-store keys of the player's progress, with the default every reader passes. Names are
 /// case-sensitive: "firsttime" and "firstTime" are two keys.
@@ -32,8 +34,8 @@ public static class ProgressKeys
     public const string FirstDayDefault = "";
 
     /// <summary>"day1taked" … "day7taked": only the exact text "true" counts as taken.</summary>
-    public static readonly IReadOnlyList<string> DayTaken =
-        Array.AsReadOnly(["day1taked", "day2taked", "day3taked", "day4taked", "day5taked", "day6taked", "day7taked"]);
+    public static readonly ImmutableArray<string> DayTaken =
+        ["day1taked", "day2taked", "day3taked", "day4taked", "day5taked", "day6taked", "day7taked"];
     public const string DayTakenDefault = "false";
     public const string Taken = "true";
 

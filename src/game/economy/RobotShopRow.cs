@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 /// <summary>
 /// One row of the robot shop: the stored value it raises by one per purchase (from <see cref="First"/> up to
 /// <see cref="Last"/>), the price and enabling balance of each step, and its control and label.
@@ -10,8 +12,8 @@ public sealed class RobotShopRow
     public required int First { get; init; }
     /// <summary>The full value: shown as "MAX", nothing more to buy.</summary>
     public required int Last { get; init; }
-    public required IReadOnlyList<int> Prices { get; init; }
-    public required IReadOnlyList<int> EnableAt { get; init; }
+    public required ImmutableArray<int> Prices { get; init; }
+    public required ImmutableArray<int> EnableAt { get; init; }
     public required string Control { get; init; }
     public required string Label { get; init; }
 
@@ -32,17 +34,17 @@ public static class RobotShopRows
     public static readonly RobotShopRow Robots = new()
     {
         Key = ProgressKeys.RobotCount, Default = ProgressKeys.RobotCountDefault, First = 0, Last = ProgressKeys.MaxRobotCount,
-        Prices = Array.AsReadOnly([100, 250, 500, 1000, 2000, 4000, 5000, 6000, 7000, 8000, 9000, 10000]),
+        Prices = [100, 250, 500, 1000, 2000, 4000, 5000, 6000, 7000, 8000, 9000, 10000],
         // At one robot the button enables below the price.
-        EnableAt = Array.AsReadOnly([100, 200, 500, 1000, 2000, 4000, 5000, 6000, 7000, 8000, 9000, 10000]),
+        EnableAt = [100, 200, 500, 1000, 2000, 4000, 5000, 6000, 7000, 8000, 9000, 10000],
         Control = "BuyRobot", Label = "ROBOTS",
     };
 
     public static readonly RobotShopRow Level = new()
     {
         Key = ProgressKeys.RobotLevel, Default = ProgressKeys.LevelDefault, First = 1, Last = ProgressKeys.MaxLevel,
-        Prices = Array.AsReadOnly([200, 500, 1000, 1500, 3000]),
-        EnableAt = Array.AsReadOnly([100, 200, 500, 1000, 2000]),
+        Prices = [200, 500, 1000, 1500, 3000],
+        EnableAt = [100, 200, 500, 1000, 2000],
         Control = "UpgradeRobot", Label = "LEVEL",
     };
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Engine;
 
 /// <summary>
@@ -19,9 +20,9 @@ public sealed class UpgradeKind
     public required Color Tint { get; init; }
     public required Func<Sprite> Icon { get; init; }
     /// <summary>Price of the purchase that starts from level L (index L - 1).</summary>
-    public required IReadOnlyList<int> Prices { get; init; }
+    public required ImmutableArray<int> Prices { get; init; }
     /// <summary>Balance from which the buy button can be pressed, by level (index L - 1); below the price.</summary>
-    public required IReadOnlyList<int> EnableAt { get; init; }
+    public required ImmutableArray<int> EnableAt { get; init; }
     /// <summary>The purchase starts from the stored level; otherwise from the rover's own copy of it.</summary>
     public bool PurchaseStartsFromStoredLevel { get; init; }
     /// <summary>The row's refresh writes the rover's balance under "coin".</summary>

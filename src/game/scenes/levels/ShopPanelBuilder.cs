@@ -14,13 +14,13 @@ public static class ShopPanelBuilder
     {
         var car = rover.GetComponent<CarManager>()
             ?? throw new ArgumentException("The shop panel goes under a rover with a CarManager.", nameof(rover));
-        var panel = ShopPanelWidgets.Panel(rover.transform, "ShopPanel", "SHOP", UpgradeKinds.All.Count, CloseControl, out var card, out var close);
+        var panel = ShopPanelWidgets.Panel(rover.transform, "ShopPanel", "SHOP", UpgradeKinds.All.Length, CloseControl, out var card, out var close);
         var shop = panel.AddComponent<ShopUI>();
         var toggle = panel.AddComponent<PanelToggle>();
         close.onClick.AddListener(car.ReturnBuyPosition);
         close.onClick.AddListener(toggle.Hide);
 
-        int rows = UpgradeKinds.All.Count;
+        int rows = UpgradeKinds.All.Length;
         foreach (var kind in UpgradeKinds.All)
         {
             var row = ShopPanelWidgets.AddRow(card, kind.Index, rows, kind.BuyControl, kind.Label, kind.Icon(), kind.Tint);

@@ -22,7 +22,7 @@ public class EdgeWarningTests : IDisposable
     public EdgeWarningTests()
     {
         _game = new LevelTestGame(new LevelScenes(LevelCatalog.LoadDefault()));
-        Prefs.SetInt(ProgressKeys.WhellLevel, ProgressKeys.MaxLevel);
+        Prefs.SetInt(ProgressKeys.WheelLevel, ProgressKeys.MaxLevel);
         _game.Host.World.Services.Input = _stick;
         Assert.True(_game.Host.World.Ui.Click(MenuPlayBinding.PlayControl));
         _game.Host.RunSeconds(8.5f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-/// <summary>Keeps its object at a fixed height over the rover (the object tagged "Player") while there is one.</summary>
+/// <summary>Keeps its object at a fixed offset from the rover (the object tagged "Player") in the world while there is one.</summary>
 public sealed class RideAlong : Component
 {
     public Vector3 offset;

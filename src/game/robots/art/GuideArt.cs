@@ -2,16 +2,17 @@ using System.Numerics;
 using Engine;
 using Engine.Art;
 
-/// <summary>The two guidance arrows: the sell arrow on the rover and the power-centre arrow riding over it, each with
-/// a short label that faces the camera.</summary>
+/// <summary>The two guidance arrows: the sell arrow and the power-centre arrow riding on either side of the rover, each
+/// with a short label that faces the camera.</summary>
 public static class GuideArt
 {
     static readonly Color SellColor = Color.FromBytes(60, 232, 120);
     static readonly Color PowerColor = Color.FromBytes(255, 206, 40);
 
-    /// <summary>Heights over the rover: the sell arrow (shown when nearly full) above a full stack of 14 layers of
-    /// half-unit blocks; the power arrow (a first level with coins to spend) lower, close over the rover.</summary>
-    const float SellHeight = 8.5f, PowerHeight = 6f;
+    /// <summary>Where the arrows ride, in world units from the rover (which the rover camera sees from -x): the sell
+    /// arrow to the rover's left on the screen (+z), the power arrow to its right (-z), both low and far enough out
+    /// that neither they nor their labels cover the rover, its blades or a full stack, or each other.</summary>
+    public static readonly Vector3 SellOffset = new(0f, 3f, 4.2f), PowerOffset = new(0f, 3f, -4.2f);
 
     /// <summary>One pixel of the labels' letters; the pill reaches this far past them and lies this far behind
     /// their middle (the letters are 0.3 pixel deep).</summary>
@@ -22,7 +23,9 @@ public static class GuideArt
     public static Navigation SellGuide(GameObject rover)
     {
         var o = new GameObject("SellGuide", rover.transform);
-        o.transform.localPosition = new Vector3(0f, SellHeight, 0f);
+        o.transform.localPosition = SellOffset;
+        // Kept at its place beside the rover in the world, however the rover turns.
+        o.AddComponent<RideAlong>().offset = SellOffset;
         var arrow = o.AddComponent<Navigation>();
         var mesh = SharedMeshes.Get("SellArrow", static () =>
             new MeshBuilder { color = SellColor }.Arrow(Vector3.Zero, 2.2f, 1.4f, 0.3f).ToMesh("SellArrow"));
@@ -36,7 +39,7 @@ public static class GuideArt
     {
         var nav = new GameObject("PowerGuide");
         nav.SetActive(false);
-        nav.AddComponent<RideAlong>().offset = new Vector3(0f, PowerHeight, 0f);
+        nav.AddComponent<RideAlong>().offset = PowerOffset;
         var arrow = nav.AddComponent<CentralNavigation>();
         // Drawn so that the shown scale (23, 32, 2) makes it about 1.4 wide, 0.3 thick and 2.2 long.
         var shown = CentralNavigation.ShownScale;

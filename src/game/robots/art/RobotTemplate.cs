@@ -56,12 +56,44 @@ public static class RobotTemplate
             rockets[level - 1] = set;
         }
 
+        Glow(t);
+
         var robot = root.AddComponent<RobotManager>();
         robot.MaxStorage = MaxStorage;
         robot.Storage = 0;
         robot.Speed = StartSpeed;
         robot.rockets = rockets;
         return root;
+    }
+
+    static readonly Color GlowColor = Color.FromBytes(90, 240, 255, 110);
+    static readonly Color TrailColor = Color.FromBytes(140, 250, 255);
+
+    /// <summary>
+    /// What makes a robot easy to spot among the crystals: a bright ring on the ground under it and a trail of
+    /// sparks it leaves as it flies.
+    /// </summary>
+    static void Glow(Transform robot)
+    {
+        var ring = SharedMeshes.Get("RobotGlow", static () =>
+            new MeshBuilder { color = GlowColor }.Cylinder(Vector3.Zero, 1.5f, 0.02f, 20).ToMesh("RobotGlow"));
+        ArtPieces.MeshObject(robot, "Glow", ring, new Material("RobotGlow", Color.white, unlit: true), new Vector3(0f, 0.04f, 0f));
+
+        var o = new GameObject("Trail", robot);
+        o.transform.localPosition = new Vector3(0f, Hover, 0f);
+        var trail = o.AddComponent<ParticleSystem>();
+        trail.looping = true;
+        trail.playOnAwake = true;
+        trail.burstCount = 0;
+        trail.rateOverTime = 16f;
+        trail.maxParticles = 24;
+        trail.startLifetime = 1.1f;
+        trail.startSpeed = 0.3f;
+        trail.startSize = 0.4f;
+        trail.endSizeFactor = 0.15f;
+        trail.gravity = 0f;
+        trail.coneAngle = 180f;
+        trail.material = new Material("RobotTrail", TrailColor, unlit: true);
     }
 
     static Mesh Body()

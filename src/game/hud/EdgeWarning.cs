@@ -87,7 +87,7 @@ public sealed class EdgeWarning : Component
         if (glow.gameObject.activeSelf != on) glow.gameObject.SetActive(on);
         if (!on) return;
         float near = 1f - seconds / WarnSeconds;
-        float pulse = 0.75f + 0.25f * MathF.Sin(Time.time * 18f);
-        glow.color = glow.color.WithAlpha(MathF.Min(1f, (0.45f + 0.55f * near) * pulse));
+        float pulse = 0.85f + 0.15f * MathF.Sin(Time.time * 18f);
+        glow.color = glow.color.WithAlpha(MathF.Min(1f, (0.7f + 0.3f * near) * pulse));
     }
 }

@@ -4,7 +4,7 @@ using Engine;
 public static class EdgeWarningArt
 {
     static readonly Color Red = Color.FromBytes(255, 48, 40);
-    const float GlowDepth = 150f;
+    const float GlowDepth = 220f;
 
     static Sprite? _fromTop, _fromBottom, _fromLeft, _fromRight;
 
@@ -13,7 +13,7 @@ public static class EdgeWarningArt
     {
         float t = (vertical ? y : x) / 63f;
         if (flip) t = 1f - t;
-        return Color.white.WithAlpha(t * t);
+        return Color.white.WithAlpha(t * (0.4f + 0.6f * t));
     });
 
     public static EdgeWarning Build(Component screen, LevelRect island)

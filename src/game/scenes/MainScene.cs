@@ -243,9 +243,10 @@ public static class MainScene
         var title = Label(t, "Title", "Game Over", new(0f, 260f), 130f);
         var details = screen.gameObject.AddComponent<GameOverDetails>();
         details.reason = Label(t, "Reason", "", new(0f, 120f), 58f);
-        details.lost = Label(t, "Lost", "", new(0f, 10f), 40f, new(1000f, 64f));
-        details.lost.bold = false;
-        details.kept = Label(t, "Kept", "", new(0f, -60f), 40f, new(1000f, 64f));
+        details.lost = Label(t, "Lost", "", new(0f, 30f), 44f, new(1000f, 64f));
+        details.dug = Label(t, "Dug", "", new(0f, -30f), 40f, new(1000f, 64f));
+        details.dug.bold = false;
+        details.kept = Label(t, "Kept", "", new(0f, -110f), 40f, new(1000f, 64f));
         details.kept.bold = false;
         var retry = RoundButton(t, "TryAgain", "TRY AGAIN", new(0f, -300f), new(640f, 200f), Retry, levels.LoadCurrentLevel);
         var island = RoundButton(t, RunnerWayBack.Control, "BACK TO THE ISLAND", new(0f, -530f), new(760f, 160f), Next,

@@ -196,5 +196,6 @@ public class LevelSceneTests : IDisposable
         var details = GameObject.FindObjectOfType<UI.CanvasManagers.GameOverDetails>()!;
         Assert.Equal("The rover fell off the island", details.reason.text);
         Assert.StartsWith("Lost: ", details.lost.text);
+        Assert.EndsWith("crystals dug on this level", details.dug.text);
     }
 }

@@ -12,6 +12,7 @@ public sealed class GameOverDetails : Component
 {
     public Text reason = null!;
     public Text lost = null!;
+    public Text dug = null!;
     public Text kept = null!;
 
     protected override void OnEnable() => GameManager.OnGameStateChange += OnGameStateChange;
@@ -24,18 +25,23 @@ public sealed class GameOverDetails : Component
         var rover = LevelScene.Rover;
         if (rover == null)
         {
-            lost.text = kept.text = "";
+            lost.text = dug.text = kept.text = "";
             return;
         }
-        lost.text = LostLine(rover.storogacapacity, rover.starterCount - LevelScene.CrystalsLeft);
+        (lost.text, dug.text) = LostLines(rover.storogacapacity, rover.starterCount - LevelScene.CrystalsLeft);
         kept.text = "Your coins and upgrades are kept";
     }
 
-    /// <summary>What a lost level takes with it: the unsold load and the level's digging.</summary>
-    public static string LostLine(int unsold, int dug)
+    /// <summary>What a lost level takes with it: the unsold load, and the level's digging (a retry plants it again).</summary>
+    public static (string load, string level) LostLines(int unsold, int dug)
     {
         var c = CultureInfo.InvariantCulture;
-        string load = unsold > 0 ? string.Format(c, "{0} unsold crystals", unsold) : "no unsold crystals";
-        return string.Format(c, "Lost: {0} and the {1} crystals dug on this level", load, Math.Max(0, dug));
+        string load = unsold switch
+        {
+            <= 0 => "Lost: no unsold crystals",
+            1 => "Lost: 1 unsold crystal",
+            _ => string.Format(c, "Lost: {0} unsold crystals", unsold),
+        };
+        return (load, string.Format(c, "and the {0} crystals dug on this level", Math.Max(0, dug)));
     }
 }

@@ -10,9 +10,12 @@ public static class GuideArt
     static readonly Color PowerColor = Color.FromBytes(255, 206, 40);
 
     /// <summary>Where the arrows ride, in world units from the rover (which the rover camera sees from -x): the sell
-    /// arrow to the rover's left on the screen (+z), the power arrow to its right (-z), both low and far enough out
-    /// that neither they nor their labels cover the rover, its blades or a full stack, or each other.</summary>
-    public static readonly Vector3 SellOffset = new(0f, 3f, 4.2f), PowerOffset = new(0f, 3f, -4.2f);
+    /// arrow up and to the left of the rover on the screen (+x, +z) with its label above it, clear of the storage
+    /// gauge at the left edge; the power arrow to the right (-z) and a little lower (-x) with its label below it,
+    /// clear of the map in the top-right corner. Both ride low and far enough out that neither they nor their labels
+    /// cover the rover, its blades or a full stack, or each other.</summary>
+    public static readonly Vector3 SellOffset = new(3.5f, 3f, 2.6f), PowerOffset = new(-2f, 3f, -4.2f);
+    const float SellLabelLift = 1.9f, PowerLabelLift = -1.6f;
 
     /// <summary>One pixel of the labels' letters; the pill reaches this far past them and lies this far behind
     /// their middle (the letters are 0.3 pixel deep).</summary>
@@ -30,7 +33,7 @@ public static class GuideArt
         var mesh = SharedMeshes.Get("SellArrow", static () =>
             new MeshBuilder { color = SellColor }.Arrow(Vector3.Zero, 2.2f, 1.4f, 0.3f).ToMesh("SellArrow"));
         arrow.ok = ArtPieces.MeshObject(o.transform, "Arrow", mesh, new Material("GuideArrow", Color.white, unlit: true), Vector3.Zero);
-        arrow.text = Label(o.transform, "SELL", SellColor, 1.9f);
+        arrow.text = Label(o.transform, "SELL", SellColor, SellLabelLift);
         return arrow;
     }
 
@@ -46,7 +49,7 @@ public static class GuideArt
         var mesh = SharedMeshes.Get("PowerArrow", () => new MeshBuilder { color = PowerColor }
             .Arrow(Vector3.Zero, 2.2f / shown.Z, 1.4f / shown.X, 0.3f / shown.Y).ToMesh("PowerArrow"));
         arrow.ok = LevelArt.MeshObject(nav.transform, "Arrow", mesh, new Material("GuideArrow", Color.white, unlit: true), Vector3.Zero);
-        arrow.text = Label(nav.transform, "POWER", PowerColor, 1.6f);
+        arrow.text = Label(nav.transform, "POWER", PowerColor, PowerLabelLift);
         return nav;
     }
 

@@ -78,6 +78,9 @@ public sealed class AutoplayInput : IInputSource
         {
             case GameStates.MENU when AutoplayShopping.DailyReward(world) is { } day: Goal = "daily reward"; Press(world, frame, day); break;
             case GameStates.MENU: Goal = "play"; Tap(world, frame, MenuPlayBinding.PlayControl); break;
+            // A person reads the results before going on.
+            case GameStates.LEVELCOMPLETE when GameObject.FindObjectOfType<UI.CanvasManagers.ResultsCountUp>() is { Read: false }:
+                Goal = "results"; break;
             case GameStates.LEVELCOMPLETE: Goal = "next level"; Tap(world, frame, "NextLevel"); break;
             case GameStates.GAMEOVER: Goal = "try again"; Tap(world, frame, "TryAgain"); break;
             default:

@@ -10,7 +10,7 @@ using Engine;
 public sealed class PriceRefusal : Component
 {
     public const float NoteSeconds = 1.6f;
-    const float ShakeStep = 0.05f, ShakeDistance = 18f;
+    const float ShakeStep = 0.05f, ShakeDistance = 26f;
     const int ShakeLegs = 6;
 
     public Text? note;

@@ -18,8 +18,15 @@ public sealed class ResultsCountUp : Component
     public Text crystals = null!;
     public Text time = null!;
 
+    /// <summary>How long the counted figures stand before <see cref="Read"/>.</summary>
+    const float ReadSeconds = 1.5f;
+    const float End = 3f + ReadSeconds / StepSeconds;
+
     int _coins, _crystals;
-    float _seconds, _progress;
+    float _seconds, _progress = End;
+
+    /// <summary>Every figure has counted up to its value and stood a moment: time enough to read them.</summary>
+    public bool Read => _progress >= End;
 
     protected override void OnEnable() => GameManager.OnGameStateChange += OnGameStateChange;
     protected override void OnDisable() => GameManager.OnGameStateChange -= OnGameStateChange;
@@ -34,7 +41,8 @@ public sealed class ResultsCountUp : Component
         _progress = -StartDelay / StepSeconds;
         Show();
         // A tween drives the count, so the screen is not taken for still while it runs.
-        Tweening.To(this, () => _progress, p => { _progress = p; Show(); }, 3f, StepSeconds * 3f + StartDelay).SetEase(Ease.Linear);
+        Tweening.To(this, () => _progress, p => { _progress = p; Show(); }, End, StepSeconds * 3f + StartDelay + ReadSeconds)
+            .SetEase(Ease.Linear);
     }
 
     void Show()

@@ -1,5 +1,6 @@
 using Desktop.Cli;
 using Desktop.Runners;
+using Desktop.Icons;
 using Desktop.Window;
 using Engine;
 
@@ -12,6 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Mark("runtime");
+        Native.ParentConsole.Attach();
         return Run(args, Console.Out, Console.Error);
     }
 
@@ -37,7 +39,7 @@ public static class Program
         }
         if (options.WriteIconPath is { } iconPath)
         {
-            if (Window.WindowIcon.Export(iconPath)) return 0;
+            if (WindowIcon.Export(iconPath)) return 0;
             stderr.WriteLine($"{CliOptionTable.ProgramName}: could not write the icon to {iconPath}");
             return 1;
         }

@@ -1,4 +1,5 @@
 using Desktop.Audio;
+using Desktop.Icons;
 using Desktop.Input;
 using Desktop.Native;
 using Engine;

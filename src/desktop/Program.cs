@@ -69,5 +69,14 @@ public static class Program
             stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
             return 1;
         }
+        catch (Exception e)
+        {
+            // An error outside the game itself (the game's own are reported by GameRoot): the report still goes to
+            // the data folder, without the log lines the run had no log for.
+            string? report = CrashReport.Write(DataFolder.Resolve(options.DataDir), true, e, null, [], DateTime.Now);
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: stopped on an error: {e.Message}" +
+                             (report != null ? $" (crash report: {report})" : ""));
+            return 1;
+        }
     }
 }

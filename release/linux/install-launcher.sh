@@ -12,7 +12,15 @@ case "${1:-}" in
   "")
     mkdir -p "$apps" "$icons"
     cp "$here/crystal-rover.png" "$icons/crystal-rover.png"
-    sed "s|^Exec=.*|Exec=\"$here/MiningGame\"|" "$here/crystal-rover.desktop" > "$apps/crystal-rover.desktop"
+    # The folder's path as one quoted argument of a desktop entry: \\ before " ` $ \ (both of the entry's escape
+    # levels), %% for %, so no folder name can change the command the menu runs.
+    program=$(printf '%s\n' "$here/MiningGame" | sed -e 's/[\\"`$]/\\\\&/g' -e 's/%/%%/g')
+    while IFS= read -r line; do
+      case "$line" in
+        Exec=*) printf 'Exec="%s"\n' "$program" ;;
+        *) printf '%s\n' "$line" ;;
+      esac
+    done < "$here/crystal-rover.desktop" > "$apps/crystal-rover.desktop"
     echo "Crystal Rover added to the application menu." ;;
   --uninstall)
     rm -f "$apps/crystal-rover.desktop" "$icons/crystal-rover.png"

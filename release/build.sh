@@ -55,13 +55,18 @@ add_papers() {
 }
 
 # Publishes the program for $1 into folder $2 (extra msbuild properties after). Trimmed: the runtime's and the
-# libraries' code the game never calls is left out (a third of the size); the game's JSON is generated at build time
-# and its reflection is annotated, so the trimmer warns of nothing and the trimmed program plays the same.
+# libraries' code the game never calls is left out (a build shrinks to about a third); the game's JSON is generated at build time
+# and its reflection is annotated, so the trimmer warns of nothing and the trimmed program plays the same; a trimmer
+# warning fails the build, since what it warns of may be missing from the program.
 publish() {
-  local rid=$1 dir=$2; shift 2
-  dotnet publish src/desktop -c Release -r "$rid" --self-contained true -v quiet -nologo \
-    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false -p:PublishReadyToRun=true -p:DebugType=none \
-    -p:PublishTrimmed=true -p:GenerateDocumentationFile=false "$@" -o "$dir" >/dev/null
+  local rid=$1 dir=$2 log; shift 2
+  if ! log=$(dotnet publish src/desktop -c Release -r "$rid" --self-contained true -v quiet -nologo \
+      -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false -p:PublishReadyToRun=true -p:DebugType=none \
+      -p:PublishTrimmed=true -p:ILLinkTreatWarningsAsErrors=true -p:GenerateDocumentationFile=false "$@" -o "$dir" 2>&1); then
+    echo "$log" >&2
+    echo "release/build.sh: the $rid build failed" >&2
+    exit 1
+  fi
 }
 
 # The AppImage's front: built here from release/linux/appimage-runtime.c, libc the only library it loads.

@@ -66,7 +66,7 @@ public sealed class Host : IDisposable
             steps++;
             clock.InFixedStep = true;
             w.FixedPass();
-            w.Physics.Step(Clock.FixedStep);
+            w.Physics.Step();
             clock.InFixedStep = false;
         }
         if (steps == MaxFixedStepsPerFrame) clock.FixedAccumulator = 0;

@@ -1,5 +1,4 @@
 using Desktop.Cli;
-using Desktop.Runners;
 
 namespace Desktop.Tests.Cli;
 

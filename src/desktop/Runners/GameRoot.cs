@@ -26,7 +26,7 @@ public static class GameRoot
         // A replay starts its random numbers where the recording did.
         int seed = options.Window.ScriptSeed ?? Environment.TickCount;
         var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(seed),
-            options.Window.InputOver(input), new RecordingHaptics(), audio);
+            options.Window.InputOver(input), new NoHaptics(), audio);
         using var host = new Host(services);
         host.World.StrictCallbacks = !options.LenientCallbacks;
         InputRecorder? recorder = null;

@@ -47,15 +47,15 @@ public static class CrashReport
     {
         var b = new StringBuilder();
         b.AppendLine("Crystal Rover stopped on an error.");
-        b.AppendLine($"Time: {localNow.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}");
-        b.AppendLine($"Version: {GameVersion.Text}");
-        b.AppendLine($"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}");
-        b.AppendLine($"Run: {header ?? "(the run had not started drawing)"}");
+        b.AppendLine(CultureInfo.InvariantCulture, $"Time: {localNow.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}");
+        b.AppendLine(CultureInfo.InvariantCulture, $"Version: {GameVersion.Text}");
+        b.AppendLine(CultureInfo.InvariantCulture, $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}");
+        b.AppendLine(CultureInfo.InvariantCulture, $"Run: {header ?? "(the run had not started drawing)"}");
         b.AppendLine();
         b.AppendLine("Error:");
         b.AppendLine(error.ToString());
         b.AppendLine();
-        b.AppendLine($"Last {recentLog.Count} log lines:");
+        b.AppendLine(CultureInfo.InvariantCulture, $"Last {recentLog.Count} log lines:");
         foreach (var line in recentLog) b.AppendLine(line);
         return b.ToString();
     }

@@ -62,7 +62,7 @@ publish() {
   local rid=$1 dir=$2 log; shift 2
   if ! log=$(dotnet publish src/desktop -c Release -r "$rid" --self-contained true -v quiet -nologo \
       -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false -p:PublishReadyToRun=true -p:DebugType=none \
-      -p:PublishTrimmed=true -p:ILLinkTreatWarningsAsErrors=true -p:GenerateDocumentationFile=false "$@" -o "$dir" 2>&1); then
+      -p:PublishTrimmed=true -p:ILLinkTreatWarningsAsErrors=true -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false "$@" -o "$dir" 2>&1); then
     echo "$log" >&2
     echo "release/build.sh: the $rid build failed" >&2
     exit 1

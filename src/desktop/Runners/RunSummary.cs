@@ -1,7 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
-using Managers;
-using Players.Stores;
 
 namespace Desktop.Runners;
 
@@ -14,37 +13,43 @@ public sealed class RunSummary
 
     public void Set(string key, object? value) => _fields[key] = value;
 
-    public string ToJson() => JsonSerializer.Serialize(_fields);
+    public string ToJson() => JsonSerializer.Serialize(_fields, RunSummaryJson.Default.OrderedDictionaryStringObject);
 
     public static RunSummary Collect(Host host)
     {
+        var g = GameSummary.Read(host);
         var s = new RunSummary();
-        var gm = GameManager.Instance;
-        bool present = gm.Exists();
-        s.Set("state", present ? gm!.GameState.ToString() : null);
-        s.Set("level", PlayerLevelStore.GetCurrentLevel());
-        s.Set("scene", host.Scenes.ActiveScene.name);
+        s.Set("state", g.State);
+        s.Set("level", g.Level);
+        s.Set("scene", g.Scene);
         // A lost level says why.
-        if (present && gm!.GameState == GameStates.GAMEOVER) s.Set("reason", gm.lossReason?.Code);
-        s.Set("frames", host.World.Clock.FrameCount);
-
-        var car = LevelScene.Rover;
-        s.Set("coins", car != null ? car.money : Prefs.GetInt("coin", 0));
-        s.Set("crystalsLeft", LevelScene.Current != null ? LevelScene.CrystalsLeft : null);
-        bool justWon = present && gm!.GameState == GameStates.LEVELCOMPLETE;
-        s.Set("levelsCompleted", PlayerLevelStore.GetCurrentLevel() - 1 + (justWon ? 1 : 0));
-        s.Set("load", car?.storogacapacity);
-        s.Set("capacity", car?.maxstoragecapactity);
-        s.Set("upgrades", AutoplayShopping.StoredLevels());
-        s.Set("robots", Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault));
-        s.Set("robotLevel", Prefs.GetInt(ProgressKeys.RobotLevel, ProgressKeys.LevelDefault));
-
+        if (g.Reason != null) s.Set("reason", g.Reason);
+        s.Set("frames", g.Frames);
+        s.Set("coins", g.Coins);
+        s.Set("crystalsLeft", g.CrystalsLeft);
+        s.Set("levelsCompleted", g.LevelsCompleted);
+        s.Set("load", g.Load);
+        s.Set("capacity", g.Capacity);
+        s.Set("upgrades", g.Upgrades);
+        s.Set("robots", g.Robots);
+        s.Set("robotLevel", g.RobotLevel);
         // The runner scene's run, when it is the one being played.
-        if (GameObject.FindObjectOfType<Players.RunnerPickups>() is { } run)
+        if (g.InRunner)
         {
-            s.Set("gems", run.Collected);
-            s.Set("distance", gm?.player is { } p && p.Exists() ? MathF.Round(p.transform.position.Z, 1) : null);
+            s.Set("gems", g.Gems);
+            s.Set("distance", g.Distance);
         }
         return s;
     }
 }
+
+/// <summary>The summary line's JSON, generated at build time: the line and every kind of value it holds.</summary>
+[JsonSerializable(typeof(OrderedDictionary<string, object?>))]
+[JsonSerializable(typeof(Dictionary<string, int>))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(long))]
+[JsonSerializable(typeof(double))]
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(bool))]
+[JsonSerializable(typeof(string))]
+internal sealed partial class RunSummaryJson : JsonSerializerContext;

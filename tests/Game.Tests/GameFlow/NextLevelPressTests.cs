@@ -1,5 +1,4 @@
 using Engine;
-using Managers;
 using Players.Stores;
 
 namespace Game.Tests.GameFlow;

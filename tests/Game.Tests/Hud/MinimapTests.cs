@@ -48,7 +48,7 @@ public sealed class MinimapTests
 
     static Minimap MapOf(Host host) => host.World.Objects.Single(o => o.name == "Minimap").GetComponent<Minimap>()!;
 
-    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     static void AssertAt(Minimap map, string name, LevelRect zone)
     {

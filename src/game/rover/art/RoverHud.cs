@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -87,7 +88,7 @@ public static class RoverHud
             new(CounterRight, MoneyCanvas.CounterPosition.Y), new(CounterFit.MinWidth, 110f)), Plate, radius: 55f);
         CoinIcon.Build(counter, "CoinIcon", Place.MiddleLeft(CounterFit.IconInset - 50f, 0f, 100f, 100f));
         // Starts at the stored balance: the gauge only takes over the text a second after the rover arrives.
-        string balance = Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault).ToString();
+        string balance = Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault).ToString(CultureInfo.InvariantCulture);
         var text = UiBuild.Text(counter, "Coins", Place.Fill(CounterFit.IconRoom, 0f, 24f, 0f), balance, 64f, Color.white,
             TextAlign.MiddleCenter, bold: true);
         counter.gameObject.AddComponent<CounterFit>().number = text;

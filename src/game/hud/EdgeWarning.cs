@@ -3,8 +3,8 @@ using Engine;
 using Managers;
 
 /// <summary>
-/// Warns of the island's edge before the rover gets there: while the rover, at the speed it is going, would reach
-/// an edge within <see cref="WarnSeconds"/>, the screen's side towards that edge glows red, a banner says so and a
+/// Warns of the island's edge before the rover gets there: while the rover, going the way it is going at its
+/// wheels' full speed, would reach an edge within <see cref="WarnSeconds"/>, the screen's side towards that edge glows red, a banner says so and a
 /// beep repeats, faster as the edge nears. The rover camera looks along world +x with its right along -z, so the
 /// island's +x edge is the top of the screen and its -z edge the right.
 /// </summary>
@@ -27,7 +27,7 @@ public sealed class EdgeWarning : Component
     bool _tracking;
     float _beepWait;
 
-    /// <summary>Seconds until the rover reaches the edge at its present speed; infinite while it moves away or stands.</summary>
+    /// <summary>Seconds until the rover reaches the edge at full speed the way it goes; infinite while it moves away or stands.</summary>
     public float SecondsToEdge { get; private set; } = float.PositiveInfinity;
 
     /// <summary>The warning is showing.</summary>
@@ -47,7 +47,16 @@ public sealed class EdgeWarning : Component
         var velocity = _tracking && dt > 0f ? (pos - _last) / dt : Vector3.Zero;
         _last = pos;
         _tracking = true;
-        if (new Vector2(velocity.X, velocity.Z).Length() > MaxDrivingSpeed) velocity = Vector3.Zero;
+        var flat = new Vector2(velocity.X, velocity.Z);
+        float speed = flat.Length();
+        if (speed > MaxDrivingSpeed || speed < 0.01f) velocity = Vector3.Zero;
+        else
+        {
+            // Digging slows the rover, which speeds up again the moment its blades are clear: the warning counts
+            // with the wheels' full speed along the way it is going, so it never comes late.
+            float full = MathF.Max(speed, BladeManager.CruisingSpeed(rover.whelllevel));
+            velocity = new Vector3(flat.X, 0f, flat.Y) * (full / speed);
+        }
 
         var min = island.Min;
         var max = island.Max;

@@ -64,6 +64,14 @@ public class EdgeWarningTests : IDisposable
     }
 
     [Fact]
+    public void A_rover_slowed_by_digging_is_warned_in_time_for_the_speed_it_picks_up_past_the_crystals()
+    {
+        // Through the hard crystals of the line at x 508, which slow the rover, towards the +x edge 30 units on.
+        var (warned, lost) = DriveOff(new Vector3(500f, RoverTemplate.RideHeight, 0f), new Vector2(0f, 1f));
+        Assert.True(lost - warned >= 1.5f, $"warned {lost - warned:0.00} s before the fall");
+    }
+
+    [Fact]
     public void Driving_along_an_edge_or_away_from_it_gives_no_warning()
     {
         _car.transform.position = new Vector3(410f, RoverTemplate.RideHeight, -45f);
@@ -77,16 +85,20 @@ public class EdgeWarningTests : IDisposable
         Assert.False(_warning.Warning);
     }
 
-    [Fact]
-    public void The_glow_shows_on_the_side_of_the_screen_towards_the_edge()
+    [Theory]
+    [InlineData(480f, -40f, 1f, 0f, "right")]  // world -z
+    [InlineData(480f, 54f, -1f, 0f, "left")]   // world +z
+    [InlineData(525f, -30f, 0f, 1f, "top")]    // world +x
+    [InlineData(410f, -45f, 0f, -1f, "bottom")] // world -x
+    public void The_glow_shows_on_the_side_of_the_screen_towards_the_edge(float x, float z, float stickX, float stickY, string side)
     {
-        _car.transform.position = new Vector3(480f, RoverTemplate.RideHeight, -40f);
+        _car.transform.position = new Vector3(x, RoverTemplate.RideHeight, z);
         _game.Host.RunFrames(2);
-        _stick.Move = new Vector2(1f, 0f); // right on the screen: world -z
+        _stick.Move = new Vector2(stickX, stickY);
         _game.Host.RunSeconds(0.2f);
         Assert.True(_warning.Warning);
-        Assert.True(_warning.right!.gameObject.activeSelf);
-        Assert.False(_warning.left!.gameObject.activeSelf || _warning.top!.gameObject.activeSelf || _warning.bottom!.gameObject.activeSelf);
+        var glows = new Dictionary<string, Image> { ["right"] = _warning.right!, ["left"] = _warning.left!, ["top"] = _warning.top!, ["bottom"] = _warning.bottom! };
+        foreach (var (name, glow) in glows) Assert.Equal(name == side, glow.gameObject.activeSelf);
         Assert.True(_warning.banner!.activeSelf);
     }
 }

@@ -37,7 +37,7 @@ public sealed class LevelScenes(LevelCatalog catalog, bool autoplay = false) : I
         var meshes = _prepared?.Level == level ? _prepared : new LevelMeshes(level);
         _prepared = null;
         LevelSceneBuilder.Build(level, meshes);
-        if (sceneName == CustomLevels.PlayScene) new Engine.GameObject("CustomLevelExit").AddComponent<CustomLevelExit>().custom = Custom!;
+        if (sceneName == CustomLevels.PlayScene) CustomLevelExit.Build(Custom!);
         // The thousands of objects just built move to the old generation now, behind the loading screen; otherwise
         // the first collection in play copies them all in one frame of digging.
         GC.Collect();

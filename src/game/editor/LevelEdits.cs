@@ -148,7 +148,7 @@ public static class LevelEdits
     {
         if (!t.IsField) return false;
         var f = d.Field(t.Index);
-        int k = Array.IndexOf(CrystalKinds.Tags, f.Kind);
+        int k = CrystalKinds.Tags.IndexOf(f.Kind!);
         f.Kind = CrystalKinds.Tags[(Math.Max(k, 0) + 1) % CrystalKinds.Tags.Length];
         return true;
     }

@@ -81,3 +81,40 @@ public class AutoplayShoppingTests(ITestOutputHelper output)
         Assert.All(storedKeys, key => Assert.True(StoredKeyRanges.Knows(key), $"\"{key}\" has no stored-key rule"));
     }
 }
+
+[Collection("Game")]
+public class ShippedLevelsTests(ITestOutputHelper output)
+{
+    public static TheoryData<int> LevelNumbers()
+    {
+        var numbers = new TheoryData<int>();
+        for (int n = 1; n <= LevelCatalog.LoadDefault().Levels.Count; n++) numbers.Add(n);
+        return numbers;
+    }
+
+    /// <summary>Each level from a new player's store (no upgrades, no robots), so the figure is the slowest clear.</summary>
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_shipped_level_is_cleared_by_the_autoplay_from_a_new_store_within_fifteen_minutes_of_play(int number)
+    {
+        var host = new Host();
+        float played = 0f;
+        int crystals;
+        try
+        {
+            host.Services.Prefs.SetInt(PlayerLevelStore.CurrentLevelKey, number);
+            AutoplayInput.Install(host.World).Shopping = true;
+            MiningGame.Boot(host, new LevelScenes(LevelCatalog.LoadDefault(), autoplay: true));
+            host.RunSeconds(1f);
+            crystals = LevelScene.CrystalsLeft;
+            while (played < 900f && PlayerLevelStore.GetCurrentLevel() == number)
+            {
+                host.RunSeconds(1f);
+                played += 1f;
+            }
+        }
+        finally { LevelTestGame.Close(host); }
+        output.WriteLine($"level {number}: {crystals} crystals, cleared after {played} s of play");
+        Assert.True(played < 900f, $"level {number} was not cleared in 900 s");
+    }
+}

@@ -37,6 +37,8 @@ public sealed class LevelEditor : Component
     readonly CrystalMaterials _materials = new();
     Transform? _crystals;
     LevelRect _shownIsland;
+    string? _shownStatus;
+    bool _shownUnsaved;
 
     protected override void Update()
     {
@@ -275,7 +277,7 @@ public sealed class LevelEditor : Component
     {
         var check = session.Check;
         float width = HandleSize();
-        bool marks = session.Version != _shownVersion || session.Selected != _shownSelection || check.Where != _shownFault
+        bool marks = _shownStatus == null || session.Version != _shownVersion || session.Selected != _shownSelection || check.Where != _shownFault
             || MathF.Abs(width - _shownWidth) > _shownWidth * 0.2f;
         if (marks)
         {
@@ -295,10 +297,15 @@ public sealed class LevelEditor : Component
             ShowIsland();
             ShowCrystals(check);
         }
+        // The labels change only with the draft, the selection, the name being typed or a new status line: an idle
+        // frame makes no strings.
+        if (!marks && !_naming && ReferenceEquals(_shownStatus, session.Status) && _shownUnsaved == session.Unsaved) return;
+        _shownStatus = session.Status;
+        _shownUnsaved = session.Unsaved;
         title.text = (_naming ? session.Name + "_" : session.Name) + (session.Unsaved ? " *" : "");
         int left = Math.Max(0, session.CrystalCount - LevelBase.WinThreshold);
         counts.text = check.Ok
-            ? string.Create(CultureInfo.InvariantCulture, $"{session.CrystalCount} crystals · won below {LevelBase.WinThreshold}: dig {left}")
+            ? string.Create(CultureInfo.InvariantCulture, $"{session.CrystalCount} crystals - the ship calls below {LevelBase.WinThreshold}: dig {left}")
             : "Not playable yet";
         selection.text = Describe(session.Selected);
         fault.text = check.Ok ? session.Status : check.Fault!;

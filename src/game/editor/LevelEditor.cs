@@ -137,7 +137,7 @@ public sealed class LevelEditor : Component
 
     void Keys()
     {
-        var dt = Time.unscaledDeltaTime;
+        var dt = Time.deltaTime;
         var t = session.Selected;
         bool piece = t.Part is not (EditPart.None or EditPart.Island);
         if (piece)

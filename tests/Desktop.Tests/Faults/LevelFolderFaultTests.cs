@@ -16,7 +16,7 @@ public sealed class LevelFolderFaultTests : IDisposable
 
     [Theory]
     [InlineData("duplicate key", "level2.json", "name", "Duplicate property 'name'")]
-    [InlineData("folder", "level4.json", "(file)", "is a folder, not a level file")]
+    [InlineData("folder", "level9.json", "(file)", "is a folder, not a level file")]
     [InlineData("number out of range", "level99999999999.json", "(file name)", "the level number must be 1 to 9999")]
     [InlineData("too many crystals", "level3.json", "crystalFields", "crystals in all; a level holds at most 100000")]
     public void A_bad_level_entry_stops_the_start_with_one_line_and_no_trace(string fault, string entry, string field, string problem)

@@ -333,14 +333,17 @@ public sealed class LevelEditor : Component
         sea.transform.position = Level.At(rect, LevelSceneBuilder.SeaLevel);
     }
 
-    /// <summary>The draft's crystals as the level will place them, rebuilt only when the fields changed.</summary>
+    /// <summary>The draft's crystals as the level will place them, rebuilt only when the fields changed; a fault
+    /// elsewhere (a zone moved onto a pad) keeps them.</summary>
     void ShowCrystals(DraftCheck check)
     {
-        if (!check.Ok) return;
         string fieldsNow = System.Text.Json.JsonSerializer.Serialize(session.Draft.Data.CrystalFields);
         if (fieldsNow == _shownFields) return;
         _shownFields = fieldsNow;
         if (_crystals != null) GameObject.Destroy(_crystals.gameObject);
+        _crystals = null;
+        // Fields the loader cannot place show their marks alone; the preview follows once the draft checks again.
+        if (!check.Ok) return;
         _crystals = LevelSceneBuilder.PlaceCrystals(check.Level!, _materials, triggers: false);
     }
 

@@ -130,7 +130,35 @@ public static class LevelEdits
         // Fields lie beyond the base: one dropped over it moves out to where the fields start.
         float reach = LevelBase.FieldsStartX + 1f - d.Footprint(added).Min.X;
         if (reach > 0f) Move(d, added, new Vector2(MathF.Ceiling(reach), 0f));
+        MakeRoom(d, added);
         return added;
+    }
+
+    /// <summary>Moves a new field to the nearest free ground round where it was dropped, on a spiral of steps of its
+    /// own size, so fields added one after another lie side by side instead of on top of each other.</summary>
+    static void MakeRoom(LevelDraft d, EditTarget added)
+    {
+        var start = d.Footprint(added);
+        var island = d.Footprint(new EditTarget(EditPart.Island));
+        var step = start.Size + new Vector2(2f);
+        for (int ring = 0; ring <= 6; ring++)
+        for (int i = -ring; i <= ring; i++)
+        for (int j = -ring; j <= ring; j++)
+        {
+            if (Math.Max(Math.Abs(i), Math.Abs(j)) != ring) continue;
+            var shift = new Vector2(i * step.X, j * step.Y);
+            var place = new LevelRect(start.Center + shift, start.Size);
+            if (place.Min.X < LevelBase.FieldsStartX || !place.Inside(island) || Crowded(d, added, place)) continue;
+            Move(d, added, shift);
+            return;
+        }
+    }
+
+    static bool Crowded(LevelDraft d, EditTarget self, LevelRect place)
+    {
+        foreach (var t in d.PickOrder())
+            if (t != self && t.Part != EditPart.Island && d.Footprint(t).Overlaps(place)) return true;
+        return false;
     }
 
     /// <summary>Removes a field; the zones and the island are part of every level and stay.</summary>

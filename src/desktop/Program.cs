@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Mark("runtime");
+        ExitSignals.Install();
         return Run(args, Console.Out, Console.Error);
     }
 
@@ -37,8 +38,10 @@ public static class Program
         }
         if (options.WriteIconPath is { } iconPath)
         {
-            if (Window.WindowIcon.Export(iconPath)) return 0;
-            stderr.WriteLine($"{CliOptionTable.ProgramName}: could not write the icon to {iconPath}");
+            string why = "the image could not be written there";
+            try { if (Window.WindowIcon.Export(iconPath)) return 0; }
+            catch (Exception e) when (FileFault.IsFileSystem(e)) { why = FileFault.Reason(e); }
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: could not write the icon to {iconPath}: {why}");
             return 1;
         }
         if (WindowCli.Check(options) is { } conflict)
@@ -54,7 +57,11 @@ public static class Program
         if (options.Window.InputScriptPath is { } script)
         {
             // A bad script stops the run before it starts, naming the file and line.
-            try { options.Window.Script = InputScript.Load(script, out options.Window.ScriptSeed); }
+            try
+            {
+                options.Window.Script = InputScript.Load(script, out options.Window.ScriptSeed, out string? cut);
+                if (cut != null) stderr.WriteLine($"{CliOptionTable.ProgramName}: {cut}");
+            }
             catch (InputScriptException e)
             {
                 stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");

@@ -12,14 +12,26 @@ static unsafe class WindowIcon
         fixed (byte* data = icon.pixels) SetWindowIcon(ImageOf(icon, data));
     }
 
-    /// <summary>Writes the icon as a PNG; false when the file could not be written.</summary>
+    /// <summary>Writes the icon as a PNG; false when the file could not be written. It is written beside the target
+    /// and renamed over it, so a pipe, a folder or a link in its place is refused (IOException), never waited on or
+    /// written through.</summary>
     public static bool Export(string path)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var icon = AppIcon.Paint();
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
-        fixed (byte* data = icon.pixels) return ExportImage(ImageOf(icon, data), path);
+        string full = Path.GetFullPath(path);
+        Engine.RegularFile.CheckReplaceable(full);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string tmp = $"{full}.{Environment.ProcessId}.tmp.png";
+        bool written;
+        fixed (byte* data = icon.pixels) written = ExportImage(ImageOf(icon, data), tmp);
+        if (!written)
+        {
+            File.Delete(tmp);
+            return false;
+        }
+        File.Move(tmp, full, overwrite: true);
+        return true;
     }
 
     static Image ImageOf(Engine.Sprite sprite, byte* data) => new()

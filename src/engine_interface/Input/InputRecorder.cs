@@ -24,7 +24,7 @@ public sealed class InputRecorder : IDisposable
     {
         _host = host;
         _out = output;
-        _out.WriteLine("# Recorded input: play it again with --input (same data folder and window size).");
+        _out.WriteLine(InputScript.RecordingHeader);
         _out.WriteLine(FormattableString.Invariant($"seed {seed}"));
         host.FrameEnded += Record;
         // A run that ends inside the window library (a killed display) still leaves its recording on disk.
@@ -40,11 +40,12 @@ public sealed class InputRecorder : IDisposable
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
-            return new InputRecorder(host, new StreamWriter(path, false) { AutoFlush = false }, seed);
+            // A pipe or a device in the file's place is refused rather than waited on, a link rather than followed.
+            return new InputRecorder(host, new StreamWriter(RegularFile.OpenReplace(path)) { AutoFlush = false }, seed);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileFault.IsFileSystem(e))
         {
-            throw new InputScriptException($"{path}: cannot write the recording: {e.Message}");
+            throw new InputScriptException($"{path}: cannot write the recording: {FileFault.Reason(e)}");
         }
     }
 

@@ -1,6 +1,6 @@
 /// <summary>
-/// Finds the levels/ folder: the copy beside the program (the build puts one there), else the repository's own,
-/// searched upwards from the program and from the working directory.
+/// Finds the levels/ folder: the one beside the program (every build puts one there). No other folder is looked
+/// at, so level files lying in a parent folder or the working directory never change what the game plays.
 /// </summary>
 public static class LevelFolder
 {
@@ -8,17 +8,9 @@ public static class LevelFolder
 
     public static string Locate()
     {
-        var tried = new List<string>();
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, FolderName);
-                tried.Add(candidate);
-                if (Directory.Exists(candidate) && Directory.EnumerateFiles(candidate, "*.json").Any()) return candidate;
-            }
-        }
-        throw new LevelFileException(FolderName + "/", "(folder)",
-            $"no folder with level files was found; looked in: {string.Join(", ", tried.Distinct())}");
+        string folder = Path.Combine(AppContext.BaseDirectory, FolderName);
+        if (!Directory.Exists(folder))
+            throw new LevelFileException(folder, "(folder)", "is missing: the level files belong beside the program");
+        return folder;
     }
 }

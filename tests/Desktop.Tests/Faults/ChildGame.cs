@@ -46,13 +46,14 @@ static class ChildGame
         : IsRoot && !File.Exists("/usr/bin/setpriv") ? "running as root and setpriv is missing, so no ordinary user can be had"
         : null;
 
-    public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false, string? dll = null)
+    public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false, string? dll = null, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(asOrdinaryUser && IsRoot ? "/usr/bin/setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         if (asOrdinaryUser && IsRoot)
         {
             foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
@@ -69,9 +70,10 @@ static class ChildGame
         return Process.Start(start)!;
     }
 
-    public static Outcome Run(IEnumerable<string> args, bool asOrdinaryUser = false, int timeoutMs = 60_000, string? dll = null)
+    public static Outcome Run(IEnumerable<string> args, bool asOrdinaryUser = false, int timeoutMs = 60_000, string? dll = null,
+        string? workingDirectory = null)
     {
-        using var p = Start(args, asOrdinaryUser, dll);
+        using var p = Start(args, asOrdinaryUser, dll, workingDirectory);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         bool done = p.WaitForExit(timeoutMs);

@@ -31,6 +31,7 @@ public static class GameRoot
         int seed = options.Window.ScriptSeed ?? Environment.TickCount;
         var services = NewServices(log, storage.Prefs, seed, options.Window.InputOver(input), audio);
         using var host = new Host(services);
+        host.World.StrictCallbacks = !options.LenientCallbacks;
         InputRecorder? recorder = null;
         try
         {

@@ -179,7 +179,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             // Written beside the target and renamed over it: a pipe or folder in its place is refused, not waited on.
-            string full = Path.GetFullPath(path);
+            string full = RegularFile.FollowLinks(path);
             RegularFile.CheckReplaceable(full);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string tmp = $"{full}.{Environment.ProcessId}.tmp.png";

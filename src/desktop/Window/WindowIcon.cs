@@ -19,7 +19,7 @@ static unsafe class WindowIcon
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var icon = AppIcon.Paint();
-        string full = Path.GetFullPath(path);
+        string full = Engine.RegularFile.FollowLinks(path);
         Engine.RegularFile.CheckReplaceable(full);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         string tmp = $"{full}.{Environment.ProcessId}.tmp.png";

@@ -38,10 +38,11 @@ public sealed class InputRecorder : IDisposable
     {
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            string full = RegularFile.FollowLinks(path);
+            string? dir = Path.GetDirectoryName(full);
             if (dir != null) Directory.CreateDirectory(dir);
-            // A pipe or a device in the file's place is refused rather than waited on, a link rather than followed.
-            return new InputRecorder(host, new StreamWriter(RegularFile.OpenReplace(path)) { AutoFlush = false }, seed);
+            // A pipe or a device in the file's place is refused rather than waited on.
+            return new InputRecorder(host, new StreamWriter(RegularFile.OpenReplace(full)) { AutoFlush = false }, seed);
         }
         catch (Exception e) when (FileFault.IsFileSystem(e))
         {

@@ -71,7 +71,7 @@ public static class InputScript
     public static IReadOnlyList<ScriptedEvent> Load(string path, out int? seed, out string? cut)
     {
         string? text;
-        try { text = RegularFile.ReadAllText(path, MaxFileBytes); }
+        try { text = RegularFile.ReadAllText(RegularFile.FollowLinks(path), MaxFileBytes); }
         catch (Exception e) when (FileFault.IsFileSystem(e))
         {
             throw new InputScriptException($"{path}: cannot read the input script: {FileFault.Reason(e)}");

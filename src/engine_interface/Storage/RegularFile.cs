@@ -63,6 +63,16 @@ public static class RegularFile
         catch (Exception e) when (FileFault.IsFileSystem(e)) { /* unreadable but regular enough to replace */ }
     }
 
+    /// <summary>The file a path named on the command line (or shipped with the program) stands for: a link there is
+    /// the player's own choice and is followed to what it names, so the file it points at is the one read or
+    /// replaced. Links in the data folder never are.</summary>
+    public static string FollowLinks(string path)
+    {
+        string full = Path.GetFullPath(path);
+        try { return new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full; }
+        catch (IOException) { return full; } // a loop of links: refused when opened
+    }
+
     static string TooLarge(long maxBytes) => $"larger than {maxBytes / 1024} KB";
 
     /// <summary>A link refused by name before anything else is looked at; the open itself also refuses one that

@@ -46,13 +46,17 @@ static class ChildGame
         : IsRoot && !File.Exists("/usr/bin/setpriv") ? "running as root and setpriv is missing, so no ordinary user can be had"
         : null;
 
-    public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false, string? dll = null, string? workingDirectory = null)
+    /// <param name="defaultSignals">Started with the stop signals' default handling, as from a terminal, even when
+    /// the tests themselves run under nohup (whose ignored SIGHUP the program would rightly keep ignoring).</param>
+    public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false, string? dll = null, string? workingDirectory = null,
+        bool defaultSignals = false)
     {
-        var start = new ProcessStartInfo(asOrdinaryUser && IsRoot ? "/usr/bin/setpriv" : "dotnet")
+        var start = new ProcessStartInfo(asOrdinaryUser && IsRoot ? "/usr/bin/setpriv" : defaultSignals ? "/usr/bin/env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (defaultSignals && !(asOrdinaryUser && IsRoot)) foreach (var a in new[] { "--default-signal=HUP,INT,TERM", "dotnet" }) start.ArgumentList.Add(a);
         if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         if (asOrdinaryUser && IsRoot)
         {

@@ -60,7 +60,8 @@ public sealed class EarlyStopTests : IDisposable
     [InlineData("HUP")]
     public void A_stop_signal_saves_and_leaves_as_a_close_does(string signal)
     {
-        using var game = ChildGame.Start(["--headless", "--autoplay", "--seconds", "100000", "--summary", "--data-dir", DataDir]);
+        using var game = ChildGame.Start(["--headless", "--autoplay", "--seconds", "100000", "--summary", "--data-dir", DataDir],
+            defaultSignals: true);
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
         var until = Stopwatch.StartNew();

@@ -53,7 +53,7 @@ public sealed partial class LevelCatalog
                 throw new LevelFileException(path, "name",
                     $"\"{level.Name}\" is the name of one of the game's own scenes ({string.Join(", ", GameSceneNames)})");
             if (names.TryGetValue(level.Name, out var other))
-                throw new LevelFileException(path, "name", $"\"{level.Name}\" is already the name of {other}");
+                throw new LevelFileException(path, "name", $"{Engine.EchoText.Quote(level.Name)} is already the name of {other}");
             names[level.Name] = path;
             levels.Add(level);
         }

@@ -1,7 +1,6 @@
 namespace Engine;
 
-/// <summary>A machine without a vibration motor (the desktop): pulses go nowhere and nothing of them is kept, however
-/// long the game runs.</summary>
+/// <summary>A machine without a vibration motor: the switch is kept, the pulses go nowhere and nothing is kept.</summary>
 public sealed class NoHaptics : IHaptics
 {
     public bool Enabled { get; set; } = true;

@@ -3,8 +3,8 @@ using Engine;
 namespace Desktop.Runners;
 
 /// <summary>
-/// The data folder of one run: its lock, log and preference store. A second copy of the game on a folder in use is told so and writes nothing
-/// (<see cref="Saves"/> is false): no log file, no progress, no analytics, no window size.
+/// The data folder of one run: its lock, log and preference store. A second copy of the game on a folder in use is
+/// told so and writes nothing (<see cref="Saves"/> is false): no log file, no progress, no analytics, no window size.
 /// </summary>
 public sealed class RunStorage : IDisposable
 {

@@ -7,9 +7,10 @@ namespace Engine;
 /// Preferences kept in memory and written to one JSON file. Components write some keys every frame, so changes
 /// are written at most about once a second (and on <see cref="Save"/>: scene loads and exit), atomically.
 /// <para>Faults never stop play. A damaged file (see <see cref="PreferencesReader"/> for what counts) is kept
-/// aside, never lost, and its good keys are kept and written back at once. A file that cannot be read, or a damaged one that cannot be
-/// moved aside, is left exactly as it is and never written over: progress is then kept in memory only. A failed
-/// write is reported once and retried at the next write time, so nothing that could be saved is lost.</para>
+/// aside, never lost, and its good keys are kept and written back at once. A file that cannot be read, or a damaged
+/// one that cannot be kept aside, is left exactly as it is and never written over: progress is then kept in memory
+/// only. A failed write is reported once and retried at the next write time, so nothing that could be saved is lost;
+/// one still failing at exit is said (<see cref="SaveAtExit"/>).</para>
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {

@@ -1,5 +1,6 @@
 using Desktop.Cli;
 using Desktop.Runners;
+using Desktop.Icons;
 using Desktop.Window;
 using Engine;
 
@@ -13,6 +14,7 @@ public static class Program
     {
         StartupTimeline.Mark("runtime");
         ExitSignals.Install();
+        Native.ParentConsole.Attach();
         // A player's game logs a component's fault and plays on; everything else that runs the game fails on it.
         return Run(args, Console.Out, Console.Error, lenientCallbacks: true);
     }
@@ -40,9 +42,7 @@ public static class Program
         }
         if (options.WriteIconPath is { } iconPath)
         {
-            string why = "the image could not be written there";
-            try { if (Window.WindowIcon.Export(iconPath)) return 0; }
-            catch (Exception e) when (FileFault.IsFileSystem(e)) { why = FileFault.Reason(e); }
+            if (WindowIcon.Export(iconPath) is not { } why) return 0;
             stderr.WriteLine($"{CliOptionTable.ProgramName}: could not write the icon to {iconPath}: {why}");
             return 1;
         }
@@ -74,6 +74,15 @@ public static class Program
         catch (DataFolderException e)
         {
             stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            // An error outside the game itself (the game's own are reported by GameRoot): the report still goes to
+            // the data folder, without the log lines the run had no log for.
+            string? report = CrashReport.Write(DataFolder.Resolve(options.DataDir), true, e, null, [], DateTime.Now);
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: stopped on an error: {e.Message}" +
+                             (report != null ? $" (crash report: {report})" : ""));
             return 1;
         }
     }

@@ -48,8 +48,8 @@ static class ChildGame
 
     /// <param name="defaultSignals">Started with the stop signals' default handling, as from a terminal, even when
     /// the tests themselves run under nohup (whose ignored SIGHUP the program would rightly keep ignoring).</param>
-    public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false, string? dll = null, string? workingDirectory = null,
-        bool defaultSignals = false)
+    public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false, string? dll = null,
+        IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null, bool defaultSignals = false)
     {
         var start = new ProcessStartInfo(asOrdinaryUser && IsRoot ? "/usr/bin/setpriv" : defaultSignals ? "/usr/bin/env" : "dotnet")
         {
@@ -71,13 +71,14 @@ static class ChildGame
         start.ArgumentList.Add(dll ?? (asOrdinaryUser && IsRoot ? OpenCopy.Value : ProgramDll));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return Process.Start(start)!;
     }
 
     public static Outcome Run(IEnumerable<string> args, bool asOrdinaryUser = false, int timeoutMs = 60_000, string? dll = null,
-        string? workingDirectory = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null)
     {
-        using var p = Start(args, asOrdinaryUser, dll, workingDirectory);
+        using var p = Start(args, asOrdinaryUser, dll, environment, workingDirectory);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         bool done = p.WaitForExit(timeoutMs);

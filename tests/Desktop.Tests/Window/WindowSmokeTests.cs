@@ -253,6 +253,8 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         var clock = Stopwatch.StartNew();
         var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "9"));
         await MenuShown(_dir);
+        // The tap is meant for the still menu: it slows to its quiet rate half a second after nothing moves on it.
+        await Task.Delay(1500);
         Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Escape), "the game window never showed");
         await Task.Delay(4000);
         Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Escape), "the game window went away");

@@ -9,7 +9,6 @@ using Managers;
 /// </summary>
 public sealed class CustomLevelExit : Component
 {
-    public const string NextLevelControl = "NextLevel";
     public CustomLevels custom = null!;
 
     public static CustomLevelExit Build(CustomLevels custom)
@@ -22,29 +21,21 @@ public sealed class CustomLevelExit : Component
         return exit;
     }
 
-    Button? _next;
-    Action? _back;
+    UI.CanvasManagers.NextLevelButton? _next;
     bool _startPending;
 
     protected override void OnEnable()
     {
         GameManager.OnGameStateChange += OnState;
-        _next = World.Current!.Ui.FindControl<Button>(NextLevelControl);
-        var gm = GameManager.Instance;
-        if (_next == null || gm == null) return;
-        _back = custom.BackToGame;
-        _next.onClick.RemoveListener(gm.LoadNextLevel);
-        _next.onClick.AddListener(_back);
+        _next = GameObject.FindObjectOfType<UI.CanvasManagers.NextLevelButton>();
+        if (_next == null) return;
+        _next.instead = custom.BackToGame;
     }
 
     protected override void OnDisable()
     {
         GameManager.OnGameStateChange -= OnState;
-        if (_next.Exists() && _back != null && GameManager.Instance is { } gm)
-        {
-            _next!.onClick.RemoveListener(_back);
-            _next.onClick.AddListener(gm.LoadNextLevel);
-        }
+        if (_next.Exists()) _next!.instead = null;
         _next = null;
     }
 

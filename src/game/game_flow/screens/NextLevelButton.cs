@@ -12,6 +12,8 @@ public sealed class NextLevelButton : Component
 {
     public Button button = null!;
     public GameManager game = null!;
+    /// <summary>Where the press leads instead of the next level, while set (a custom level leads back).</summary>
+    public Action? instead;
     bool _pressed;
 
     protected override void OnEnable() => GameManager.OnGameStateChange += OnGameStateChange;
@@ -30,6 +32,7 @@ public sealed class NextLevelButton : Component
         if (_pressed) return;
         _pressed = true;
         button.interactable = false;
-        game.LoadNextLevel();
+        if (instead != null) instead();
+        else game.LoadNextLevel();
     }
 }

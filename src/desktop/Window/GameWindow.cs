@@ -8,8 +8,10 @@ using static Raylib_cs.Raylib;
 namespace Desktop.Window;
 
 /// <summary>
-/// The game's window: portrait by default, resizable (the canvas scales, the 3D view keeps its aspect), F11 for
-/// fullscreen, its size remembered between runs. Opens the sound device too, so both exist before the game starts.
+/// The game's window: portrait by default, resizable (the canvas scales, the 3D view keeps its aspect), F11 or
+/// Alt+Enter for borderless fullscreen, its size remembered between runs, the player's display settings applied
+/// from before its first frame (<see cref="DisplaySettings"/>). Opens the sound device too, so both exist before
+/// the game starts.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -21,6 +23,7 @@ public sealed class GameWindow : IDisposable
     readonly WindowSizeMemory _sizeMemory;
     readonly ILogSink _log;
     readonly RaylibAudio? _audio;
+    readonly DisplaySettings _display;
     (int W, int H) _windowedSize;
     FrameDrawer? _drawer;
     bool _disposed;
@@ -30,9 +33,10 @@ public sealed class GameWindow : IDisposable
     public string Renderer { get; }
     public IAudioBackend Audio { get; }
 
-    public GameWindow(WindowOptions options, string dataDir, ILogSink log, bool saves = true)
+    public GameWindow(WindowOptions options, string dataDir, ILogSink log, IPreferenceStore prefs, bool saves = true)
     {
         _options = options;
+        _display = new DisplaySettings(options, prefs);
         _log = log;
         _sizeMemory = new WindowSizeMemory(dataDir, log, saves);
         var (w, h) = options.Size ?? _sizeMemory.Load() ?? (DefaultWidth, DefaultHeight);
@@ -45,7 +49,7 @@ public sealed class GameWindow : IDisposable
                 "No display to open the game window on (DISPLAY is not set): run it with --headless, or under xvfb-run -a.");
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | _display.StartFlags);
         InitWindow(w, h, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
         Renderer = GlInfo.Describe();
@@ -53,6 +57,7 @@ public sealed class GameWindow : IDisposable
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
         SetTargetFPS(options.Fps);
+        if (_display.StartFullscreen) SetFullscreen(true);
         WindowSystemGuard.Install();
 
         Input = new WindowInput { EventsHooked = ButtonEventHook.Install(log) };
@@ -69,6 +74,7 @@ public sealed class GameWindow : IDisposable
     public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
+        _display.FixCommandLineSettings();
         _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps);
         StartupTimeline.Mark("fonts");
         var quiet = new QuietPacer(_options.Fps);
@@ -124,6 +130,7 @@ public sealed class GameWindow : IDisposable
                 }
             }
             double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
+            _display.Follow(_drawer, quiet, SetFullscreen);
             SyncScreen(world);
 
             BeginDrawing();
@@ -142,17 +149,23 @@ public sealed class GameWindow : IDisposable
         return exitCode;
     }
 
-    /// <summary>The window's own keys, read from the frame's input so a script's F11 toggles too: F11 fullscreen, Esc pause.</summary>
+    /// <summary>
+    /// The window's own keys, read from the frame's input so a script's F11 toggles too: F11 or Alt+Enter
+    /// fullscreen; Esc backs out of the open panel (its CLOSE), else pauses or resumes.
+    /// </summary>
     void WindowKeys(Host host, ref bool pausedByFocus)
     {
         var keys = host.World.Input.KeysPressed;
-        if (keys.Contains(Key.F11)) ToggleFullscreen();
-        if (keys.Contains(Key.Escape))
+        bool altEnter = keys.Contains(Key.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt));
+        if (keys.Contains(Key.F11) || altEnter) _display.ToggleFullscreen(IsFullscreen, SetFullscreen);
+        if (keys.Contains(Key.Escape) && !host.World.Ui.PressBack())
         {
             host.Paused = !host.Paused;
             pausedByFocus = false;
         }
     }
+
+    static bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     static void SyncScreen(World world)
     {
@@ -160,13 +173,13 @@ public sealed class GameWindow : IDisposable
         world.Screen.Height = Math.Max(1, GetScreenHeight());
     }
 
-    void ToggleFullscreen()
+    void SetFullscreen(bool on)
     {
-        bool goingFull = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (goingFull) _windowedSize = (GetScreenWidth(), GetScreenHeight());
+        if (on == IsFullscreen) return;
+        if (on) _windowedSize = (GetScreenWidth(), GetScreenHeight());
         // Borderless fills the monitor without a video-mode switch, which X servers handle best.
         ToggleBorderlessWindowed();
-        if (!goingFull) SetWindowSize(_windowedSize.W, _windowedSize.H);
+        if (!on) SetWindowSize(_windowedSize.W, _windowedSize.H);
     }
 
     bool SaveScreenshot(string path)

@@ -20,6 +20,10 @@ public sealed class Button : Selectable
     /// <summary>Colour multiplier of the button's own image while it is not interactable.</summary>
     public Color disabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>The control that backs out of its panel (CLOSE): the back key presses the top-most one shown
+    /// (<see cref="UiSystem.PressBack"/>).</summary>
+    public bool isBackControl;
+
     public ClickList onClick => new(this);
 
     /// <summary>A touch went down on this button and is still held over it.</summary>

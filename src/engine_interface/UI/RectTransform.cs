@@ -24,6 +24,12 @@ public sealed class RectTransform : Component
     Transform? _appliedParent;
     bool _applied;
 
+    /// <summary>
+    /// Shrinks the element (its Transform's scale, about its pivot) so that its rectangle at its anchored place stays
+    /// inside its parent's, never growing it past 1: big panels keep whole in a small canvas (a large UI scale).
+    /// </summary>
+    public bool fitInParent;
+
     public Vector2 anchorMin { get { Sync(); return _anchorMin; } set { Sync(); _anchorMin = value; Sync(); } }
     public Vector2 anchorMax { get { Sync(); return _anchorMax; } set { Sync(); _anchorMax = value; Sync(); } }
     public Vector2 pivot { get { Sync(); return _pivot; } set { Sync(); _pivot = value; Sync(); } }
@@ -135,6 +141,27 @@ public sealed class RectTransform : Component
         _appliedLocal = want;
         _appliedParent = transform.parent;
         _applied = true;
+        if (fitInParent && parent != null) FitInside(pSize, want - (pMin + pSize * 0.5f));
+    }
+
+    void FitInside(Vector2 parentSize, Vector2 offsetFromCentre)
+    {
+        // The rectangle's farthest reach from the parent's centre along each axis, at scale 1.
+        Vector2 lo = -_pivot * size, hi = lo + size;
+        float reachX = MathF.Max(MathF.Abs(offsetFromCentre.X + lo.X), MathF.Abs(offsetFromCentre.X + hi.X));
+        float reachY = MathF.Max(MathF.Abs(offsetFromCentre.Y + lo.Y), MathF.Abs(offsetFromCentre.Y + hi.Y));
+        float k = MathF.Min(1f, MathF.Min(Room(parentSize.X * 0.5f, offsetFromCentre.X, reachX),
+            Room(parentSize.Y * 0.5f, offsetFromCentre.Y, reachY)));
+        var ls = transform.localScale;
+        if (ls.X != k || ls.Y != k) transform.localScale = new Vector3(k, k, ls.Z);
+    }
+
+    /// <summary>The scale about the pivot at which a reach from the centre just meets the parent's half size.</summary>
+    static float Room(float half, float pivotOffset, float reach)
+    {
+        float extent = reach - MathF.Abs(pivotOffset);
+        if (extent <= 1e-3f) return 1f;
+        return MathF.Max(0.05f, (half - MathF.Abs(pivotOffset)) / extent);
     }
 
     /// <summary>Set by the canvas on its own rectangle: the screen in reference units, pivot at its centre.</summary>

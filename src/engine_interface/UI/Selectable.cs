@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>A UI element that takes touches: a <see cref="Button"/> or a <see cref="Joystick"/>.</summary>
+/// <summary>A UI element that takes touches: a <see cref="Button"/>, a <see cref="Joystick"/> or an interactable <see cref="Slider"/>.</summary>
 public abstract class Selectable : Component
 {
     RectTransform? _rect;

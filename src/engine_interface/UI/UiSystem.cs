@@ -9,8 +9,9 @@ namespace Engine;
 /// under it (canvases by sorting order, then hierarchy order with later siblings on top; a target is an active,
 /// enabled image or text with raycastTarget set whose canvas groups all block touches). If that target is, or is
 /// inside, an enabled button, the press belongs to the button: releasing over the same button clicks it when it is
-/// interactable with every group above interactable; sliding off cancels. A press that is not on a button goes to
-/// the top-most interactable joystick whose area contains it.</para>
+/// interactable with every group above interactable; sliding off cancels. A press on an interactable slider (not on a
+/// button) sets its value at the pointer and the held pointer drags it, over the bar or off it, until released. A
+/// press on neither goes to the top-most interactable joystick whose area contains it.</para>
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -22,6 +23,7 @@ public sealed partial class UiSystem
 
     Button? _pressedButton;
     Joystick? _dragJoystick;
+    Slider? _dragSlider;
 
     internal UiSystem(World world) => _world = world;
 
@@ -124,19 +126,20 @@ public sealed partial class UiSystem
             var at = WindowToScreen(e.Position);
             if (e.Down)
             {
-                if (_pressedButton != null || _dragJoystick != null) Release(at, false);
+                if (_pressedButton != null || _dragJoystick != null || _dragSlider != null) Release(at, false);
                 Press(at);
                 Hold(at);
             }
             else Release(at, true);
         }
         if (input.PointerHeld) Hold(p);
-        else if (_pressedButton != null || _dragJoystick != null) Release(p, false);
+        else if (_pressedButton != null || _dragJoystick != null || _dragSlider != null) Release(p, false);
     }
 
     void Hold(Vector2 p)
     {
         if (_dragJoystick != null) _dragJoystick.Drag(p);
+        if (_dragSlider != null) DragSlider(_dragSlider, p);
         if (_pressedButton != null) _pressedButton.isPressed = HitButton(p) == _pressedButton && _pressedButton.IsInteractable();
     }
 
@@ -148,6 +151,13 @@ public sealed partial class UiSystem
         {
             _pressedButton = button;
             button.isPressed = button.IsInteractable();
+            return;
+        }
+        var slider = SliderOf(hit);
+        if (slider != null)
+        {
+            _dragSlider = slider;
+            DragSlider(slider, p);
             return;
         }
         var joystick = TopJoystickAt(p);
@@ -170,6 +180,25 @@ public sealed partial class UiSystem
         var joystick = _dragJoystick;
         _dragJoystick = null;
         joystick?.Release();
+        _dragSlider = null;
+    }
+
+    void DragSlider(Slider slider, Vector2 p)
+    {
+        if (!slider.IsInteractable()) return;
+        try { slider.SetFromScreen(p); }
+        catch (Exception e) { _world.ReportCallbackError(slider, "onValueChanged", e); }
+    }
+
+    /// <summary>The first interactable slider on the hit element or above it.</summary>
+    static Slider? SliderOf(Graphic? hit)
+    {
+        for (var t = hit?.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Slider>() is { enabled: true } s && s.IsInteractable()) return s;
+            if (t.gameObject.GetComponent<Canvas>() is { isRootCanvas: true }) break;
+        }
+        return null;
     }
 
     Button? HitButton(Vector2 p) => ButtonOf(Raycast(p));
@@ -223,6 +252,35 @@ public sealed partial class UiSystem
         if (HitButton(b.rectTransform.GetScreenRect().center) != b) return false;
         InvokeClick(b);
         return true;
+    }
+
+    /// <summary>
+    /// The back key (Esc): clicks the top-most back control (<see cref="Button.isBackControl"/>) that is shown and
+    /// interactable, in the canvases' draw order, later siblings on top. Returns whether one took it; when none
+    /// does, the caller's own meaning of the key (pause) applies.
+    /// </summary>
+    public bool PressBack()
+    {
+        Layout();
+        for (int ci = _canvases.Count - 1; ci >= 0; ci--)
+        {
+            var c = _canvases[ci];
+            if (!c.isRootCanvas || !c.gameObject.activeInHierarchy) continue;
+            if (TopBackControl(c.transform) is { } b)
+            {
+                InvokeClick(b);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static Button? TopBackControl(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy) return null;
+        for (int i = t.childCount - 1; i >= 0; i--)
+            if (TopBackControl(t.GetChild(i)) is { } found) return found;
+        return t.gameObject.GetComponent<Button>() is { isBackControl: true } b && b.IsInteractable() ? b : null;
     }
 
     /// <summary>A tap at a screen point (pixels, bottom-left origin): clicks the button there under the same rules.</summary>

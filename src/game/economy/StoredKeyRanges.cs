@@ -5,7 +5,7 @@ using Players.Stores;
 /// The ranges the stored progress can reach in play. A stored value outside them (negative coins, level 0, an
 /// upgrade level of 9) can only come from a damaged or hand-edited file, so the loader treats it as damage to
 /// that one key. The sound and vibration settings take any whole number (anything but 1 reads as off), and the
-/// string keys any text, so they have no rule beyond their type.
+/// string keys any text, so they have no rule beyond their type. The other settings follow <see cref="SettingRules"/>.
 /// </summary>
 public sealed class StoredKeyRanges : IStoredKeyRules
 {
@@ -27,13 +27,21 @@ public sealed class StoredKeyRanges : IStoredKeyRules
 
     static readonly HashSet<string> StringKeys = new(ProgressKeys.DayTaked.Append(ProgressKeys.FirstDay), StringComparer.Ordinal);
 
+    static readonly Dictionary<string, SettingType> Settings =
+        SettingRules.Ranged.ToDictionary(static t => t.ToString(), static t => t, StringComparer.Ordinal);
+
     public string? CheckInt(string key, int value)
     {
         if (StringKeys.Contains(key)) return "must be a text";
+        if (Settings.TryGetValue(key, out var setting))
+        {
+            var rule = SettingRules.Of(setting);
+            return rule.Allowed(value) ? null : rule.Rule;
+        }
         if (!IntRanges.TryGetValue(key, out var r) || (value >= r.Min && value <= r.Max)) return null;
         return r.Max == int.MaxValue ? $"must be {r.Min} or more" : $"must be {r.Min} to {r.Max}";
     }
 
     public string? CheckString(string key, string value) =>
-        IntRanges.ContainsKey(key) ? "must be a whole number" : null;
+        IntRanges.ContainsKey(key) || Settings.ContainsKey(key) ? "must be a whole number" : null;
 }

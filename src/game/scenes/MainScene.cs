@@ -28,9 +28,11 @@ public static class MainScene
         var ui = BuildScreens(gm, levels);
         gm.uiManager = ui;
 
+        // The menu manager fades the settings panel: the panel is made before the screens wake.
+        var settings = SettingsPanelBuilder.Build(ui.MENU.GetComponent<MenüCanvasManager>()!, levels);
         managers.SetActive(true);
         ui.gameObject.SetActive(true);
-        PauseScreen.Build();
+        PauseScreen.Build(settings);
         Utility.Audio.SoundLibraryBuilder.Build();
         HandPointerOverlay.Build();
     }
@@ -114,14 +116,8 @@ public static class MainScene
         // PLAY stands clear below the daily-reward strip (its top edge 30 under the strip).
         RoundButton(t, "Play", "PLAY", new(0f, -470f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
 
-        var background = TitledPanel(t, "SettingsPanel", "Settings", new(0f, 140f), new(960f, 700f));
-        var settingsPanel = background.gameObject;
-        settingsPanel.AddComponent<CanvasGroup>();
-        var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -50f), new(720f, 440f));
-        SettingsPanelBuilder.Build(buttons.transform);
-
+        // The settings panel lives on a canvas of its own, shared with the pause overlay; it sets the panel's background here.
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
-        menu.settingsBackground = background;
         RoundButton(t, "Settings", "SETTINGS", new(0f, -690f), new(440f, 130f), Quiet, menu.OnOffSettings);
         VersionLabel(t);
     }

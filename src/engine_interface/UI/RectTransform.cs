@@ -144,25 +144,20 @@ public sealed class RectTransform : Component
         if (fitInParent && parent != null) FitInside(pSize, want - (pMin + pSize * 0.5f));
     }
 
-    void FitInside(Vector2 parentSize, Vector2 offsetFromCentre)
+    void FitInside(Vector2 parentSize, Vector2 pivotFromCentre)
     {
-        // The rectangle's farthest reach from the parent's centre along each axis, at scale 1.
-        Vector2 lo = -_pivot * size, hi = lo + size;
-        float reachX = MathF.Max(MathF.Abs(offsetFromCentre.X + lo.X), MathF.Abs(offsetFromCentre.X + hi.X));
-        float reachY = MathF.Max(MathF.Abs(offsetFromCentre.Y + lo.Y), MathF.Abs(offsetFromCentre.Y + hi.Y));
-        float k = MathF.Min(1f, MathF.Min(Room(parentSize.X * 0.5f, offsetFromCentre.X, reachX),
-            Room(parentSize.Y * 0.5f, offsetFromCentre.Y, reachY)));
+        // Scaled by k about its pivot, the rectangle spans pivot + k * lo to pivot + k * hi on each axis.
+        Vector2 lo = -_pivot * size, hi = lo + size, half = parentSize * 0.5f;
+        float k = MathF.Min(1f, MathF.Min(
+            MathF.Min(Room(half.X - pivotFromCentre.X, hi.X), Room(half.X + pivotFromCentre.X, -lo.X)),
+            MathF.Min(Room(half.Y - pivotFromCentre.Y, hi.Y), Room(half.Y + pivotFromCentre.Y, -lo.Y))));
         var ls = transform.localScale;
         if (ls.X != k || ls.Y != k) transform.localScale = new Vector3(k, k, ls.Z);
     }
 
-    /// <summary>The scale about the pivot at which a reach from the centre just meets the parent's half size.</summary>
-    static float Room(float half, float pivotOffset, float reach)
-    {
-        float extent = reach - MathF.Abs(pivotOffset);
-        if (extent <= 1e-3f) return 1f;
-        return MathF.Max(0.05f, (half - MathF.Abs(pivotOffset)) / extent);
-    }
+    /// <summary>The largest scale at which a side reaching <paramref name="reach"/> from the pivot stays within the
+    /// <paramref name="room"/> between the pivot and the parent's edge.</summary>
+    static float Room(float room, float reach) => reach <= 1e-3f ? 1f : MathF.Max(0.05f, room / reach);
 
     /// <summary>Set by the canvas on its own rectangle: the screen in reference units, pivot at its centre.</summary>
     internal void SetCanvasRect(Vector2 canvasSize)

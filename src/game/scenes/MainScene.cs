@@ -105,7 +105,7 @@ public static class MainScene
 
     static void BuildMenu(CanvasGrupItem screen, GameManager gm, CanvasManager canvasManager)
     {
-        var t = screen.transform;
+        var t = Body(screen.transform);
         // The ship hovers in the top third of the menu's view: the title sits in the clear sky below it.
         Label(t, "Title", "Crystal Rover", new(0f, 250f), 136f);
         Label(t, "Hint", "Dig crystals, sell them, upgrade your rover", new(0f, 130f), 42f);
@@ -119,7 +119,7 @@ public static class MainScene
         // The settings panel lives on a canvas of its own, shared with the pause overlay; it sets the panel's background here.
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
         RoundButton(t, "Settings", "SETTINGS", new(0f, -690f), new(440f, 130f), Quiet, menu.OnOffSettings);
-        VersionLabel(t);
+        VersionLabel(screen.transform);
     }
 
     /// <summary>The game's version, small in the menu's bottom-right corner.</summary>
@@ -134,7 +134,7 @@ public static class MainScene
 
     static void BuildLevelComplete(CanvasGrupItem screen, GameManager gm)
     {
-        var t = screen.transform;
+        var t = Body(screen.transform);
         var title = Label(t, "Title", "Level Complete!", new(0f, 260f), 116f);
         var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -300f), new(640f, 200f), Next, gm.LoadNextLevel);
         var confetti = Confetti(t);
@@ -170,7 +170,7 @@ public static class MainScene
 
     static void BuildGameOver(CanvasGrupItem screen, LevelManager levels)
     {
-        var t = screen.transform;
+        var t = Body(screen.transform);
         var title = Label(t, "Title", "Game Over", new(0f, 260f), 130f);
         var retry = RoundButton(t, "TryAgain", "TRY AGAIN", new(0f, -300f), new(640f, 200f), Retry, levels.LoadCurrentLevel);
 

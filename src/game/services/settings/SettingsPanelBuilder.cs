@@ -74,7 +74,10 @@ public static class SettingsPanelBuilder
         switches.vibrationEnabledIcon = SettingsIcons.VibrationOn;
         switches.vibrationDisabledIcon = SettingsIcons.VibrationOff;
 
+        var note = Label(card, "NoSoundDevice", "No sound device found: the game plays silently", new(0f, 415f), 30f, new(900f, 50f));
+        note.bold = false;
         var rows = panelObject.AddComponent<SettingsRows>();
+        rows.noDeviceNote = note.gameObject;
         float y = 330f;
         rows.musicSlider = SliderRow(card, MusicSliderName, "MUSIC", y, out rows.musicValue);
         rows.effectsSlider = SliderRow(card, EffectsSliderName, "EFFECTS", y -= RowHeight + 10f, out rows.effectsValue);
@@ -149,9 +152,12 @@ public static class SettingsPanelBuilder
     {
         RowLabel(card, caption, y);
         const float width = 380f, height = 44f;
-        var track = Element(card, name, new(ControlX - 60f, y), new(width, height));
-        Panel(track, Track, height * 0.5f);
-        var fill = Stretch(track.transform, "Fill");
+        // The control takes touches over the whole row's height; the bar it shows is thinner.
+        var track = Element(card, name, new(ControlX - 60f, y), new(width, RowHeight));
+        Panel(track, Color.clear);
+        var bar = Element(track.transform, "Bar", Vector2.Zero, new(width, height));
+        Panel(bar, Track, height * 0.5f).raycastTarget = false;
+        var fill = Stretch(bar.transform, "Fill");
         Panel(fill, Fill, height * 0.5f).raycastTarget = false;
         // The knob rides the fill's right end.
         var knob = Element(fill.transform, "Knob", Vector2.Zero, new(64f, 64f));

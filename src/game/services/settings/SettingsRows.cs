@@ -22,9 +22,12 @@ public sealed class SettingsRows : Component
     public Button uiSmallerButton = null!;
     public Button uiLargerButton = null!;
     public Text uiScaleValue = null!;
+    /// <summary>Shown when the machine has no sound device: the switches and volumes are kept, nothing is heard.</summary>
+    public GameObject noDeviceNote = null!;
 
     protected override void Awake()
     {
+        noDeviceNote.SetActive(!World.Current!.Services.Audio.Available);
         musicSlider.onValueChanged += v => PlayerSettingStore.Set(SettingType.MusicVolume, (int)v);
         effectsSlider.onValueChanged += v => PlayerSettingStore.Set(SettingType.EffectsVolume, (int)v);
         windowModeButton.onClick.AddListener(NextWindowMode);

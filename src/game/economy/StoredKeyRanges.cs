@@ -31,7 +31,8 @@ public sealed class StoredKeyRanges : IStoredKeyRules
         StringComparer.Ordinal);
 
     /// <summary>The key is one the game stores, with its type and range known here.</summary>
-    public static bool Knows(string key) => IntRanges.ContainsKey(key) || StringKeys.Contains(key) || AnyIntKeys.Contains(key);
+    public static bool Knows(string key) =>
+        IntRanges.ContainsKey(key) || StringKeys.Contains(key) || AnyIntKeys.Contains(key) || Settings.ContainsKey(key);
 
     static readonly Dictionary<string, SettingType> Settings =
         SettingRules.Ranged.ToDictionary(static t => t.ToString(), static t => t, StringComparer.Ordinal);

@@ -32,6 +32,9 @@ public sealed class WindowInput : IInputSource
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var key = (Key)code;
+            // Alt+Enter is the desktop's other fullscreen key: it reaches the game as F11, not as a confirm. Alt is
+            // looked at here, while it is still held, not when the frame reads the keys.
+            if (key == Key.Enter && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))) key = Key.F11;
             if (Enum.IsDefined(key)) _keys.Add(key);
         }
         if (!EventsHooked)

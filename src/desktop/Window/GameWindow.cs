@@ -150,14 +150,13 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The window's own keys, read from the frame's input so a script's F11 toggles too: F11 or Alt+Enter
-    /// fullscreen; Esc backs out of the open panel (its CLOSE), else pauses or resumes.
+    /// The window's own keys, read from the frame's input so a script's F11 toggles too: F11 (Alt+Enter arrives as
+    /// F11) fullscreen; Esc backs out of the open panel (its CLOSE), else pauses or resumes.
     /// </summary>
     void WindowKeys(Host host, ref bool pausedByFocus)
     {
         var keys = host.World.Input.KeysPressed;
-        bool altEnter = keys.Contains(Key.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt));
-        if (keys.Contains(Key.F11) || altEnter) _display.ToggleFullscreen(IsFullscreen, SetFullscreen);
+        if (keys.Contains(Key.F11)) _display.ToggleFullscreen(IsFullscreen, SetFullscreen);
         if (keys.Contains(Key.Escape) && !host.World.Ui.PressBack())
         {
             host.Paused = !host.Paused;

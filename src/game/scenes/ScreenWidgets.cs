@@ -29,7 +29,7 @@ internal static class ScreenWidgets
     }
 
     /// <summary>The span around the screen's centre that the menu and result screens lay out in.</summary>
-    public static readonly Vector2 BodySize = new(Engine.Canvas.ReferenceWidth, 1540f);
+    public static readonly Vector2 BodySize = new(Engine.Canvas.ReferenceWidth, 1580f);
 
     /// <summary>
     /// The centred part of a screen: the layout of <see cref="BodySize"/> that shrinks, as one, where the player's UI

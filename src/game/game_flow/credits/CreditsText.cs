@@ -13,7 +13,7 @@ public sealed record CreditsSection(string Title, string Summary, IReadOnlyList<
 public static class CreditsText
 {
     /// <summary>Characters a line holds on the credits page at its font size.</summary>
-    public const int LineWidth = 70;
+    public const int LineWidth = 88;
 
     static IReadOnlyList<CreditsSection>? _sections;
 
@@ -70,12 +70,33 @@ public static class CreditsText
         return new(title, "", Wrap(body.Trim('\n')));
     }
 
-    /// <summary>Word-wraps a text at <see cref="LineWidth"/>, keeping its own line breaks; a word longer than a line
-    /// is cut.</summary>
+    const int BrokenLineFrom = 60;
+
+    static List<string> Reflow(string[] lines)
+    {
+        var result = new List<string>();
+        int lastPiece = 0; // the length of the file's own last line in the paragraph being joined
+        foreach (var raw in lines)
+        {
+            var line = raw.TrimEnd();
+            bool continues = result.Count > 0 && result[^1].Length > 0 && line.Length > 0 && !char.IsWhiteSpace(line[0])
+                && lastPiece >= BrokenLineFrom;
+            if (continues) result[^1] += " " + line;
+            else result.Add(line);
+            lastPiece = line.Length;
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Word-wraps a text at <see cref="LineWidth"/>. A paragraph the file broke at its own width is joined up first
+    /// (a long line followed by one that is not indented), so it reflows instead of leaving stubs; short lines, blank
+    /// lines and indented ones keep their breaks. A word longer than a line is cut.
+    /// </summary>
     public static List<string> Wrap(string text, int width = LineWidth)
     {
         var result = new List<string>();
-        foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
+        foreach (var raw in Reflow(text.Replace("\r\n", "\n").Split('\n')))
         {
             var line = raw.TrimEnd();
             if (line.Length == 0) { result.Add(""); continue; }

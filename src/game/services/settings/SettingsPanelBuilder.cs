@@ -153,7 +153,7 @@ public static class SettingsPanelBuilder
         RowLabel(card, caption, y);
         const float width = 380f, height = 44f;
         // The control takes touches over the whole row's height; the bar it shows is thinner.
-        var track = Element(card, name, new(ControlX - 60f, y), new(width, RowHeight));
+        var track = Element(card, name, new(ControlX - 70f, y), new(width, RowHeight));
         Panel(track, Color.clear);
         var bar = Element(track.transform, "Bar", Vector2.Zero, new(width, height));
         Panel(bar, Track, height * 0.5f).raycastTarget = false;
@@ -170,7 +170,7 @@ public static class SettingsPanelBuilder
         slider.interactable = true;
         slider.fillRect = RectTransform.Of(fill);
         slider.value = 100f;
-        value = Label(card, name + "Value", "100 %", new(ControlX + 210f, y), 40f, new(150f, RowHeight));
+        value = Label(card, name + "Value", "100 %", new(ControlX + 195f, y), 40f, new(140f, RowHeight));
         value.alignment = TextAlign.MiddleRight;
         return slider;
     }

@@ -6,13 +6,23 @@ using static Raylib_cs.Raylib;
 namespace Desktop.Input;
 
 /// <summary>
-/// The window's input: the mouse (touch arrives as the mouse) for buttons and the joystick, the arrow keys and the
-/// first gamepad's left stick for the move axis, and every key that went down. Every press and release of the
-/// button reaches the frame in order when the event hook is in place.
+/// The window's input: the mouse (touch arrives as the mouse) for buttons and the joystick, every key that went
+/// down and the keys held, and the first gamepad's buttons and left stick (the engine turns held keys, the D-pad
+/// and the stick into the move axis through the key bindings). Every press and release of the mouse button
+/// reaches the frame in order when the event hook is in place.
 /// </summary>
 public sealed class WindowInput : IInputSource
 {
     const float StickDeadZone = 0.2f;
+    static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
+
+    /// <summary>Raylib's pad buttons in the order of <see cref="PadButton"/>.</summary>
+    static readonly GamepadButton[] PadMap =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+        GamepadButton.MiddleRight, GamepadButton.MiddleLeft, GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1,
+    ];
 
     /// <summary>Each press and release arrives as its own event (else only the state once a frame).</summary>
     public bool EventsHooked { get; init; }
@@ -50,20 +60,23 @@ public sealed class WindowInput : IInputSource
         frame.PointerPosition = GetMousePosition();
         frame.PointerHeld = IsMouseButtonDown(MouseButton.Left);
 
-        var axis = new Vector2(
-            (IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (IsKeyDown(KeyboardKey.Left) ? 1 : 0),
-            (IsKeyDown(KeyboardKey.Up) ? 1 : 0) - (IsKeyDown(KeyboardKey.Down) ? 1 : 0));
-        if (IsGamepadAvailable(0))
-        {
-            // Raylib's stick y grows downwards; the game's grows upwards.
-            var stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (stick.Length() > StickDeadZone) axis += stick;
-        }
-        float len = axis.Length();
-        frame.MoveAxis = len > 1f ? axis / len : axis;
-
         // Raylib's key codes are the common ones the engine's keys use.
+        foreach (var key in AllKeys)
+            if (IsKeyDown((KeyboardKey)key)) frame.KeysHeld.Add(key);
         frame.KeysPressed.AddRange(_keys);
         _keys.Clear();
+
+        if (IsGamepadAvailable(0))
+        {
+            for (int i = 0; i < PadMap.Length; i++)
+            {
+                if (IsGamepadButtonPressed(0, PadMap[i])) frame.PadPressed.Add((PadButton)i);
+                if (IsGamepadButtonDown(0, PadMap[i])) frame.PadHeld.Add((PadButton)i);
+            }
+            // Raylib's stick y grows downwards; the game's grows upwards.
+            var stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            float len = stick.Length();
+            if (len > StickDeadZone) frame.Stick = len > 1f ? stick / len : stick;
+        }
     }
 }

@@ -111,14 +111,14 @@ public sealed class GameWindow : IDisposable
                 // No game time passes; one frame a drawing keeps the overlay answering.
                 host.Step(GetFrameTime());
                 pacer.Reset();
-                WindowKeys(host, ref pausedByFocus);
+                WindowKeys(host, true, ref pausedByFocus);
             }
             else
             {
                 for (int n = pacer.FramesOwed(GetFrameTime(), quiet.LongestFrame); n > 0; n--)
                 {
                     host.Step(Host.FrameTime);
-                    WindowKeys(host, ref pausedByFocus);
+                    WindowKeys(host, false, ref pausedByFocus);
                     if (finished?.Invoke(host) == true) { last = true; break; }
                     if (host.Paused || world.QuitRequested) break;
                 }
@@ -142,16 +142,16 @@ public sealed class GameWindow : IDisposable
         return exitCode;
     }
 
-    /// <summary>The window's own keys, read from the frame's input so a script's F11 toggles too: F11 fullscreen, Esc pause.</summary>
-    void WindowKeys(Host host, ref bool pausedByFocus)
+    /// <summary>
+    /// The window's own key, read from the frame's input so a script's F11 toggles too: the fullscreen binding (F11
+    /// by default). Pausing is the game's (back or pause): a pause or resume the player made ends a pause the
+    /// window's focus made.
+    /// </summary>
+    void WindowKeys(Host host, bool pausedBefore, ref bool pausedByFocus)
     {
-        var keys = host.World.Input.KeysPressed;
-        if (keys.Contains(Key.F11)) ToggleFullscreen();
-        if (keys.Contains(Key.Escape))
-        {
-            host.Paused = !host.Paused;
-            pausedByFocus = false;
-        }
+        var world = host.World;
+        if (world.Bindings.WentDown(InputAction.Fullscreen, world.Input)) ToggleFullscreen();
+        if (host.Paused != pausedBefore) pausedByFocus = false;
     }
 
     static void SyncScreen(World world)

@@ -20,6 +20,9 @@ public sealed class Button : Selectable
     /// <summary>Colour multiplier of the button's own image while it is not interactable.</summary>
     public Color disabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Back (B, Esc) presses this button while it can take focus: a panel's CLOSE, the overlay's RESUME.</summary>
+    public bool pressedByBack;
+
     public ClickList onClick => new(this);
 
     /// <summary>A touch went down on this button and is still held over it.</summary>

@@ -11,6 +11,8 @@ namespace Engine;
 /// inside, an enabled button, the press belongs to the button: releasing over the same button clicks it when it is
 /// interactable with every group above interactable; sliding off cancels. A press that is not on a button goes to
 /// the top-most interactable joystick whose area contains it.</para>
+/// <para>Then the keyboard and pad focus (UiSystem.Focus.cs): confirm presses the focused control through the same
+/// rules, back presses a panel's CLOSE or pauses, steps move the focus to the nearest control (<see cref="FocusRule"/>).</para>
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -104,14 +106,14 @@ public sealed partial class UiSystem
         for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].FeedKeys(input.MoveAxis);
 
         var p = WindowToScreen(input.PointerPosition);
-        if (input.PointerEvents.Count > 0)
+        if (input.PointerEvents.Count > 0) ProcessEvents(input, p);
+        else
         {
-            ProcessEvents(input, p);
-            return;
+            if (input.PointerPressed) Press(p);
+            if (input.PointerHeld || input.PointerPressed) Hold(p);
+            if (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed)) Release(p, input.PointerReleased);
         }
-        if (input.PointerPressed) Press(p);
-        if (input.PointerHeld || input.PointerPressed) Hold(p);
-        if (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed)) Release(p, input.PointerReleased);
+        ProcessFocus(input);
     }
 
     /// <summary>Each press and release in order, as if each came in a frame of its own; then the frame's hold.</summary>

@@ -77,6 +77,8 @@ public sealed class ShopUI : Component
                 SetBackground(button, green);
                 SetPrice(button, PriceTexts[level - 1]);
                 button.enabled = Car.money >= thresholds[level - 1];
+                // A row that can be bought now comes first for the keyboard and pad focus.
+                button.focusPriority = Car.money > Prices[level - 1] ? 2 : 1;
             }
             ColourPips(pips, level);
         }

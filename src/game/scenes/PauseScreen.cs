@@ -21,7 +21,10 @@ public static class PauseScreen
         var panel = Stretch(root.transform, "PausePanel");
         Panel(panel, Shade.WithAlpha(0.6f));
         var card = TitledPanel(panel.transform, "PauseCard", "Paused", new Vector2(0f, 60f), new Vector2(840f, 860f)).transform;
-        RoundButton(card, ResumeControl, "RESUME", new Vector2(0f, 100f), new Vector2(560f, 170f), Play, menu.Resume);
+        panel.AddComponent<FocusScope>();
+        var resume = RoundButton(card, ResumeControl, "RESUME", new Vector2(0f, 100f), new Vector2(560f, 170f), Play, menu.Resume);
+        resume.focusPriority = MainControl;
+        resume.pressedByBack = true;
         RoundButton(card, SettingsControl, "SETTINGS", new Vector2(0f, -90f), new Vector2(560f, 140f), Quiet, menu.ToggleSettings);
         RoundButton(card, QuitControl, "QUIT TO DESKTOP", new Vector2(0f, -260f), new Vector2(560f, 140f), Retry, menu.Quit);
 

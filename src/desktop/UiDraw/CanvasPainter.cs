@@ -113,12 +113,15 @@ public sealed class CanvasPainter : IDisposable
     static void DrawFocusRing(in UiDrawItem item, int screenHeight, float scale)
     {
         var r = ToWindow(item.Rect, screenHeight, null);
-        float thick = MathF.Max(3f, 9f * scale);
+        float thick = MathF.Max(4f, 16f * scale);
         // A slow breath of the bright band, so the eye finds the ring on a still screen.
-        float pulse = 0.75f + 0.25f * MathF.Sin((float)GetTime() * 5f);
-        UiShapes.RoundedOutline(UiShapes.Grow(r, thick * 0.6f), item.CornerRadius + thick * 0.6f, thick * 0.55f, new Color((byte)14, (byte)24, (byte)48, (byte)200));
-        UiShapes.RoundedOutline(r, item.CornerRadius, thick, new Color((byte)255, (byte)214, (byte)40, (byte)(255 * pulse)));
-        UiShapes.RoundedOutline(UiShapes.Grow(r, -thick), MathF.Max(0f, item.CornerRadius - thick), thick * 0.45f, new Color((byte)14, (byte)24, (byte)48, (byte)170));
+        float pulse = 0.88f + 0.12f * MathF.Sin((float)GetTime() * 5f);
+        float edge = MathF.Max(1.5f, thick * 0.3f);
+        var dark = new Color((byte)14, (byte)24, (byte)48, (byte)220);
+        // Raylib draws a rounded outline outwards from the rectangle's edge.
+        UiShapes.RoundedOutline(UiShapes.Grow(r, -edge), MathF.Max(0f, item.CornerRadius - edge), edge, dark);
+        UiShapes.RoundedOutline(r, item.CornerRadius, thick, new Color((byte)255, (byte)222, (byte)48, (byte)(255 * pulse)));
+        UiShapes.RoundedOutline(UiShapes.Grow(r, thick), item.CornerRadius + thick, edge, dark);
     }
 
     /// <summary>A prompt: a pad's round face button in its colour, or a light key cap, with the name on it.</summary>

@@ -55,7 +55,7 @@ static class UiShapes
 
     public static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
-    /// <summary>The outline of a rounded rectangle, <paramref name="thick"/> pixels wide, drawn inwards from its edge.</summary>
+    /// <summary>The outline of a rounded rectangle, <paramref name="thick"/> pixels wide, drawn outwards from its edge.</summary>
     public static void RoundedOutline(Rectangle r, float radius, float thick, Color c)
     {
         if (r.Width <= 0 || r.Height <= 0 || c.A == 0) return;

@@ -29,6 +29,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>The GL driver drawing the window, for the run's log.</summary>
     public string Renderer { get; }
     public IAudioBackend Audio { get; }
+    /// <summary>
+    /// The pulses are kept (the game's record of them), but nothing rumbles: raylib's desktop build reads pads
+    /// through GLFW, which has no rumble, so its SetGamepadVibration only logs that it is not available.
+    /// </summary>
+    public IHaptics Haptics { get; } = new RecordingHaptics { UnavailableReason = NoRumble };
+
+    /// <summary>What the vibration switch says while it is greyed.</summary>
+    public const string NoRumble = "Pads cannot rumble in this build";
 
     public GameWindow(WindowOptions options, string dataDir, ILogSink log, bool saves = true)
     {

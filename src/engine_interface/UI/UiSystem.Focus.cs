@@ -17,6 +17,8 @@ public sealed partial class UiSystem
     public const float StickStep = 0.5f;
     /// <summary>A scope that comes into view waits this long at most for a control to grow in.</summary>
     const float ScopeWait = 2f;
+    /// <summary>The smallest prompt, in pixels of height.</summary>
+    const float MinPrompt = 16f;
 
     readonly List<FocusScope> _scopes = new();
     readonly List<Selectable> _focusables = new();
@@ -26,6 +28,9 @@ public sealed partial class UiSystem
     NavDirection? _held;
     bool _heldBlocked;
     double _nextRepeat;
+    Action<Key?>? _capture;
+    Component? _captureOwner;
+    bool _captureFresh;
 
     /// <summary>The control that confirm presses, or null.</summary>
     public Selectable? Focused { get; private set; }
@@ -33,6 +38,45 @@ public sealed partial class UiSystem
     public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
     /// <summary>The focus ring is on screen: something has focus and keys or a pad were used last.</summary>
     public bool ShowsFocus => Focused != null && LastDevice != InputDevice.Pointer;
+
+    /// <summary>A key is being asked for (a binding): the next key goes to it instead of the focus.</summary>
+    public bool CapturingKey => _capture != null;
+
+    /// <summary>
+    /// Hands the next key pressed after this frame to <paramref name="done"/> instead of the focus; Esc or the pad's
+    /// B hand it null (cancelled). A later call replaces an unanswered one. An error in <paramref name="done"/> is
+    /// reported as <paramref name="owner"/>'s.
+    /// </summary>
+    public void CaptureKey(Component owner, Action<Key?> done)
+    {
+        _captureOwner = owner;
+        _capture = done;
+        _captureFresh = true;
+    }
+
+    /// <summary>Drops an unanswered <see cref="CaptureKey"/> without calling it.</summary>
+    public void CancelCapture() => _capture = null;
+
+    /// <summary>Gives the frame's first key (or a cancel) to the capture. True when the frame's keys were used up so.</summary>
+    bool TakeCapture(InputFrame input)
+    {
+        if (_captureFresh) { _captureFresh = false; return false; }
+        Key? key = null;
+        bool answered = false;
+        if (input.KeysPressed.Count > 0)
+        {
+            answered = true;
+            var k = input.KeysPressed[0];
+            key = k == Key.Escape ? null : k;
+        }
+        else if (input.PadPressed.Contains(PadButton.B)) answered = true;
+        if (!answered) return true; // nothing yet: the frame's other input waits too, so no step lands mid-choice
+        var done = _capture!;
+        _capture = null;
+        try { done(key); }
+        catch (Exception e) { _world.ReportCallbackError(_captureOwner!, "CaptureKey", e); }
+        return true;
+    }
 
     internal void Register(FocusScope s) { if (!_scopes.Contains(s)) _scopes.Add(s); }
     internal void Unregister(FocusScope s) => _scopes.Remove(s);
@@ -83,6 +127,8 @@ public sealed partial class UiSystem
             _heldBlocked = true; // a direction held from before the change waits to be let go
         }
 
+        if (_capture != null && TakeCapture(input)) return;
+
         var bindings = _world.Bindings;
         var keys = input.KeysPressed;
         bool shift = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift);
@@ -90,6 +136,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
+            if (_capture != null) return; // a press just asked for a key: the rest of the frame is not for the focus
             if (bindings.Matches(InputAction.Confirm, k)) Submit();
             else if (bindings.Matches(InputAction.Back, k)) Back();
             else if (bindings.Matches(InputAction.Pause, k)) _world.Paused = !_world.Paused;
@@ -99,6 +146,7 @@ public sealed partial class UiSystem
         var pad = input.PadPressed;
         for (int i = 0; i < pad.Count; i++)
         {
+            if (_capture != null) return;
             switch (pad[i])
             {
                 case PadButton.A: Submit(); break;
@@ -327,16 +375,24 @@ public sealed partial class UiSystem
                 AddPrompt(items, _focusRects[i], InputAction.Back, PadButton.B, scale);
     }
 
-    /// <summary>The prompt of <paramref name="action"/> beside a control: right of it, or left where the screen ends.</summary>
+    /// <summary>
+    /// The prompt of <paramref name="action"/> beside a control: right of it, else left of it, made smaller to fit
+    /// the wider side if need be, else over the control's right end.
+    /// </summary>
     void AddPrompt(List<UiDrawItem> items, Rect control, InputAction action, PadButton pad, float scale)
     {
         bool usePad = LastDevice == InputDevice.Pad;
         string label = usePad ? PadButtons.ScriptName(pad) : KeyNames.Short(_world.Bindings.Get(action, 0));
-        float h = Math.Clamp(control.height * 0.55f, 18f, 84f * MathF.Max(scale, 0.25f) * 2f);
-        float w = usePad ? h : MathF.Max(h, h * (0.5f + 0.42f * label.Length));
-        float gap = h * 0.25f;
-        float x = control.xMax + gap;
-        if (x + w > _world.Screen.Width) x = control.xMin - gap - w;
+        float widthPerHeight = usePad ? 1f : MathF.Max(1f, 0.5f + 0.42f * label.Length);
+        float h = Math.Clamp(control.height * 0.5f, MinPrompt, 90f * scale);
+        float right = _world.Screen.Width - control.xMax, left = control.xMin;
+        // Room for the prompt and a gap of a fifth of its height.
+        float fits = MathF.Max(right, left) / (widthPerHeight + 0.2f);
+        if (fits < h) h = MathF.Max(MinPrompt, fits);
+        float w = h * widthPerHeight, gap = h * 0.2f;
+        float x = right >= w + gap ? control.xMax + gap
+            : left >= w + gap ? control.xMin - gap - w
+            : control.xMax - w - gap;
         items.Add(new UiDrawItem
         {
             Kind = UiDrawKind.Prompt, Rect = new Rect(x, control.center.Y - h * 0.5f, w, h), Alpha = 1f, Color = Color.white,

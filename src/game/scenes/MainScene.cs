@@ -25,12 +25,13 @@ public static class MainScene
         gm.LevelManager = levels;
         gm.analyticsHelper = analytics;
 
-        var ui = BuildScreens(gm, levels);
+        var bindings = BindingsPanelBuilder.Build();
+        var ui = BuildScreens(gm, levels, bindings);
         gm.uiManager = ui;
 
         managers.SetActive(true);
         ui.gameObject.SetActive(true);
-        PauseScreen.Build();
+        PauseScreen.Build(bindings);
         Utility.Audio.SoundLibraryBuilder.Build();
         HandPointerOverlay.Build();
     }
@@ -45,7 +46,7 @@ public static class MainScene
         return helper;
     }
 
-    static UIManager BuildScreens(GameManager gm, LevelManager levels)
+    static UIManager BuildScreens(GameManager gm, LevelManager levels, UI.BindingsPanel bindings)
     {
         var canvas = Canvas("UIManager", 10);
         var root = canvas.gameObject;
@@ -63,7 +64,7 @@ public static class MainScene
         canvasManager.joy = joystick.gameObject;
 
         ui.MENU = Screen(t, "MENU", null);
-        BuildMenu(ui.MENU, gm, canvasManager);
+        BuildMenu(ui.MENU, gm, canvasManager, bindings);
         ui.LEVELCOMPLETE = Screen(t, "LEVELCOMPLETE", Color.FromHex("#123A7A").WithAlpha(0.55f));
         BuildLevelComplete(ui.LEVELCOMPLETE, gm);
         ui.GAMEOVER = Screen(t, "GAMEOVER", Color.FromHex("#2A1030").WithAlpha(0.72f));
@@ -101,7 +102,7 @@ public static class MainScene
         return joystick;
     }
 
-    static void BuildMenu(CanvasGrupItem screen, GameManager gm, CanvasManager canvasManager)
+    static void BuildMenu(CanvasGrupItem screen, GameManager gm, CanvasManager canvasManager, UI.BindingsPanel bindings)
     {
         var t = screen.transform;
         // The ship hovers in the top third of the menu's view: the title sits in the clear sky below it.
@@ -116,11 +117,12 @@ public static class MainScene
         play.focusPriority = MainControl;
         screen.gameObject.AddComponent<FocusScope>();
 
-        var background = TitledPanel(t, "SettingsPanel", "Settings", new(0f, 140f), new(960f, 700f));
+        var background = TitledPanel(t, "SettingsPanel", "Settings", new(0f, 120f), new(960f, 820f));
         var settingsPanel = background.gameObject;
         settingsPanel.AddComponent<CanvasGroup>();
-        var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -50f), new(720f, 440f));
-        SettingsPanelBuilder.Build(buttons.transform);
+        settingsPanel.AddComponent<FocusScope>();
+        var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -40f), new(720f, 440f));
+        SettingsPanelBuilder.Build(buttons.transform, bindings.Open);
 
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
         menu.settingsBackground = background;

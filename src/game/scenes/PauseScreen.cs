@@ -7,9 +7,11 @@ using static ScreenWidgets;
 /// <summary>Builds the pause overlay, above every other screen, kept across scene loads.</summary>
 public static class PauseScreen
 {
-    public const string ResumeControl = "Resume", SettingsControl = "PauseSettings", QuitControl = "Quit";
+    public const string ResumeControl = "Resume", SettingsControl = "PauseSettings", QuitControl = "Quit",
+        ControlsControl = "PauseControls";
 
-    public static PauseMenu Build()
+    /// <param name="bindings">The key-binding panel the settings card's CONTROLS row opens.</param>
+    public static PauseMenu Build(UI.BindingsPanel bindings)
     {
         var canvas = Canvas("PauseCanvas", 40);
         var root = canvas.gameObject;
@@ -28,16 +30,23 @@ public static class PauseScreen
         RoundButton(card, SettingsControl, "SETTINGS", new Vector2(0f, -90f), new Vector2(560f, 140f), Quiet, menu.ToggleSettings);
         RoundButton(card, QuitControl, "QUIT TO DESKTOP", new Vector2(0f, -260f), new Vector2(560f, 140f), Retry, menu.Quit);
 
-        var settings = Element(panel.transform, "PauseSettingsCard", new Vector2(0f, -640f), new Vector2(840f, 300f));
+        var settings = Element(panel.transform, "PauseSettingsCard", new Vector2(0f, -700f), new Vector2(840f, 470f));
         Panel(settings, Shade.WithAlpha(0.95f), 40f);
-        var sound = RoundButton(settings.transform, "PauseSound", "SOUND: ON", new Vector2(0f, 70f), new Vector2(620f, 110f), Next, menu.ToggleSound);
-        var vibration = RoundButton(settings.transform, "PauseVibration", "VIBRATION: ON", new Vector2(0f, -70f), new Vector2(620f, 110f),
+        settings.AddComponent<FocusScope>();
+        var sound = RoundButton(settings.transform, "PauseSound", "SOUND: ON", new Vector2(0f, 150f), new Vector2(620f, 110f), Next, menu.ToggleSound);
+        sound.focusPriority = 1; // the card opens on its first switch
+        var vibration = RoundButton(settings.transform, "PauseVibration", "VIBRATION: ON", new Vector2(0f, 20f), new Vector2(620f, 110f),
             Next, menu.ToggleVibration);
+        var reason = Label(settings.transform, "PauseVibrationReason", "", new Vector2(0f, -60f), 30f, new Vector2(700f, 44f));
+        reason.bold = false;
+        RoundButton(settings.transform, ControlsControl, "CONTROLS", new Vector2(0f, -150f), new Vector2(620f, 110f), Quiet, bindings.Open);
 
         menu.panel = panel;
         menu.settings = settings;
         menu.soundLabel = sound.GetComponentInChildren<Text>(true)!;
         menu.vibrationLabel = vibration.GetComponentInChildren<Text>(true)!;
+        menu.vibrationButton = vibration;
+        menu.vibrationReason = reason;
         root.SetActive(true);
         return menu;
     }

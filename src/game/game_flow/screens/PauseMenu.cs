@@ -14,6 +14,9 @@ public sealed class PauseMenu : Component
     public GameObject settings = null!;
     public Text soundLabel = null!;
     public Text vibrationLabel = null!;
+    public Button? vibrationButton;
+    /// <summary>Says why the vibration switch is greyed where no pad can rumble.</summary>
+    public Text? vibrationReason;
 
     World? _world;
 
@@ -62,5 +65,8 @@ public sealed class PauseMenu : Component
     {
         soundLabel.text = PlayerSettingStore.IsSoundEnabled() ? "SOUND: ON" : "SOUND: OFF";
         vibrationLabel.text = PlayerSettingStore.IsVibrationEnabled() ? "VIBRATION: ON" : "VIBRATION: OFF";
+        string? noRumble = Haptics.Service.UnavailableReason;
+        if (vibrationButton != null) vibrationButton.interactable = noRumble == null;
+        if (vibrationReason != null) vibrationReason.text = noRumble ?? "";
     }
 }

@@ -19,14 +19,14 @@ public static class GameRoot
     /// input script that fails while it plays, 1 when the game stopped on an error. <paramref name="levelFiles"/>, when
     /// given, is the reading of the level files already under way.
     /// </summary>
-    public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio,
+    public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio, IHaptics haptics,
         Func<Host, int> play, TextWriter stdout, TextWriter stderr, Task<LevelCatalog>? levelFiles = null)
     {
         var log = storage.Log;
         // A replay starts its random numbers where the recording did.
         int seed = options.Window.ScriptSeed ?? Environment.TickCount;
         var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(seed),
-            options.Window.InputOver(input), new RecordingHaptics(), audio);
+            options.Window.InputOver(input), haptics, audio);
         using var host = new Host(services);
         host.World.StrictCallbacks = !options.LenientCallbacks;
         InputRecorder? recorder = null;

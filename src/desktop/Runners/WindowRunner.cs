@@ -25,7 +25,7 @@ public static class WindowRunner
         StartupTimeline.Mark("window");
         storage.Log.Header(RunBanner.Line(window.Renderer));
         using (window)
-            return GameRoot.Run(options, storage, window.Input, window.Audio,
+            return GameRoot.Run(options, storage, window.Input, window.Audio, window.Haptics,
                 host => window.Run(host, Finished(options),
                     // A killed display ends the program inside the window library: the summary is printed there.
                     onConnectionLost: options.Summary ? () => stdout.WriteLine(RunSummary.Collect(host).ToJson()) : null),

@@ -32,6 +32,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>The GL driver drawing the window, for the run's log.</summary>
     public string Renderer { get; }
     public IAudioBackend Audio { get; }
+    /// <summary>
+    /// The pulses are kept (the game's record of them), but nothing rumbles: raylib's desktop build reads pads
+    /// through GLFW, which has no rumble, so its SetGamepadVibration only logs that it is not available.
+    /// </summary>
+    public IHaptics Haptics { get; } = new RecordingHaptics { UnavailableReason = NoRumble };
+
+    /// <summary>What the vibration switch says while it is greyed.</summary>
+    public const string NoRumble = "Pads cannot rumble in this build";
 
     public GameWindow(WindowOptions options, string dataDir, ILogSink log, IPreferenceStore prefs, bool saves = true)
     {
@@ -117,14 +125,14 @@ public sealed class GameWindow : IDisposable
                 // No game time passes; one frame a drawing keeps the overlay answering.
                 host.Step(GetFrameTime());
                 pacer.Reset();
-                WindowKeys(host, ref pausedByFocus);
+                WindowKeys(host, true, ref pausedByFocus);
             }
             else
             {
                 for (int n = pacer.FramesOwed(GetFrameTime(), quiet.LongestFrame); n > 0; n--)
                 {
                     host.Step(Host.FrameTime);
-                    WindowKeys(host, ref pausedByFocus);
+                    WindowKeys(host, false, ref pausedByFocus);
                     if (finished?.Invoke(host) == true) { last = true; break; }
                     if (host.Paused || world.QuitRequested) break;
                 }
@@ -150,18 +158,16 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The window's own keys, read from the frame's input so a script's F11 toggles too: F11 (Alt+Enter arrives as
-    /// F11) fullscreen; Esc backs out of the open panel (its CLOSE), else pauses or resumes.
+    /// The window's own keys, read from the frame's input so a script's F11 toggles too: the fullscreen binding (F11
+    /// by default) and Alt+Enter switch between a window and borderless fullscreen. Pausing is the game's (back or
+    /// pause): a pause or resume the player made ends a pause the window's focus made.
     /// </summary>
-    void WindowKeys(Host host, ref bool pausedByFocus)
+    void WindowKeys(Host host, bool pausedBefore, ref bool pausedByFocus)
     {
-        var keys = host.World.Input.KeysPressed;
-        if (keys.Contains(Key.F11)) _display.ToggleFullscreen(IsFullscreen, SetFullscreen);
-        if (keys.Contains(Key.Escape) && !host.World.Ui.PressBack())
-        {
-            host.Paused = !host.Paused;
-            pausedByFocus = false;
-        }
+        var world = host.World;
+        if (world.Bindings.WentDown(InputAction.Fullscreen, world.Input) | ((WindowInput)Input).TakeAltEnter())
+            _display.ToggleFullscreen(IsFullscreen, SetFullscreen);
+        if (host.Paused != pausedBefore) pausedByFocus = false;
     }
 
     static bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);

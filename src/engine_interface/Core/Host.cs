@@ -19,6 +19,8 @@ public sealed class Host : IDisposable
 
     /// <summary>Runs after each frame's updates and loads, before drawing.</summary>
     public event Action? FrameEnded;
+    /// <summary>Runs at the end of each paused frame (its input has reached the UI).</summary>
+    public event Action? PausedFrameEnded;
 
     public Host(Services? services = null)
     {
@@ -56,6 +58,7 @@ public sealed class Host : IDisposable
 
         w.Input.Clear();
         w.Services.Input.Poll(w.Input, real);
+        w.Input.ResolveMoveAxis(w.Bindings);
         w.Ui.ProcessInput(w.Input);
 
         clock.FixedAccumulator += dt;
@@ -95,13 +98,16 @@ public sealed class Host : IDisposable
         clock.UnscaledDeltaTime = real;
         clock.DeltaTime = 0f;
         clock.RealTimeExact += real;
+        clock.PausedExact += real;
         w.Input.Clear();
         w.Services.Input.Poll(w.Input, 0f);
+        w.Input.ResolveMoveAxis(w.Bindings);
         w.Ui.ProcessInput(w.Input);
         w.Tweens.AdvancePaused(real);
         w.ProcessDestroys();
         w.Services.Audio.Update();
         w.Services.Prefs.Tick(clock.RealTimeExact);
+        PausedFrameEnded?.Invoke();
     }
 
     public void RunFrames(int frames, float frameTime = 1f / 60f)

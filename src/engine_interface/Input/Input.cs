@@ -15,6 +15,9 @@ public static class Input
     /// <summary>True in the frame the key went down.</summary>
     public static bool GetKeyDown(Key key) => W.Input.KeysPressed.Contains(key);
 
+    /// <summary>True in the frame a key bound to the action went down.</summary>
+    public static bool GetActionDown(InputAction action) => W.Bindings.WentDown(action, W.Input);
+
     /// <summary>True in the frame the button went down; button 0 is the primary pointer, the only one there is.</summary>
     public static bool GetMouseButtonDown(int button) => button == 0 && W.Input.PointerPressed;
 

@@ -5,6 +5,7 @@ public sealed class RecordingHaptics : IHaptics
 {
     readonly List<string> _pulses = new();
     public bool Enabled { get; set; } = true;
+    public string? UnavailableReason { get; init; }
     public IReadOnlyList<string> Pulses => _pulses;
 
     public void LightImpact() { if (Enabled) _pulses.Add("light"); }

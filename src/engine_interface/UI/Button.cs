@@ -20,9 +20,13 @@ public sealed class Button : Selectable
     /// <summary>Colour multiplier of the button's own image while it is not interactable.</summary>
     public Color disabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    /// <summary>The control that backs out of its panel (CLOSE): the back key presses the top-most one shown
-    /// (<see cref="UiSystem.PressBack"/>).</summary>
-    public bool isBackControl;
+    /// <summary>Back (B, Esc) presses this button while it can take focus: a panel's CLOSE, the overlay's RESUME.</summary>
+    public bool pressedByBack;
+
+    /// <summary>Off for a touch area that is no control of its own (the veil beside a panel that closes it).</summary>
+    public bool takesFocus = true;
+
+    public override bool acceptsFocus => takesFocus;
 
     public ClickList onClick => new(this);
 

@@ -22,6 +22,17 @@ public sealed class Slider : Selectable
     /// <summary>Values the player sets are rounded to whole numbers.</summary>
     public bool wholeNumbers;
 
+    /// <summary>Only an interactable slider is a control the focus can reach.</summary>
+    public override bool acceptsFocus => interactable;
+
+    /// <summary>With the focus: left and right move the value by 5 % of the range; up and down move the focus on.</summary>
+    protected internal override bool OnNavigate(NavDirection direction)
+    {
+        if (direction is not (NavDirection.Left or NavDirection.Right)) return false;
+        Step(direction == NavDirection.Left ? -0.05f : 0.05f);
+        return true;
+    }
+
     /// <summary>Moves the value by <paramref name="fraction"/> of the range (0.05 = 5 %), as the player would.</summary>
     public void Step(float fraction) => SetByPlayer(value + fraction * (_max - _min));
 

@@ -12,6 +12,8 @@ namespace Engine;
 /// interactable with every group above interactable; sliding off cancels. A press on an interactable slider (not on a
 /// button) sets its value at the pointer and the held pointer drags it, over the bar or off it, until released. A
 /// press on neither goes to the top-most interactable joystick whose area contains it.</para>
+/// <para>Then the keyboard and pad focus (UiSystem.Focus.cs): confirm presses the focused control through the same
+/// rules, back presses a panel's CLOSE or pauses, steps move the focus to the nearest control (<see cref="FocusRule"/>).</para>
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -106,14 +108,14 @@ public sealed partial class UiSystem
         for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].FeedKeys(input.MoveAxis);
 
         var p = WindowToScreen(input.PointerPosition);
-        if (input.PointerEvents.Count > 0)
+        if (input.PointerEvents.Count > 0) ProcessEvents(input, p);
+        else
         {
-            ProcessEvents(input, p);
-            return;
+            if (input.PointerPressed) Press(p);
+            if (input.PointerHeld || input.PointerPressed) Hold(p);
+            if (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed)) Release(p, input.PointerReleased);
         }
-        if (input.PointerPressed) Press(p);
-        if (input.PointerHeld || input.PointerPressed) Hold(p);
-        if (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed)) Release(p, input.PointerReleased);
+        ProcessFocus(input);
     }
 
     /// <summary>Each press and release in order, as if each came in a frame of its own; then the frame's hold.</summary>
@@ -252,35 +254,6 @@ public sealed partial class UiSystem
         if (HitButton(b.rectTransform.GetScreenRect().center) != b) return false;
         InvokeClick(b);
         return true;
-    }
-
-    /// <summary>
-    /// The back key (Esc): clicks the top-most back control (<see cref="Button.isBackControl"/>) that is shown and
-    /// interactable, in the canvases' draw order, later siblings on top. Returns whether one took it; when none
-    /// does, the caller's own meaning of the key (pause) applies.
-    /// </summary>
-    public bool PressBack()
-    {
-        Layout();
-        for (int ci = _canvases.Count - 1; ci >= 0; ci--)
-        {
-            var c = _canvases[ci];
-            if (!c.isRootCanvas || !c.gameObject.activeInHierarchy) continue;
-            if (TopBackControl(c.transform) is { } b)
-            {
-                InvokeClick(b);
-                return true;
-            }
-        }
-        return false;
-    }
-
-    static Button? TopBackControl(Transform t)
-    {
-        if (!t.gameObject.activeInHierarchy) return null;
-        for (int i = t.childCount - 1; i >= 0; i--)
-            if (TopBackControl(t.GetChild(i)) is { } found) return found;
-        return t.gameObject.GetComponent<Button>() is { isBackControl: true } b && b.IsInteractable() ? b : null;
     }
 
     /// <summary>A tap at a screen point (pixels, bottom-left origin): clicks the button there under the same rules.</summary>

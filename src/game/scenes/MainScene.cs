@@ -25,11 +25,12 @@ public static class MainScene
         gm.LevelManager = levels;
         gm.analyticsHelper = analytics;
 
+        var bindings = BindingsPanelBuilder.Build();
         var ui = BuildScreens(gm, levels);
         gm.uiManager = ui;
 
         // The menu manager fades the settings panel: the panel is made before the screens wake.
-        var settings = SettingsPanelBuilder.Build(ui.MENU.GetComponent<MenüCanvasManager>()!, levels);
+        var settings = SettingsPanelBuilder.Build(ui.MENU.GetComponent<MenüCanvasManager>()!, bindings);
         managers.SetActive(true);
         ui.gameObject.SetActive(true);
         PauseScreen.Build(settings);
@@ -114,7 +115,9 @@ public static class MainScene
         var levelLabel = Label(badge.transform, "Level", "LEVEL 1", Vector2.Zero, 60f, new(380f, 110f));
         screen.gameObject.AddComponent<MenuLevelLabel>().label = levelLabel;
         // PLAY stands clear below the daily-reward strip (its top edge 30 under the strip).
-        RoundButton(t, "Play", "PLAY", new(0f, -470f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
+        var play = RoundButton(t, "Play", "PLAY", new(0f, -470f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
+        play.focusPriority = MainControl;
+        screen.gameObject.AddComponent<FocusScope>();
 
         // The settings panel lives on a canvas of its own, shared with the pause overlay; it sets the panel's background here.
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
@@ -137,6 +140,8 @@ public static class MainScene
         var t = Body(screen.transform);
         var title = Label(t, "Title", "Level Complete!", new(0f, 260f), 116f);
         var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -300f), new(640f, 200f), Next, gm.LoadNextLevel);
+        next.focusPriority = MainControl;
+        screen.gameObject.AddComponent<FocusScope>();
         var confetti = Confetti(t);
 
         var manager = screen.gameObject.AddComponent<LevelCompleteCanvasManager>();
@@ -173,6 +178,8 @@ public static class MainScene
         var t = Body(screen.transform);
         var title = Label(t, "Title", "Game Over", new(0f, 260f), 130f);
         var retry = RoundButton(t, "TryAgain", "TRY AGAIN", new(0f, -300f), new(640f, 200f), Retry, levels.LoadCurrentLevel);
+        retry.focusPriority = MainControl;
+        screen.gameObject.AddComponent<FocusScope>();
 
         var manager = screen.gameObject.AddComponent<GameOverCanvasManager>();
         manager.gameOverText = RectTransform.Of(title.gameObject);

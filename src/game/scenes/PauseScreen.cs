@@ -25,7 +25,10 @@ public static class PauseScreen
         var cardImage = TitledPanel(panel.transform, "PauseCard", "Paused", new Vector2(0f, 60f), new Vector2(840f, 860f));
         RectTransform.Of(cardImage.gameObject).fitInParent = true;
         var card = cardImage.transform;
-        RoundButton(card, ResumeControl, "RESUME", new Vector2(0f, 100f), new Vector2(560f, 170f), Play, menu.Resume);
+        panel.AddComponent<FocusScope>();
+        var resume = RoundButton(card, ResumeControl, "RESUME", new Vector2(0f, 100f), new Vector2(560f, 170f), Play, menu.Resume);
+        resume.focusPriority = MainControl;
+        resume.pressedByBack = true;
         RoundButton(card, SettingsControl, "SETTINGS", new Vector2(0f, -90f), new Vector2(560f, 140f), Quiet, settings.Open);
         RoundButton(card, QuitControl, "QUIT TO DESKTOP", new Vector2(0f, -260f), new Vector2(560f, 140f), Retry, menu.Quit);
 

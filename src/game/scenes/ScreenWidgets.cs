@@ -11,6 +11,9 @@ internal static class ScreenWidgets
     public static readonly Color Next = Color.FromHex("#2F9BFF");
     public static readonly Color Retry = Color.FromHex("#FF7A2F");
     public static readonly Color Quiet = Color.FromHex("#5B6B8C");
+    /// <summary>The focus priority of a screen's main control (PLAY, RESUME, NEXT LEVEL): a screen that opens focuses it.</summary>
+    public const int MainControl = 10;
+
     /// <summary>The title ribbon of the panels.</summary>
     public static readonly Color Ribbon = Color.FromHex("#2F9BFF");
 

@@ -27,6 +27,12 @@ public sealed class UiScaleFitTests : IDisposable
         Assert.True(host.World.Ui.Click("Settings"));
         host.RunSeconds(1f);
         Check("settings panel");
+        Assert.True(host.World.Ui.Click(SettingsPanelBuilder.ControlsButtonName));
+        Check("key-binding panel");
+        Assert.True(host.World.Ui.Click(BindingsPanelBuilder.CloseControl));
+        Assert.True(host.World.Ui.Click(SettingsPanelBuilder.CreditsName));
+        Check("credits");
+        Assert.True(host.World.Ui.Click(UI.Credits.CreditsScreenBuilder.CloseName));
         Assert.True(host.World.Ui.Click(SettingsPanelBuilder.CloseName));
         Assert.True(host.World.Ui.Click(MenuPlayBinding.PlayControl));
         host.RunSeconds(9f); // landed: the HUD shows

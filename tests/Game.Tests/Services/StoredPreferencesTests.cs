@@ -40,6 +40,8 @@ public sealed class StoredPreferencesTests : IDisposable
     [InlineData("""{"ints":{"coin":7},"strings":{"UiScale":"120"}}""", 7, 1, "", "\"UiScale\" is \"120\": must be a whole number")]
     [InlineData("""{"ints":{"coin":7},"strings":{"firstday":5}}""", 7, 1, "", "\"firstday\" holds a number instead of a text")]
     [InlineData("""{"ints":{"coin":7,"firstday":5}}""", 7, 1, "", "\"firstday\" is 5: must be a text")]
+    [InlineData("""{"ints":{"coin":7,"BindConfirm":12345}}""", 7, 1, "", "\"BindConfirm\" is 12345: must be the code of a key the game knows, or 0")]
+    [InlineData("""{"ints":{"coin":7},"strings":{"BindBack":"Esc"}}""", 7, 1, "", "\"BindBack\" is \"Esc\": must be a whole number")]
     // one section damaged: the other section is kept
     [InlineData("""{"ints":[840,2],"strings":{"firstday":"1/2/2026"}}""", 0, 1, "1/2/2026", "section \"ints\" holds a list instead of an object")]
     [InlineData("""{"ints":{"coin":7},"strings":"1/2/2026"}""", 7, 1, "", "section \"strings\" holds a text instead of an object")]

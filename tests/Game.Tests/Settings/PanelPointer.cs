@@ -3,9 +3,12 @@ using Engine;
 
 namespace Game.Tests.Settings;
 
-/// <summary>A mouse the settings tests move in screen pixels (bottom-left origin).</summary>
+/// <summary>A mouse the settings tests move in screen pixels (bottom-left origin), and keys they press.</summary>
 sealed class PanelPointer(World world) : IInputSource
 {
+    /// <summary>Keys that go down in the next frame.</summary>
+    public readonly List<Key> Keys = new();
+
     Vector2 _screen;
     bool _held, _press, _release;
 
@@ -19,6 +22,18 @@ sealed class PanelPointer(World world) : IInputSource
         frame.PointerHeld = _held;
         frame.PointerPressed = _press;
         frame.PointerReleased = _release;
+        frame.KeysPressed.AddRange(Keys);
+        Keys.Clear();
         _press = _release = false;
+    }
+}
+
+static class PanelKeys
+{
+    /// <summary>Plays one frame in which <paramref name="key"/> goes down (the host's input must be <paramref name="input"/>).</summary>
+    public static void Press(this Host host, PanelPointer input, Key key)
+    {
+        input.Keys.Add(key);
+        host.Step(1 / 60f);
     }
 }

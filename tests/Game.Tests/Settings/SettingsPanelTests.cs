@@ -135,6 +135,46 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void Keys_reach_every_control_of_the_panel_but_the_veil_and_step_a_focused_slider_by_5_percent()
+    {
+        using var g = AtMenu();
+        var keys = new PanelPointer(g.Host.World);
+        g.Host.Services.Input = keys;
+        var ui = g.Host.World.Ui;
+        Assert.Equal(SettingsPanelBuilder.SoundButtonName, ui.Focused?.name);
+
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            g.Host.Press(keys, Key.Tab);
+            seen.Add(ui.Focused!.name);
+        }
+        Assert.DoesNotContain(SettingsPanelBuilder.VeilName, seen);
+        Assert.Superset(new HashSet<string> { SettingsPanelBuilder.MusicSliderName, SettingsPanelBuilder.EffectsSliderName,
+            SettingsPanelBuilder.FrameCapName, SettingsPanelBuilder.UiLargerName, SettingsPanelBuilder.ControlsButtonName,
+            SettingsPanelBuilder.CreditsName, SettingsPanelBuilder.ResetName, SettingsPanelBuilder.CloseName }, seen);
+
+        Assert.True(ui.SetFocus(ui.FindControl<Slider>(SettingsPanelBuilder.MusicSliderName)));
+        g.Host.Press(keys, Key.Left);
+        g.Host.Press(keys, Key.Left);
+        Assert.Equal(90, g.Prefs.GetInt("MusicVolume", -1));
+        Assert.Equal(SettingsPanelBuilder.MusicSliderName, ui.Focused!.name); // left and right belong to the slider
+        g.Host.Press(keys, Key.Right);
+        Assert.Equal(95, g.Prefs.GetInt("MusicVolume", -1));
+        g.Host.Press(keys, Key.Down);
+        Assert.Equal(SettingsPanelBuilder.EffectsSliderName, ui.Focused!.name);
+    }
+
+    [Fact]
+    public void The_controls_row_opens_the_key_binding_panel_over_the_settings()
+    {
+        using var g = AtMenu();
+        g.Click(SettingsPanelBuilder.ControlsButtonName);
+        Assert.True(g.Host.World.Ui.Click(BindingsPanelBuilder.CloseControl));
+        Assert.True(Shared().IsOpen);
+    }
+
+    [Fact]
     public void Stored_volumes_and_ui_scale_are_in_place_before_the_first_frame()
     {
         var g = new GameTestHost(storedProgress: p =>
@@ -177,11 +217,16 @@ public sealed class SettingsPanelTests
         Assert.Equal(0f, group.alpha, 3);
         Assert.False(group.blocksRaycasts);
 
+        var keys = new PanelPointer(g.Host.World);
+        g.Host.Services.Input = keys;
         g.Click(PauseScreen.SettingsControl);
-        Assert.True(g.Host.World.Ui.PressBack());
+        g.Host.RunSeconds(0.1f); // fading in
+        g.Host.Press(keys, Key.Escape);
         Assert.False(Shared().IsOpen);
         Assert.True(g.Host.Paused);
-        Assert.False(g.Host.World.Ui.PressBack()); // nothing left to back out of: the window's key pauses or resumes
+        g.Host.Press(keys, Key.Escape); // nothing left to back out of but the pause
+        Assert.False(g.Host.Paused);
+        g.Host.Paused = true;
 
         g.Click(PauseScreen.SettingsControl);
         g.Click(SettingsPanelBuilder.CloseName);
@@ -325,11 +370,14 @@ public sealed class SettingsPanelTests
         while (g.Host.World.Ui.Click(CreditsScreenBuilder.NextName)) { }
         Assert.Equal(credits.Pages - 1, credits.Page);
         Assert.Contains(credits.lines, l => l.text.Contains("OTHER DEALINGS IN THE FONT SOFTWARE"));
-        Assert.True(g.Host.World.Ui.PressBack());
+        var keys = new PanelPointer(g.Host.World);
+        g.Host.Services.Input = keys;
+        g.Host.Press(keys, Key.Escape);
         Assert.False(credits.gameObject.activeSelf);
         Assert.True(Shared().IsOpen);
-        Assert.True(g.Host.World.Ui.PressBack());
+        g.Host.Press(keys, Key.Escape);
         Assert.False(Shared().IsOpen);
+        Assert.False(g.Host.Paused);
     }
 
     [Theory]

@@ -30,6 +30,7 @@ public static class CreditsScreenBuilder
         RectTransform.Of(cardImage.gameObject).fitInParent = true;
         var card = cardImage.transform;
         var credits = screen.AddComponent<CreditsScreen>();
+        screen.AddComponent<FocusScope>();
 
         var sections = CreditsText.Sections;
         var buttons = new Button[sections.Count];
@@ -37,6 +38,7 @@ public static class CreditsScreenBuilder
         {
             float x = i % 2 == 0 ? -235f : 235f, y = 570f - i / 2 * 88f;
             buttons[i] = RoundButton(card, "CreditsPart" + i, Caption(sections[i]), new(x, y), new(450f, 76f), Next);
+            buttons[i].GetComponentInChildren<Text>(true)!.fontSize = 34f;
         }
         credits.sectionButtons = buttons;
 
@@ -58,7 +60,8 @@ public static class CreditsScreenBuilder
         credits.pageLabel = Label(card, "PageLabel", "1 / 1", new(-150f, bottom), 40f, new(200f, 90f));
         credits.next = RoundButton(card, NextName, "NEXT", new(60f, bottom), new(200f, 90f), Quiet);
         var close = RoundButton(card, CloseName, "CLOSE", new(320f, bottom), new(280f, 100f), Retry, credits.Close);
-        close.isBackControl = true;
+        close.focusPriority = 1;
+        close.pressedByBack = true;
         screen.SetActive(false);
         return credits;
     }

@@ -12,7 +12,8 @@ namespace UI;
 /// Builds the settings panel, one for the menu and the pause overlay, on a canvas of its own above both: a veil over
 /// the screen (a click on it closes the panel) and the card. The card holds, from the top: the sound and vibration
 /// switches; the music and effects sliders; the window mode, frame cap, vsync and 3D quality; the UI scale; the
-/// controls row; credits and the progress reset; CLOSE. It keeps whole inside the window at any UI scale.
+/// controls row, which opens the key-binding panel; credits and the progress reset; CLOSE. It keeps whole inside the
+/// window at any UI scale. Where no pad can rumble the vibration switch is greyed with the reason below it.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -21,7 +22,7 @@ public static class SettingsPanelBuilder
     public const string MusicSliderName = "MusicSlider", EffectsSliderName = "EffectsSlider";
     public const string WindowModeName = "WindowModeButton", FrameCapName = "FrameCapButton", VSyncName = "VSyncButton";
     public const string SceneQualityName = "SceneQualityButton", UiSmallerName = "UiScaleDown", UiLargerName = "UiScaleUp";
-    public const string ControlsName = "ControlsButton", CreditsName = "CreditsButton", ResetName = "ResetButton";
+    public const string ControlsButtonName = "ControlsButton", CreditsName = "CreditsButton", ResetName = "ResetButton";
     public const string CloseName = "SettingsClose", VeilName = "SettingsVeil";
 
     public static readonly Vector2 CardSize = new(1000f, 1640f);
@@ -36,12 +37,13 @@ public static class SettingsPanelBuilder
     const float LabelX = -450f, ControlX = 210f, ControlWidth = 520f, RowHeight = 92f;
 
     /// <summary>
-    /// Builds the panel hidden; <paramref name="menu"/> fades it (its settings operation opens and closes it) and
-    /// <paramref name="levels"/> plays the first level again after a reset. Returns the credits screen it opens.
+    /// Builds the panel hidden; <paramref name="menu"/> fades it (its settings operation opens and closes it), and its
+    /// controls row opens <paramref name="bindings"/>.
     /// </summary>
-    public static SettingsPanel Build(MenüCanvasManager menu, LevelManager levels)
+    public static SettingsPanel Build(MenüCanvasManager menu, BindingsPanel bindings)
     {
-        var canvas = Canvas("SettingsCanvas", 45);
+        // Over the pause overlay (40), under the key-binding panel it opens (45).
+        var canvas = Canvas("SettingsCanvas", 42);
         var root = canvas.gameObject;
         root.SetActive(false);
         root.AddComponent<DontDestroyOnLoad>();
@@ -52,10 +54,14 @@ public static class SettingsPanelBuilder
         panelObject.AddComponent<CanvasGroup>();
         var panel = panelObject.AddComponent<SettingsPanel>();
         panel.menu = menu;
+        panelObject.AddComponent<FocusScope>();
 
+        // Pressing beside the card closes it; the veil is no control of its own for the keys and the pad.
         var veil = Stretch(panelObject.transform, VeilName);
         Panel(veil, Shade.WithAlpha(0.55f));
-        veil.AddComponent<Button>().onClick.AddListener(panel.Close);
+        var outside = veil.AddComponent<Button>();
+        outside.takesFocus = false;
+        outside.onClick.AddListener(panel.Close);
 
         var cardImage = TitledPanel(panelObject.transform, "SettingsCard", "Settings", Vector2.Zero, CardSize);
         var card = cardImage.transform;
@@ -64,6 +70,9 @@ public static class SettingsPanelBuilder
         // Two switches side by side, each with its caption.
         var sound = Switch(card, SoundButtonName, "Sound", -250f, 520f, out var soundIcon);
         var vibration = Switch(card, VibrationButtonName, "Vibration", 250f, 520f, out var vibrationIcon);
+        sound.focusPriority = 1; // the panel opens on its first switch
+        var reason = Label(card, "VibrationReason", "", new(250f, 415f), 30f, new Vector2(460f, 50f));
+        reason.bold = false;
         var switches = panelObject.AddComponent<SettingsPanelManager>();
         switches.soundBtn = sound;
         switches.soundImage = soundIcon;
@@ -73,8 +82,9 @@ public static class SettingsPanelBuilder
         switches.vibrationImage = vibrationIcon;
         switches.vibrationEnabledIcon = SettingsIcons.VibrationOn;
         switches.vibrationDisabledIcon = SettingsIcons.VibrationOff;
+        switches.vibrationReason = reason;
 
-        var note = Label(card, "NoSoundDevice", "No sound device found: the game plays silently", new(0f, 415f), 30f, new(900f, 50f));
+        var note = Label(card, "NoSoundDevice", "No sound device: silent", new(-250f, 415f), 30f, new(460f, 50f));
         note.bold = false;
         var rows = panelObject.AddComponent<SettingsRows>();
         rows.noDeviceNote = note.gameObject;
@@ -92,7 +102,8 @@ public static class SettingsPanelBuilder
         rows.uiScaleValue = Label(card, "UiScaleValue", "100 %", new(ControlX, y), 46f, new(260f, 80f));
         y -= RowHeight + 20f;
         RowLabel(card, "CONTROLS", y);
-        panel.controlsButton = Bigger(RoundButton(card, ControlsName, "KEY BINDINGS", new(ControlX, y), new(ControlWidth, 80f), Option), 40f);
+        panel.controlsButton = Bigger(RoundButton(card, ControlsButtonName, "KEY BINDINGS", new(ControlX, y), new(ControlWidth, 80f), Option,
+            bindings.Open), 40f);
 
         y -= RowHeight + 40f;
         panel.creditsButton = RoundButton(card, CreditsName, "CREDITS", new(-235f, y), new(420f, 100f), Quiet);
@@ -106,7 +117,7 @@ public static class SettingsPanelBuilder
         resetter.onReset = panel.CloseAtOnce;
 
         var close = RoundButton(card, CloseName, "CLOSE", new(0f, -CardSize.Y * 0.5f + 110f), new(460f, 120f), Retry, panel.Close);
-        close.isBackControl = true;
+        close.pressedByBack = true;
 
         panelObject.AddComponent<SettingManager>();
         menu.settingsBackground = background;

@@ -57,10 +57,10 @@ public sealed partial class UiSystem
     /// <summary>Drops an unanswered <see cref="CaptureKey"/> without calling it.</summary>
     public void CancelCapture() => _capture = null;
 
-    /// <summary>Gives the frame's first key (or a cancel) to the capture. True when the frame's keys were used up so.</summary>
-    bool TakeCapture(InputFrame input)
+    /// <summary>Gives the frame's first key (or a cancel) to the capture; the frame's other input waits too, so no
+    /// step lands mid-choice.</summary>
+    void TakeCapture(InputFrame input)
     {
-        if (_captureFresh) { _captureFresh = false; return false; }
         Key? key = null;
         bool answered = false;
         if (input.KeysPressed.Count > 0)
@@ -70,12 +70,11 @@ public sealed partial class UiSystem
             key = k == Key.Escape ? null : k;
         }
         else if (input.PadPressed.Contains(PadButton.B)) answered = true;
-        if (!answered) return true; // nothing yet: the frame's other input waits too, so no step lands mid-choice
+        if (!answered) return;
         var done = _capture!;
         _capture = null;
         try { done(key); }
         catch (Exception e) { _world.ReportCallbackError(_captureOwner!, "CaptureKey", e); }
-        return true;
     }
 
     internal void Register(FocusScope s) { if (!_scopes.Contains(s)) _scopes.Add(s); }
@@ -119,6 +118,17 @@ public sealed partial class UiSystem
     void ProcessFocus(InputFrame input)
     {
         TrackDevice(input);
+        Settle();
+        if (_capture != null && !_captureFresh) TakeCapture(input);
+        else Act(input);
+        // A panel that the frame's keys opened or closed moves the focus at once.
+        Settle();
+        _captureFresh = false;
+    }
+
+    /// <summary>The focus leaves a control that can no longer take it; a scope that came into view takes it.</summary>
+    void Settle()
+    {
         bool lost = Focused != null && !CanFocus(Focused);
         if (lost) Focused = null;
         if (FollowScopes() || lost)
@@ -126,8 +136,11 @@ public sealed partial class UiSystem
             if (Focused == null) Focused = MainControl(null);
             _heldBlocked = true; // a direction held from before the change waits to be let go
         }
+    }
 
-        if (_capture != null && TakeCapture(input)) return;
+    /// <summary>The frame's keys and pad buttons in order, then a held direction.</summary>
+    void Act(InputFrame input)
+    {
 
         var bindings = _world.Bindings;
         var keys = input.KeysPressed;

@@ -24,8 +24,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, RlSound[]> _oneShots = new(ReferenceEqualityComparer.Instance);
     bool _paused;
+    float _music = 1f, _effects = 1f;
 
     public bool Available => true;
+
+    // Playing sources take a new volume at the next Update, a frame later at most.
+    public float MusicVolume { get => _music; set => _music = AudioMix.Level(value); }
+    public float EffectsVolume { get => _effects; set => _effects = AudioMix.Level(value); }
 
     public bool Paused
     {
@@ -133,9 +138,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    static void Apply(AudioSource source, RlSound sound, float scale)
+    void Apply(AudioSource source, RlSound sound, float scale)
     {
-        SetSoundVolume(sound, source.mute ? 0f : Math.Clamp(source.volume * scale, 0f, 1f));
+        SetSoundVolume(sound, AudioMix.Volume(source, scale, _music, _effects));
         SetSoundPitch(sound, Math.Max(0.01f, source.pitch));
     }
 

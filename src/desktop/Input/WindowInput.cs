@@ -29,6 +29,15 @@ public sealed class WindowInput : IInputSource
 
     readonly List<Key> _keys = new();
     readonly List<PointerEvent> _clicks = new();
+    bool _altEnter;
+
+    /// <summary>Alt+Enter went down since the last call.</summary>
+    public bool TakeAltEnter()
+    {
+        bool was = _altEnter;
+        _altEnter = false;
+        return was;
+    }
 
     /// <summary>
     /// Takes the keys and (without the event hook) the button changes raylib reports since its last poll of the
@@ -42,6 +51,13 @@ public sealed class WindowInput : IInputSource
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var key = (Key)code;
+            // Alt+Enter is the desktop's other fullscreen key, the window's own: the game never sees it as a confirm.
+            // Alt is looked at here, while it is still held, not when the frame reads the keys.
+            if (key == Key.Enter && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)))
+            {
+                _altEnter = true;
+                continue;
+            }
             if (Enum.IsDefined(key)) _keys.Add(key);
         }
         if (!EventsHooked)
@@ -49,7 +65,7 @@ public sealed class WindowInput : IInputSource
             if (IsMouseButtonPressed(MouseButton.Left)) _clicks.Add(new PointerEvent(true, GetMousePosition()));
             if (IsMouseButtonReleased(MouseButton.Left)) _clicks.Add(new PointerEvent(false, GetMousePosition()));
         }
-        return _keys.Count + _clicks.Count > before;
+        return _keys.Count + _clicks.Count > before || _altEnter;
     }
 
     public void Poll(InputFrame frame, float deltaTime)

@@ -15,7 +15,7 @@ public static class WindowRunner
         // The level files are read while the window opens; a bad one is reported when the game starts, as always.
         var levels = Task.Run(LevelCatalog.LoadDefault);
         GameWindow window;
-        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Saves); }
+        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Prefs, storage.Saves); }
         catch (InvalidOperationException e)
         {
             storage.Log.Header(RunBanner.Line("none (no window)"));

@@ -8,8 +8,10 @@ using static Raylib_cs.Raylib;
 namespace Desktop.Window;
 
 /// <summary>
-/// The game's window: portrait by default, resizable (the canvas scales, the 3D view keeps its aspect), F11 for
-/// fullscreen, its size remembered between runs. Opens the sound device too, so both exist before the game starts.
+/// The game's window: portrait by default, resizable (the canvas scales, the 3D view keeps its aspect), F11 or
+/// Alt+Enter for borderless fullscreen, its size remembered between runs, the player's display settings applied
+/// from before its first frame (<see cref="DisplaySettings"/>). Opens the sound device too, so both exist before
+/// the game starts.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -21,6 +23,7 @@ public sealed class GameWindow : IDisposable
     readonly WindowSizeMemory _sizeMemory;
     readonly ILogSink _log;
     readonly RaylibAudio? _audio;
+    readonly DisplaySettings _display;
     (int W, int H) _windowedSize;
     FrameDrawer? _drawer;
     bool _disposed;
@@ -38,9 +41,10 @@ public sealed class GameWindow : IDisposable
     /// <summary>What the vibration switch says while it is greyed.</summary>
     public const string NoRumble = "Pads cannot rumble in this build";
 
-    public GameWindow(WindowOptions options, string dataDir, ILogSink log, bool saves = true)
+    public GameWindow(WindowOptions options, string dataDir, ILogSink log, IPreferenceStore prefs, bool saves = true)
     {
         _options = options;
+        _display = new DisplaySettings(options, prefs);
         _log = log;
         _sizeMemory = new WindowSizeMemory(dataDir, log, saves);
         var (w, h) = options.Size ?? _sizeMemory.Load() ?? (DefaultWidth, DefaultHeight);
@@ -53,7 +57,7 @@ public sealed class GameWindow : IDisposable
                 "No display to open the game window on (DISPLAY is not set): run it with --headless, or under xvfb-run -a.");
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | _display.StartFlags);
         InitWindow(w, h, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
         Renderer = GlInfo.Describe();
@@ -61,6 +65,7 @@ public sealed class GameWindow : IDisposable
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
         SetTargetFPS(options.Fps);
+        if (_display.StartFullscreen) SetFullscreen(true);
         WindowSystemGuard.Install();
 
         Input = new WindowInput { EventsHooked = ButtonEventHook.Install(log) };
@@ -77,6 +82,7 @@ public sealed class GameWindow : IDisposable
     public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
+        _display.FixCommandLineSettings();
         _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps);
         StartupTimeline.Mark("fonts");
         var quiet = new QuietPacer(_options.Fps);
@@ -132,6 +138,7 @@ public sealed class GameWindow : IDisposable
                 }
             }
             double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
+            _display.Follow(_drawer, quiet, SetFullscreen);
             SyncScreen(world);
 
             BeginDrawing();
@@ -151,16 +158,19 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The window's own key, read from the frame's input so a script's F11 toggles too: the fullscreen binding (F11
-    /// by default). Pausing is the game's (back or pause): a pause or resume the player made ends a pause the
-    /// window's focus made.
+    /// The window's own keys, read from the frame's input so a script's F11 toggles too: the fullscreen binding (F11
+    /// by default) and Alt+Enter switch between a window and borderless fullscreen. Pausing is the game's (back or
+    /// pause): a pause or resume the player made ends a pause the window's focus made.
     /// </summary>
     void WindowKeys(Host host, bool pausedBefore, ref bool pausedByFocus)
     {
         var world = host.World;
-        if (world.Bindings.WentDown(InputAction.Fullscreen, world.Input)) ToggleFullscreen();
+        if (world.Bindings.WentDown(InputAction.Fullscreen, world.Input) | ((WindowInput)Input).TakeAltEnter())
+            _display.ToggleFullscreen(IsFullscreen, SetFullscreen);
         if (host.Paused != pausedBefore) pausedByFocus = false;
     }
+
+    static bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     static void SyncScreen(World world)
     {
@@ -168,13 +178,13 @@ public sealed class GameWindow : IDisposable
         world.Screen.Height = Math.Max(1, GetScreenHeight());
     }
 
-    void ToggleFullscreen()
+    void SetFullscreen(bool on)
     {
-        bool goingFull = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (goingFull) _windowedSize = (GetScreenWidth(), GetScreenHeight());
+        if (on == IsFullscreen) return;
+        if (on) _windowedSize = (GetScreenWidth(), GetScreenHeight());
         // Borderless fills the monitor without a video-mode switch, which X servers handle best.
         ToggleBorderlessWindowed();
-        if (!goingFull) SetWindowSize(_windowedSize.W, _windowedSize.H);
+        if (!on) SetWindowSize(_windowedSize.W, _windowedSize.H);
     }
 
     bool SaveScreenshot(string path)

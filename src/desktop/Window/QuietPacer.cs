@@ -14,6 +14,17 @@ namespace Desktop.Window;
 /// </summary>
 public sealed class QuietPacer(int normalFps)
 {
+    /// <summary>The window's frame-rate cap while the screen is lively (the player may change it).</summary>
+    public int NormalFps
+    {
+        get => normalFps;
+        set
+        {
+            normalFps = value;
+            if (!_slow) SetTargetFPS(value);
+        }
+    }
+
     /// <summary>Four drawings a second; the game still plays every frame of game time in between.</summary>
     public const int QuietFps = 4;
     const double LivelySeconds = 0.5;

@@ -79,7 +79,7 @@ public sealed class Host : IDisposable
         w.StartPass();
         w.UpdatePass();
         w.Routines.ResumeAll();
-        w.Tweens.Advance(dt);
+        w.Tweens.Advance(dt, real);
         w.LateUpdatePass();
         w.ProcessDestroys();
         w.CompactLists();
@@ -89,7 +89,8 @@ public sealed class Host : IDisposable
         FrameEnded?.Invoke();
     }
 
-    /// <summary>A paused frame: only real time passes; the input reaches the UI (the overlay) and nothing else runs.</summary>
+    /// <summary>A paused frame: only real time passes; the input reaches the UI (the overlay) and the tweens on real
+    /// time (its fades) move; nothing else runs.</summary>
     void StepPaused(float real)
     {
         var w = World;
@@ -102,6 +103,7 @@ public sealed class Host : IDisposable
         w.Services.Input.Poll(w.Input, 0f);
         w.Input.ResolveMoveAxis(w.Bindings);
         w.Ui.ProcessInput(w.Input);
+        w.Tweens.AdvancePaused(real);
         w.ProcessDestroys();
         w.Services.Audio.Update();
         w.Services.Prefs.Tick(clock.RealTimeExact);

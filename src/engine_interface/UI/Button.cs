@@ -23,6 +23,11 @@ public sealed class Button : Selectable
     /// <summary>Back (B, Esc) presses this button while it can take focus: a panel's CLOSE, the overlay's RESUME.</summary>
     public bool pressedByBack;
 
+    /// <summary>Off for a touch area that is no control of its own (the veil beside a panel that closes it).</summary>
+    public bool takesFocus = true;
+
+    public override bool acceptsFocus => takesFocus;
+
     public ClickList onClick => new(this);
 
     /// <summary>A touch went down on this button and is still held over it.</summary>

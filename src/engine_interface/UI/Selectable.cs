@@ -1,7 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// A UI element that takes touches: a <see cref="Button"/> or a <see cref="Joystick"/>.
+/// A UI element that takes touches: a <see cref="Button"/>, a <see cref="Joystick"/> or an interactable
+/// <see cref="Slider"/>.
 /// <para>The focus rule, the same for every pressable control: a control can take the keyboard and pad focus when
 /// it accepts focus (buttons do, the joystick does not), is interactable as a touch would need, is not faded out,
 /// and is the top-most touch target at its centre (a panel over it hides it from the focus as from the pointer).

@@ -30,7 +30,9 @@ public static class BindingsPanelBuilder
         var panel = Stretch(root.transform, "BindingsPanel");
         Panel(panel, Shade.WithAlpha(0.6f));
         panel.AddComponent<FocusScope>();
-        var card = TitledPanel(panel.transform, "BindingsCard", "Controls", Vector2.Zero, new Vector2(1000f, 1560f)).transform;
+        var cardImage = TitledPanel(panel.transform, "BindingsCard", "Controls", Vector2.Zero, new Vector2(1000f, 1560f));
+        RectTransform.Of(cardImage.gameObject).fitInParent = true; // whole in the window at any UI scale
+        var card = cardImage.transform;
         var hint = Label(card, "Hint", "Choose a key, then press the new one (Esc cancels)", new Vector2(0f, 548f), 34f, new Vector2(900f, 60f));
         hint.bold = false;
 

@@ -26,12 +26,14 @@ public static class MainScene
         gm.analyticsHelper = analytics;
 
         var bindings = BindingsPanelBuilder.Build();
-        var ui = BuildScreens(gm, levels, bindings);
+        var ui = BuildScreens(gm, levels);
         gm.uiManager = ui;
 
+        // The menu manager fades the settings panel: the panel is made before the screens wake.
+        var settings = SettingsPanelBuilder.Build(ui.MENU.GetComponent<MenüCanvasManager>()!, bindings);
         managers.SetActive(true);
         ui.gameObject.SetActive(true);
-        PauseScreen.Build(bindings);
+        PauseScreen.Build(settings);
         Utility.Audio.SoundLibraryBuilder.Build();
         HandPointerOverlay.Build();
     }
@@ -46,7 +48,7 @@ public static class MainScene
         return helper;
     }
 
-    static UIManager BuildScreens(GameManager gm, LevelManager levels, UI.BindingsPanel bindings)
+    static UIManager BuildScreens(GameManager gm, LevelManager levels)
     {
         var canvas = Canvas("UIManager", 10);
         var root = canvas.gameObject;
@@ -64,7 +66,7 @@ public static class MainScene
         canvasManager.joy = joystick.gameObject;
 
         ui.MENU = Screen(t, "MENU", null);
-        BuildMenu(ui.MENU, gm, canvasManager, bindings);
+        BuildMenu(ui.MENU, gm, canvasManager);
         ui.LEVELCOMPLETE = Screen(t, "LEVELCOMPLETE", Color.FromHex("#123A7A").WithAlpha(0.55f));
         BuildLevelComplete(ui.LEVELCOMPLETE, gm);
         ui.GAMEOVER = Screen(t, "GAMEOVER", Color.FromHex("#2A1030").WithAlpha(0.72f));
@@ -102,9 +104,9 @@ public static class MainScene
         return joystick;
     }
 
-    static void BuildMenu(CanvasGrupItem screen, GameManager gm, CanvasManager canvasManager, UI.BindingsPanel bindings)
+    static void BuildMenu(CanvasGrupItem screen, GameManager gm, CanvasManager canvasManager)
     {
-        var t = screen.transform;
+        var t = Body(screen.transform);
         // The ship hovers in the top third of the menu's view: the title sits in the clear sky below it.
         Label(t, "Title", "Crystal Rover", new(0f, 250f), 136f);
         Label(t, "Hint", "Dig crystals, sell them, upgrade your rover", new(0f, 130f), 42f);
@@ -117,17 +119,10 @@ public static class MainScene
         play.focusPriority = MainControl;
         screen.gameObject.AddComponent<FocusScope>();
 
-        var background = TitledPanel(t, "SettingsPanel", "Settings", new(0f, 120f), new(960f, 820f));
-        var settingsPanel = background.gameObject;
-        settingsPanel.AddComponent<CanvasGroup>();
-        settingsPanel.AddComponent<FocusScope>();
-        var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -40f), new(720f, 440f));
-        SettingsPanelBuilder.Build(buttons.transform, bindings.Open);
-
+        // The settings panel lives on a canvas of its own, shared with the pause overlay; it sets the panel's background here.
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
-        menu.settingsBackground = background;
         RoundButton(t, "Settings", "SETTINGS", new(0f, -690f), new(440f, 130f), Quiet, menu.OnOffSettings);
-        VersionLabel(t);
+        VersionLabel(screen.transform);
     }
 
     /// <summary>The game's version, small in the menu's bottom-right corner.</summary>
@@ -142,7 +137,7 @@ public static class MainScene
 
     static void BuildLevelComplete(CanvasGrupItem screen, GameManager gm)
     {
-        var t = screen.transform;
+        var t = Body(screen.transform);
         var title = Label(t, "Title", "Level Complete!", new(0f, 260f), 116f);
         var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -300f), new(640f, 200f), Next, gm.LoadNextLevel);
         next.focusPriority = MainControl;
@@ -180,7 +175,7 @@ public static class MainScene
 
     static void BuildGameOver(CanvasGrupItem screen, LevelManager levels)
     {
-        var t = screen.transform;
+        var t = Body(screen.transform);
         var title = Label(t, "Title", "Game Over", new(0f, 260f), 130f);
         var retry = RoundButton(t, "TryAgain", "TRY AGAIN", new(0f, -300f), new(640f, 200f), Retry, levels.LoadCurrentLevel);
         retry.focusPriority = MainControl;

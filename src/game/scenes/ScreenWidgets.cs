@@ -31,6 +31,21 @@ internal static class ScreenWidgets
         return go;
     }
 
+    /// <summary>The span around the screen's centre that the menu and result screens lay out in.</summary>
+    public static readonly Vector2 BodySize = new(Engine.Canvas.ReferenceWidth, 1580f);
+
+    /// <summary>
+    /// The centred part of a screen: the layout of <see cref="BodySize"/> that shrinks, as one, where the player's UI
+    /// scale would take it past the window's edges. Screens built in the same body size shrink alike, so pieces on
+    /// different canvases (the menu and its daily-reward strip) keep their places to each other.
+    /// </summary>
+    public static Transform Body(Transform screen)
+    {
+        var body = Element(screen, "Body", Vector2.Zero, BodySize);
+        RectTransform.Of(body).fitInParent = true;
+        return body.transform;
+    }
+
     /// <summary>Fills its parent.</summary>
     public static GameObject Stretch(Transform parent, string name)
     {

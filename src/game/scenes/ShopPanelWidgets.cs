@@ -46,6 +46,7 @@ internal static class ShopPanelWidgets
         float height = CardHeight(rowCount);
         var cardObject = new GameObject(name + "Card", panel.transform);
         Place.BottomCenter(0f, BottomMargin, CardWidth, height).ApplyTo(RectTransform.Of(cardObject));
+        RectTransform.Of(cardObject).fitInParent = true;
         ScreenWidgets.Panel(cardObject, Shade.WithAlpha(0.96f), 48f);
         card = cardObject.transform;
 

@@ -380,8 +380,9 @@ public sealed partial class UiSystem
                 Kind = UiDrawKind.FocusRing, Rect = new Rect(r.x - grow, r.y - grow, r.width + 2 * grow, r.height + 2 * grow),
                 CornerRadius = radius + grow, Alpha = 1f, Color = Color.white, CanvasSortingOrder = int.MaxValue,
             });
-            // A control that back presses shows back's key even when focused: it is the one to learn.
-            if (Focused is not Button { pressedByBack: true }) AddPrompt(items, r, InputAction.Confirm, PadButton.A, scale);
+            // Confirm's key beside a button it presses; a control that back presses shows back's key instead, the one to
+            // learn; a slider or switch that takes the steps shows none.
+            if (Focused is Button { pressedByBack: false }) AddPrompt(items, r, InputAction.Confirm, PadButton.A, scale);
         }
         CollectFocusables();
         for (int i = 0; i < _focusables.Count; i++)

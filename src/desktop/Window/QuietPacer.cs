@@ -80,7 +80,9 @@ public sealed class QuietPacer(int normalFps)
     void Decide(World world, double now)
     {
         var input = world.Input;
+        // A held key, pad button or stick counts: a direction held on the menu steps the focus again and again.
         bool touched = input.PointerHeld || input.PointerPressed || input.PointerReleased || input.KeysPressed.Count > 0
+            || input.KeysHeld.Count > 0 || input.PadPressed.Count > 0 || input.PadHeld.Count > 0 || input.Stick != Vector2.Zero
             || input.MoveAxis != Vector2.Zero || input.PointerPosition != _pointer
             || world.Screen.Width != _width || world.Screen.Height != _height;
         _pointer = input.PointerPosition;

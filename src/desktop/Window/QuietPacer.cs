@@ -74,7 +74,9 @@ public sealed class QuietPacer(int normalFps)
             return true;
         foreach (var key in Keys)
             if (key != KeyboardKey.Null && IsKeyPressed(key)) return true;
-        return IsGamepadAvailable(0) && GetGamepadButtonPressed() != 0;
+        return IsGamepadAvailable(0) && (GetGamepadButtonPressed() != 0
+            || MathF.Abs(GetGamepadAxisMovement(0, GamepadAxis.LeftX)) >= UiSystem.StickStep
+            || MathF.Abs(GetGamepadAxisMovement(0, GamepadAxis.LeftY)) >= UiSystem.StickStep);
     }
 
     void Decide(World world, double now)

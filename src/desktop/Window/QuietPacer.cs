@@ -74,13 +74,17 @@ public sealed class QuietPacer(int normalFps)
             return true;
         foreach (var key in Keys)
             if (key != KeyboardKey.Null && IsKeyPressed(key)) return true;
-        return IsGamepadAvailable(0) && GetGamepadButtonPressed() != 0;
+        return IsGamepadAvailable(0) && (GetGamepadButtonPressed() != 0
+            || MathF.Abs(GetGamepadAxisMovement(0, GamepadAxis.LeftX)) >= UiSystem.StickStep
+            || MathF.Abs(GetGamepadAxisMovement(0, GamepadAxis.LeftY)) >= UiSystem.StickStep);
     }
 
     void Decide(World world, double now)
     {
         var input = world.Input;
+        // A held key, pad button or stick counts: a direction held on the menu steps the focus again and again.
         bool touched = input.PointerHeld || input.PointerPressed || input.PointerReleased || input.KeysPressed.Count > 0
+            || input.KeysHeld.Count > 0 || input.PadPressed.Count > 0 || input.PadHeld.Count > 0 || input.Stick != Vector2.Zero
             || input.MoveAxis != Vector2.Zero || input.PointerPosition != _pointer
             || world.Screen.Width != _width || world.Screen.Height != _height;
         _pointer = input.PointerPosition;

@@ -380,17 +380,19 @@ public sealed partial class UiSystem
                 Kind = UiDrawKind.FocusRing, Rect = new Rect(r.x - grow, r.y - grow, r.width + 2 * grow, r.height + 2 * grow),
                 CornerRadius = radius + grow, Alpha = 1f, Color = Color.white, CanvasSortingOrder = int.MaxValue,
             });
-            AddPrompt(items, r, InputAction.Confirm, PadButton.A, scale);
+            // Confirm's key beside a button it presses; a control that back presses shows back's key instead, the one to
+            // learn; a slider or switch that takes the steps shows none.
+            if (Focused is Button { pressedByBack: false }) AddPrompt(items, r, InputAction.Confirm, PadButton.A, scale);
         }
         CollectFocusables();
         for (int i = 0; i < _focusables.Count; i++)
-            if (_focusables[i] is Button { pressedByBack: true } b && b != Focused)
+            if (_focusables[i] is Button { pressedByBack: true })
                 AddPrompt(items, _focusRects[i], InputAction.Back, PadButton.B, scale);
     }
 
     /// <summary>
-    /// The prompt of <paramref name="action"/> beside a control: right of it, else left of it, made smaller to fit
-    /// the wider side if need be, else over the control's right end.
+    /// The prompt of <paramref name="action"/> beside a control: right of it where there is room, else as a badge on
+    /// its top-right corner (a panel's CLOSE at the right edge).
     /// </summary>
     void AddPrompt(List<UiDrawItem> items, Rect control, InputAction action, PadButton pad, float scale)
     {
@@ -398,17 +400,19 @@ public sealed partial class UiSystem
         string label = usePad ? PadButtons.ScriptName(pad) : KeyNames.Short(_world.Bindings.Get(action, 0));
         float widthPerHeight = usePad ? 1f : MathF.Max(1f, 0.5f + 0.42f * label.Length);
         float h = Math.Clamp(control.height * 0.5f, MinPrompt, 90f * scale);
-        float right = _world.Screen.Width - control.xMax, left = control.xMin;
-        // Room for the prompt and a gap of a fifth of its height.
-        float fits = MathF.Max(right, left) / (widthPerHeight + 0.2f);
-        if (fits < h) h = MathF.Max(MinPrompt, fits);
         float w = h * widthPerHeight, gap = h * 0.2f;
-        float x = right >= w + gap ? control.xMax + gap
-            : left >= w + gap ? control.xMin - gap - w
-            : control.xMax - w - gap;
+        float x, y = control.center.Y - h * 0.5f;
+        if (_world.Screen.Width - control.xMax >= w + gap) x = control.xMax + gap;
+        else
+        {
+            h = MathF.Max(MinPrompt, MathF.Min(h, control.height * 0.42f));
+            w = h * widthPerHeight;
+            x = MathF.Min(control.xMax - w * 0.6f, _world.Screen.Width - w);
+            y = MathF.Min(control.yMax - h * 0.55f, _world.Screen.Height - h);
+        }
         items.Add(new UiDrawItem
         {
-            Kind = UiDrawKind.Prompt, Rect = new Rect(x, control.center.Y - h * 0.5f, w, h), Alpha = 1f, Color = Color.white,
+            Kind = UiDrawKind.Prompt, Rect = new Rect(x, y, w, h), Alpha = 1f, Color = Color.white,
             Text = label.AsMemory(), FontSize = h * 0.5f, Bold = true, Alignment = TextAlign.MiddleCenter,
             CanvasSortingOrder = int.MaxValue, Pad = usePad ? pad : null, CornerRadius = h * 0.25f,
         });

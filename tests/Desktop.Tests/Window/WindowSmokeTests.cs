@@ -241,4 +241,22 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         // Nine seconds of game time, with about four seconds of pause between the taps.
         Assert.True(clock.Elapsed.TotalSeconds > 12, $"the first tap did not pause: the run took {clock.Elapsed.TotalSeconds:0.0} s");
     }
+
+    [XInputFact]
+    public async Task Real_key_taps_take_the_daily_reward_and_start_play_without_the_mouse()
+    {
+        const ulong Up = 0xff52, Return = 0xff0d;
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "12"));
+        await Task.Delay(5000);
+        // PLAY has the focus; up reaches the first day's tile, Enter takes it, and the focus goes back to PLAY.
+        foreach (var key in new[] { Up, Return, Return })
+        {
+            Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, key), "the game window never showed");
+            await Task.Delay(600);
+        }
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("\"state\":\"GAME\"", output);
+        Assert.Contains("\"coins\":250", output);
+    }
 }

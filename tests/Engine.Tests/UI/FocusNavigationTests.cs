@@ -180,6 +180,26 @@ public class FocusNavigationTests
         Assert.Equal((PadButton?)PadButton.A, pad.Pad);
     }
 
+    [Fact]
+    public void Steps_the_ring_and_the_prompts_allocate_nothing_once_warm()
+    {
+        using var m = new Menu();
+        var items = new List<UiDrawItem>();
+        var close = UiBuild.Button(m.Group, "Close", Place.Center(400, 800, 200, 100), "CLOSE", Color.red);
+        close.pressedByBack = true;
+        m.Input.Stick = new Vector2(0f, 1f);
+        for (int i = 0; i < 60; i++) { m.Host.Step(1 / 60f); m.Host.World.Ui.CollectDrawList(items); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            m.Input.Stick = new Vector2(0f, i % 40 < 20 ? 1f : -1f);
+            m.Host.Step(1 / 60f);
+            m.Host.World.Ui.CollectDrawList(items);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(items, i => i.Kind == UiDrawKind.FocusRing);
+    }
+
     static IEnumerable<string> Prompts(List<UiDrawItem> items) =>
         items.Where(i => i.Kind == UiDrawKind.Prompt).Select(i => i.Text.ToString());
 }

@@ -83,6 +83,7 @@ public static class SettingsPanelBuilder
         switches.vibrationEnabledIcon = SettingsIcons.VibrationOn;
         switches.vibrationDisabledIcon = SettingsIcons.VibrationOff;
         switches.vibrationReason = reason;
+        panel.switches = switches;
 
         var note = Label(card, "NoSoundDevice", "No sound device: silent", new(-250f, 415f), 30f, new(460f, 50f));
         note.bold = false;

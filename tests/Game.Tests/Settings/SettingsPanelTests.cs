@@ -332,7 +332,7 @@ public sealed class SettingsPanelTests
     [Fact]
     public void A_second_press_within_three_seconds_clears_progress_and_settings_and_plays_level_one_from_its_menu()
     {
-        using var g = new GameTestHost(storedProgress: p => { p.SetInt("coin", 500); p.SetInt("CurrentLevelInt", 2); p.SetInt("MusicVolume", 40); p.SetInt("UiScale", 150); });
+        using var g = new GameTestHost(storedProgress: p => { p.SetInt("coin", 500); p.SetInt("CurrentLevelInt", 2); p.SetInt("MusicVolume", 40); p.SetInt("UiScale", 150); p.SetInt("BindConfirm", (int)Key.K); });
         g.RunUntilMenu("Level2");
         g.Game.SetGame();
         g.Host.RunSeconds(0.5f);
@@ -345,6 +345,7 @@ public sealed class SettingsPanelTests
         Assert.False(g.Prefs.HasKey("coin") || g.Prefs.HasKey("CurrentLevelInt") || g.Prefs.HasKey("MusicVolume"));
         Assert.Contains("Stored progress and settings cleared", g.Log.InfoLines);
         Assert.Equal((1f, 1f), (AudioListener.musicVolume, g.Host.World.Screen.UiScale));
+        Assert.Equal(Key.Enter, g.Host.World.Bindings.Get(InputAction.Confirm, 0));
         Assert.False(g.Host.Paused || Shared().IsOpen);
         g.RunUntilMenu("Level1");
     }

@@ -20,7 +20,7 @@ public static class GameRoot
     /// given, is the reading of the level files already under way.
     /// </summary>
     public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio, IHaptics haptics,
-        Func<Host, int> play, TextWriter stdout, TextWriter stderr, Task<LevelCatalog>? levelFiles = null)
+        Func<Host, int> play, TextWriter stdout, Task<LevelCatalog>? levelFiles = null)
     {
         var log = storage.Log;
         // A replay starts its random numbers where the recording did.

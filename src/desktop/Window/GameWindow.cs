@@ -22,7 +22,7 @@ public sealed class GameWindow : IDisposable
     readonly WindowOptions _options;
     readonly WindowSizeMemory _sizeMemory;
     readonly ILogSink _log;
-    readonly RaylibAudio? _audio;
+    readonly IDisposable? _audio;
     readonly DisplaySettings _display;
     (int W, int H) _windowedSize;
     FrameDrawer? _drawer;
@@ -33,10 +33,10 @@ public sealed class GameWindow : IDisposable
     public string Renderer { get; }
     public IAudioBackend Audio { get; }
     /// <summary>
-    /// The pulses are kept (the game's record of them), but nothing rumbles: raylib's desktop build reads pads
+    /// The pulses go nowhere: raylib's desktop build reads pads
     /// through GLFW, which has no rumble, so its SetGamepadVibration only logs that it is not available.
     /// </summary>
-    public IHaptics Haptics { get; } = new RecordingHaptics { UnavailableReason = NoRumble };
+    public IHaptics Haptics { get; } = new NoHaptics { UnavailableReason = NoRumble };
 
     /// <summary>What the vibration switch says while it is greyed.</summary>
     public const string NoRumble = "Pads cannot rumble in this build";
@@ -70,7 +70,7 @@ public sealed class GameWindow : IDisposable
 
         Input = new WindowInput { EventsHooked = ButtonEventHook.Install(log) };
         Audio = AudioDevice.Open(log);
-        _audio = Audio as RaylibAudio;
+        _audio = Audio as IDisposable;
     }
 
     /// <summary>

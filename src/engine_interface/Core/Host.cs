@@ -57,7 +57,7 @@ public sealed class Host : IDisposable
         clock.RealTimeExact += real;
 
         w.Input.Clear();
-        w.Services.Input.Poll(w.Input, real);
+        w.PollInput(real);
         w.Input.ResolveMoveAxis(w.Bindings);
         w.Ui.ProcessInput(w.Input);
 
@@ -69,7 +69,7 @@ public sealed class Host : IDisposable
             steps++;
             clock.InFixedStep = true;
             w.FixedPass();
-            w.Physics.Step(Clock.FixedStep);
+            w.Physics.Step();
             clock.InFixedStep = false;
         }
         if (steps == MaxFixedStepsPerFrame) clock.FixedAccumulator = 0;
@@ -100,7 +100,7 @@ public sealed class Host : IDisposable
         clock.RealTimeExact += real;
         clock.PausedExact += real;
         w.Input.Clear();
-        w.Services.Input.Poll(w.Input, 0f);
+        w.PollInput(0f);
         w.Input.ResolveMoveAxis(w.Bindings);
         w.Ui.ProcessInput(w.Input);
         w.Tweens.AdvancePaused(real);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using static Engine.Tests.UI.UiTestKit;
 
 namespace Engine.Tests.Input;
 

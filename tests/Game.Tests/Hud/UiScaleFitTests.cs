@@ -67,7 +67,7 @@ public sealed class UiScaleFitTests : IDisposable
                     var r = item.VisibleRect;
                     // The full-screen veils and backdrops fill the window exactly; a pixel of rounding is allowed.
                     if (r.x < -1f || r.y < -1f || r.xMax > w + 1f || r.yMax > h + 1f)
-                        outside.Add($"{w}x{h} at {scale} %: {item.Source.gameObject.name} at {r}");
+                        outside.Add($"{w}x{h} at {scale} %: {item.Source?.gameObject.name ?? "the focus ring"} at {r}");
                 }
             }
         world.Screen.Width = 540;

@@ -8,7 +8,7 @@ namespace UI.Credits;
 public static class CreditsScreenBuilder
 {
     public const string ScreenName = "CreditsScreen", CloseName = "CreditsClose", NextName = "CreditsNext", PreviousName = "CreditsPrevious";
-    public const int LinesPerPage = 28;
+    public const int LinesPerPage = 22;
 
     /// <summary>The buttons' captions: each part with its licence, in the order of <see cref="CreditsText.Sections"/>.</summary>
     static string Caption(CreditsSection s) => s.Title switch
@@ -47,7 +47,7 @@ public static class CreditsScreenBuilder
         var lines = new Text[LinesPerPage];
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = Label(card, "Line" + i, "", new(0f, top - 50f - i * 31f), 24f, new(920f, 31f));
+            var line = Label(card, "Line" + i, "", new(0f, top - 56f - i * 38f), 30f, new(920f, 38f));
             line.bold = false;
             line.alignment = TextAlign.MiddleLeft;
             line.color = Ink.WithAlpha(0.92f);

@@ -13,7 +13,7 @@ public sealed record CreditsSection(string Title, string Summary, IReadOnlyList<
 public static class CreditsText
 {
     /// <summary>Characters a line holds on the credits page at its font size.</summary>
-    public const int LineWidth = 88;
+    public const int LineWidth = 70;
 
     static IReadOnlyList<CreditsSection>? _sections;
 

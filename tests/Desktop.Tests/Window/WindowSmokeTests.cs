@@ -246,8 +246,11 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     public async Task Real_key_taps_take_the_daily_reward_and_start_play_without_the_mouse()
     {
         const ulong Up = 0xff52, Return = 0xff0d;
-        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "12"));
-        await Task.Delay(5000);
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "20"));
+        // The taps wait for the menu (a busy machine takes longer to load the level).
+        string log = Path.Combine(_dir, "game.log");
+        for (int i = 0; i < 600 && !(File.Exists(log) && File.ReadAllText(log).Contains(" INFO MENU")); i++) await Task.Delay(100);
+        await Task.Delay(1000);
         // PLAY has the focus; up reaches the first day's tile, Enter takes it, and the focus goes back to PLAY.
         foreach (var key in new[] { Up, Return, Return })
         {

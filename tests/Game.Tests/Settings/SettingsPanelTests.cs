@@ -339,6 +339,7 @@ public sealed class SettingsPanelTests
             p.SetInt("MusicVolume", 40);
             p.SetInt("UiScale", 150);
             p.SetInt("IsSoundEnabled", 0);
+            p.SetInt("BindConfirm", (int)Key.K);
         });
         g.RunUntilMenu("Level2");
         g.Game.SetGame();
@@ -352,6 +353,7 @@ public sealed class SettingsPanelTests
         Assert.False(g.Prefs.HasKey("coin") || g.Prefs.HasKey("CurrentLevelInt") || g.Prefs.HasKey("MusicVolume"));
         Assert.Contains("Stored progress and settings cleared", g.Log.InfoLines);
         Assert.Equal((1f, 1f), (AudioListener.musicVolume, g.Host.World.Screen.UiScale));
+        Assert.Equal(Key.Enter, g.Host.World.Bindings.Get(InputAction.Confirm, 0));
         Assert.False(g.Host.Paused || Shared().IsOpen || AudioListener.pause);
         Assert.Same(SettingsIcons.SoundOn, Panel().soundImage.sprite);
         g.RunUntilMenu("Level1");

@@ -64,6 +64,7 @@ public sealed class ProgressReset : Component
         // Everything that follows a setting takes its default again (the window its display, the mixer its volumes).
         foreach (var type in Enum.GetValues<SettingType>()) PlayerSettingStore.Raise(type);
         Haptics.Service.Enabled = PlayerSettingStore.IsVibrationEnabled();
+        World.Current!.Bindings.Reload();
         World.Current!.Paused = false;
         GameManager.Instance?.LevelManager.LoadScene();
     }

@@ -105,7 +105,7 @@ public sealed class GameWindow : IDisposable
         Func<bool> gather = input.Gather; // made once: a method group makes a new delegate each time
         var pacer = new FramePacer();
         bool wasFocused = IsWindowFocused(), pausedByFocus = false;
-        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested)
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             // The size is set before the frames so their input and layout agree with the window, and again before
@@ -140,7 +140,7 @@ public sealed class GameWindow : IDisposable
                     host.Step(Host.FrameTime);
                     WindowKeys(host, false, ref pausedByFocus);
                     if (finished?.Invoke(host) == true) { last = true; break; }
-                    if (host.Paused || world.QuitRequested) break;
+                    if (host.Paused || world.QuitRequested || Runners.ExitSignals.Received != null) break;
                 }
             }
             double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
@@ -158,6 +158,7 @@ public sealed class GameWindow : IDisposable
             quiet.AfterFrame(world, gather);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
+        else if (Runners.ExitSignals.Received != null) _log.Info(Runners.ExitSignals.Line);
         else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
@@ -241,7 +242,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             // Written beside the target and renamed over it: a pipe or folder in its place is refused, not waited on.
-            string full = Path.GetFullPath(path);
+            string full = RegularFile.FollowLinks(path);
             RegularFile.CheckReplaceable(full);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string tmp = $"{full}.{Environment.ProcessId}.tmp.png";

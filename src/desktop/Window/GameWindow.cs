@@ -62,6 +62,7 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException(
                 "No display to open the game window on (DISPLAY is not set): run it with --headless, or under xvfb-run -a.");
         SetTraceLogLevel(TraceLogLevel.Warning);
+        Native.RaylibLog.Install(log);
         // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
         SetConfigFlags(ConfigFlags.ResizableWindow | _display.StartFlags);
         InitWindow(w, h, Title);

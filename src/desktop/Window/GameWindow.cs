@@ -1,6 +1,8 @@
 using Desktop.Audio;
+using Desktop.Icons;
 using Desktop.Input;
 using Desktop.Native;
+using Desktop.UiDraw;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -27,6 +29,10 @@ public sealed class GameWindow : IDisposable
     (int W, int H) _windowedSize;
     FrameDrawer? _drawer;
     bool _disposed;
+
+    /// <summary>The previous run's crash report, shown across the top of the window for the first seconds of this one.</summary>
+    public string? LastCrashReport { get; set; }
+    const double LastCrashNoteSeconds = 12;
 
     public IInputSource Input { get; }
     /// <summary>The GL driver drawing the window, for the run's log.</summary>
@@ -56,6 +62,7 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException(
                 "No display to open the game window on (DISPLAY is not set): run it with --headless, or under xvfb-run -a.");
         SetTraceLogLevel(TraceLogLevel.Warning);
+        Native.RaylibLog.Install(log);
         // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
         SetConfigFlags(ConfigFlags.ResizableWindow | _display.StartFlags);
         InitWindow(w, h, Title);
@@ -99,7 +106,7 @@ public sealed class GameWindow : IDisposable
         Func<bool> gather = input.Gather; // made once: a method group makes a new delegate each time
         var pacer = new FramePacer();
         bool wasFocused = IsWindowFocused(), pausedByFocus = false;
-        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested)
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             // The size is set before the frames so their input and layout agree with the window, and again before
@@ -134,7 +141,7 @@ public sealed class GameWindow : IDisposable
                     host.Step(Host.FrameTime);
                     WindowKeys(host, false, ref pausedByFocus);
                     if (finished?.Invoke(host) == true) { last = true; break; }
-                    if (host.Paused || world.QuitRequested) break;
+                    if (host.Paused || world.QuitRequested || Runners.ExitSignals.Received != null) break;
                 }
             }
             double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
@@ -143,6 +150,7 @@ public sealed class GameWindow : IDisposable
 
             BeginDrawing();
             _drawer.Draw(world);
+            DrawLastCrashNote();
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
             _drawer.FinishFrame(frameStart, host.Scenes.IsLoading);
             EndDrawing();
@@ -151,10 +159,49 @@ public sealed class GameWindow : IDisposable
             quiet.AfterFrame(world, gather);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
+        else if (Runners.ExitSignals.Received != null) _log.Info(Runners.ExitSignals.Line);
         else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
         return exitCode;
+    }
+
+    FontBook? _noteFont;
+
+    void DrawLastCrashNote()
+    {
+        if (LastCrashReport == null) return;
+        if (GetTime() > LastCrashNoteSeconds)
+        {
+            LastCrashReport = null;
+            _noteFont?.Dispose();
+            _noteFont = null;
+            return;
+        }
+        _noteFont ??= FontBook.Load(bold: false, _log) ?? FontBook.BuiltIn();
+        StoppedScreen.DrawLastCrashNote(_noteFont, LastCrashReport);
+    }
+
+    /// <summary>
+    /// After an error stopped the game: says so and where the report is, until the window is closed or a key or
+    /// button is pressed. A run of set length (frames or seconds) draws the message once, saving the screenshot if
+    /// one was asked for, and returns.
+    /// </summary>
+    public void ShowStopped(string? reportPath, bool once)
+    {
+        if (WindowSystemGuard.Lost) return;
+        // The error may have struck while the scene was drawn into its own target.
+        EndTextureMode();
+        using var font = FontBook.Load(bold: false, _log) ?? FontBook.BuiltIn();
+        SetTargetFPS(30);
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost)
+        {
+            BeginDrawing();
+            StoppedScreen.DrawStopped(font, reportPath);
+            if (once && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            EndDrawing();
+            if (once || GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left)) break;
+        }
     }
 
     /// <summary>
@@ -196,7 +243,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             // Written beside the target and renamed over it: a pipe or folder in its place is refused, not waited on.
-            string full = Path.GetFullPath(path);
+            string full = RegularFile.FollowLinks(path);
             RegularFile.CheckReplaceable(full);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string tmp = $"{full}.{Environment.ProcessId}.tmp.png";
@@ -226,6 +273,7 @@ public sealed class GameWindow : IDisposable
         _disposed = true;
         _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
         _drawer?.Dispose();
+        _noteFont?.Dispose();
         _audio?.Dispose();
         // A window destroyed from outside cannot be closed again without more errors.
         if (!WindowSystemGuard.Lost) CloseWindow();

@@ -275,6 +275,11 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         string log = Path.Combine(_dir, "game.log");
         for (int i = 0; i < 600 && !(File.Exists(log) && File.ReadAllText(log).Contains(" INFO MENU")); i++) await Task.Delay(100);
         await Task.Delay(1000);
+        // A first tap of a key the game does not use gives the window the input focus: the window library may
+        // drop the key event that comes with a focus change.
+        const ulong Shift = 0xffe1;
+        Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Shift), "the game window never showed");
+        await Task.Delay(600);
         // PLAY has the focus; up reaches the first day's tile, Enter takes it, and the focus goes back to PLAY.
         foreach (var key in new[] { Up, Return, Return })
         {
@@ -283,8 +288,8 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         }
         var (code, output) = await run;
         Assert.True(code == 0, $"exit {code}: {output}");
-        Assert.Contains("\"state\":\"GAME\"", output);
-        Assert.Contains("\"coins\":250", output);
+        string summary = output.Split('\n').Last(l => l.StartsWith('{'));
+        Assert.True(summary.Contains("\"state\":\"GAME\"") && summary.Contains("\"coins\":250"), summary);
     }
 
     /// <summary>Where the music slider's bar lies on the open settings panel at 540 x 960 (window pixels, top-left

@@ -87,7 +87,12 @@ public sealed class LevelEditor : Component
     public void ZoomOut() => session.CameraHeight *= 1.25f;
     public void TurnView() => session.CameraYaw = (session.CameraYaw + 45f) % 360f;
     public void Save() => session.Save();
-    public void Rename() { _naming = true; session.Status = "Type a name, Enter to keep it"; }
+    public void Rename()
+    {
+        if (_naming) return;
+        _naming = true;
+        session.Status = "Type a name, Enter to keep it";
+    }
 
     public void PlayTest()
     {
@@ -261,7 +266,7 @@ public sealed class LevelEditor : Component
             }
         }
         session.Name = name;
-        if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Enter))
         {
             _naming = false;
             session.Name = session.Name.Trim();

@@ -145,15 +145,15 @@ public static class MainScene
         screen.gameObject.AddComponent<MenuBalance>().number = number;
     }
 
-    /// <summary>How to play, over the sky at the menu's top, clear of the title and of PLAY; a press puts it away.</summary>
+    /// <summary>How to play, over the sky at the top of the menu's body, clear of the title and of PLAY; a press puts it away.</summary>
     static void FirstRunCard(Transform screen)
     {
-        var card = Element(screen, UI.CanvasManagers.FirstRunCard.Control, new(0f, 590f), new(1000f, 460f));
+        var card = Element(screen, UI.CanvasManagers.FirstRunCard.Control, new(0f, 560f), new(1000f, 430f));
         Panel(card, Shade.WithAlpha(0.96f), 50f);
         var manager = screen.gameObject.AddComponent<FirstRunCard>();
         manager.card = card;
         card.AddComponent<Button>().onClick.AddListener(manager.Dismiss);
-        var ribbon = Element(card.transform, "Ribbon", new(0f, 165f), new(920f, 100f));
+        var ribbon = Element(card.transform, "Ribbon", new(0f, 150f), new(920f, 100f));
         Panel(ribbon, Ribbon, 50f).raycastTarget = false;
         Label(ribbon.transform, "Title", "HOW TO PLAY", Vector2.Zero, 60f, new(920f, 100f));
         string[] lines =
@@ -165,10 +165,10 @@ public static class MainScene
         ];
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = Label(card.transform, "Line" + (i + 1), lines[i], new(0f, 80f - i * 62f), 40f, new(940f, 60f));
+            var line = Label(card.transform, "Line" + (i + 1), lines[i], new(0f, 70f - i * 60f), 40f, new(940f, 60f));
             line.bold = i == 0;
         }
-        var close = Label(card.transform, "Close", "Tap to close", new(0f, -190f), 32f, new(940f, 50f));
+        var close = Label(card.transform, "Close", "Tap to close", new(0f, -178f), 32f, new(940f, 50f));
         close.bold = false;
         close.color = Ink.WithAlpha(0.7f);
     }

@@ -80,6 +80,7 @@ public sealed class EditorSession(CustomLevelShelf shelf)
         if (json == null) return false;
         Draft.Restore(json);
         if (Selected.IsField && Selected.Index >= Draft.FieldCount) Selected = EditTarget.None;
+        if (Selected.IsProp && Selected.Index >= Draft.PropCount) Selected = EditTarget.None;
         Unsaved = true;
         Changed();
         return true;

@@ -9,14 +9,14 @@ using Engine.Art;
 /// <para>Pointer: a press on a piece selects it and a drag moves it; a drag on the yellow corner handle resizes it;
 /// a drag on open ground (or on the island) pans. Keys: arrows move the selected piece a unit (and pan with nothing
 /// selected, as the stick does), Q/E turn the view, Z/X zoom, R turns the piece, K changes its kind, N/M make a field denser
-/// or sparser, Backspace deletes, 1/2/3 add a field of each kind, U undo, Y redo, F2 saves, F5 play-tests.</para>
+/// or sparser, Backspace deletes, 1/2/3 add a field of each kind, 4/5 a tree/a rock, U undo, Y redo, F2 saves, F5 play-tests.</para>
 /// </summary>
 public sealed class LevelEditor : Component
 {
     public EditorSession session = null!;
     public EditorCamera view = null!;
     public CustomLevels custom = null!;
-    public MeshFilter fills = null!, outlines = null!, island = null!, sea = null!;
+    public MeshFilter fills = null!, outlines = null!, island = null!, sea = null!, props = null!;
     public Text title = null!, counts = null!, selection = null!, fault = null!, shapeLabel = null!;
     public GameObject openPanel = null!;
     public Button[] openEntries = [];
@@ -56,6 +56,15 @@ public sealed class LevelEditor : Component
     public void AddCrystal() => Add(CrystalKind.Crystal);
     public void AddCrystal2() => Add(CrystalKind.Crystal2);
     public void AddCrystal3() => Add(CrystalKind.Crystal3);
+    public void AddTree() => AddProp(PropKind.Tree);
+    public void AddRock() => AddProp(PropKind.Rock);
+
+    void AddProp(PropKind kind)
+    {
+        EditTarget added = EditTarget.None;
+        if (session.Edit(d => { added = LevelEdits.AddProp(d, kind, session.CameraTarget); return true; }))
+            session.Selected = added;
+    }
 
     public void NextShape()
     {
@@ -166,6 +175,8 @@ public sealed class LevelEditor : Component
         if (Input.GetKeyDown(Key.Digit1)) AddCrystal();
         if (Input.GetKeyDown(Key.Digit2)) AddCrystal2();
         if (Input.GetKeyDown(Key.Digit3)) AddCrystal3();
+        if (Input.GetKeyDown(Key.Digit4)) AddTree();
+        if (Input.GetKeyDown(Key.Digit5)) AddRock();
         if (Input.GetKeyDown(Key.U)) Undo();
         if (Input.GetKeyDown(Key.Y)) Redo();
         if (Input.GetKeyDown(Key.F2)) Save();
@@ -204,7 +215,7 @@ public sealed class LevelEditor : Component
         _dragBefore = session.Draft.ToJson();
         var selected = session.Selected;
         float grab = HandleSize() * 2f;
-        if (selected.Part is not (EditPart.None or EditPart.Island)
+        if (EditorOverlay.HasHandle(selected)
             && Vector2.Distance(EditorOverlay.ResizeHandle(session.Draft, selected), floor) <= grab)
         {
             _drag = Drag.Resize;
@@ -296,6 +307,7 @@ public sealed class LevelEditor : Component
             _shownVersion = session.Version;
             ShowIsland();
             ShowCrystals(check);
+            ShowProps();
         }
         // The labels change only with the draft, the selection, the name being typed or a new status line: an idle
         // frame makes no strings.
@@ -315,6 +327,11 @@ public sealed class LevelEditor : Component
     string Describe(EditTarget t)
     {
         if (t.Part == EditPart.None) return "Tap a piece to select it";
+        if (t.IsProp)
+        {
+            var p = session.Draft.Prop(t.Index);
+            return string.Create(CultureInfo.InvariantCulture, $"{t.Label}: {p.Kind}, turned {p.Yaw ?? 0f} degrees");
+        }
         if (!t.IsField) return t.Label;
         var f = session.Draft.Field(t.Index);
         string amount = f.Count is { } c ? c.ToString(CultureInfo.InvariantCulture) + " crystals" : string.Create(CultureInfo.InvariantCulture, $"spacing {f.Spacing}");
@@ -345,6 +362,21 @@ public sealed class LevelEditor : Component
         // Fields the loader cannot place show their marks alone; the preview follows once the draft checks again.
         if (!check.Ok) return;
         _crystals = LevelSceneBuilder.PlaceCrystals(check.Level!, _materials, triggers: false);
+    }
+
+    /// <summary>The draft's trees and rocks in the level's own art, straight from the draft so one moves with the
+    /// pointer as it is dragged.</summary>
+    void ShowProps()
+    {
+        var d = session.Draft;
+        var placed = new PropPlacement[d.PropCount];
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var p = d.Prop(i);
+            var at = LevelDraft.Pair(p.At);
+            placed[i] = new PropPlacement(p.Kind == "rock" ? PropKind.Rock : PropKind.Tree, at.X, at.Y, p.Yaw ?? 0f);
+        }
+        props.mesh = LevelArt.Props(placed);
     }
 
     static string ShapeName(FieldShape s) => s switch { FieldShape.Disc => "DISC", FieldShape.Line => "LINE", _ => "RECT" };

@@ -14,6 +14,15 @@ public static class CrystalKinds
 /// <summary>One crystal of a level: its kind, place on the floor and turn about the vertical axis.</summary>
 public readonly record struct CrystalPlacement(CrystalKind Kind, float X, float Z, float Yaw);
 
+public enum PropKind { Tree, Rock }
+
+/// <summary>A tree or rock of a level: its place on the floor and turn about the vertical axis, in degrees.</summary>
+public readonly record struct PropPlacement(PropKind Kind, float X, float Z, float Yaw)
+{
+    /// <summary>Ground a prop keeps clear round its centre: wider than the crown of the tallest tree.</summary>
+    public const float Radius = 1.5f;
+}
+
 /// <summary>A checked level, ready to build: its zones and every crystal's place.</summary>
 public sealed class Level
 {
@@ -26,6 +35,7 @@ public sealed class Level
     public required LevelRect PowerCenterPad { get; init; }
     public required LevelRect LevelEnd { get; init; }
     public required CrystalPlacement[] Crystals { get; init; }
+    public PropPlacement[] Props { get; init; } = [];
 
     public int CountOf(CrystalKind kind)
     {

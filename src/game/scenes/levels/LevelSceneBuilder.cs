@@ -119,6 +119,9 @@ public static class LevelSceneBuilder
         ground.size = new Vector3(island.Size.X, 1f, island.Size.Y);
         LevelArt.MeshObject(null, "Sea", meshes.Sea, LevelArt.Paint("Sea"), Level.At(island, SeaLevel));
         LevelArt.MeshObject(null, "Scenery", meshes.Scenery, LevelArt.Paint("Scenery"), Vector3.Zero);
+        // Decorative: the robots glide in straight lines to their crystals with no way round an obstacle, so a solid
+        // tree would stop the rover but not them. The loader keeps props off the zones, the base and the fields.
+        LevelArt.MeshObject(null, "Props", meshes.Props, LevelArt.Paint("Props"), Vector3.Zero);
         LevelArt.MeshObject(null, "LandingPad", SharedMeshes.Get("LandingPad", LevelArt.LandingPad), LevelArt.Paint("LandingPad"),
             ShipManager.LandedPosition with { Y = 0.01f });
 

@@ -41,7 +41,9 @@ public class CustomLevelShelfTests : IDisposable
     public void Saved_levels_are_listed_by_name_and_one_that_does_not_load_is_listed_with_its_fault_and_left_alone()
     {
         Assert.Null(Shelf.Save("Beta", Playable("Beta")));
-        Assert.Null(Shelf.Save("Alpha", Playable("Alpha")));
+        var alpha = Playable("Alpha");
+        LevelEdits.AddProp(alpha, PropKind.Rock, new Vector2(410f, -40f));
+        Assert.Null(Shelf.Save("Alpha", alpha));
         string broken = Path.Combine(_folder, "Gamma.json");
         File.WriteAllText(broken, "{ \"name\": \"Gamma\", ");
 
@@ -49,6 +51,7 @@ public class CustomLevelShelfTests : IDisposable
 
         Assert.Equal(["Alpha", "Beta", "Gamma"], list.Select(e => e.Name));
         Assert.NotNull(list[0].Level);
+        Assert.Equal([new PropPlacement(PropKind.Rock, 410f, -40f, 0f)], Shelf.Open("Alpha").Level!.Props);
         Assert.Null(list[2].Level);
         Assert.Equal("{ \"name\": \"Gamma\", ", File.ReadAllText(broken));
         Assert.Contains(_log.ErrorLines, l => l.Contains("Gamma.json cannot be played"));

@@ -68,6 +68,7 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(CustomLevels.PlayScene, Scene);
         Assert.Equal(GameStates.GAME, GameManager.Instance!.GameState);
         Assert.Equal(session.CrystalCount, LevelScene.CrystalsLeft);
+        Assert.Equal(session.Name, _host.World.Ui.FindControl<Text>("LevelLabel")!.text);
 
         _keys.Tap(Key.Escape);
         _host.RunSeconds(2f);
@@ -87,6 +88,9 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(CustomLevels.PlayScene, Scene);
         int level = PlayerLevelStore.GetCurrentLevel();
 
+        Click(MenuPlayBinding.PlayControl);
+        Assert.Equal("Mine", _host.World.Ui.FindControl<Text>("LevelLabel")!.text);
+
         GameManager.Instance!.SetLevelComplete();
         _host.RunSeconds(2f);
         Click("NextLevel");
@@ -95,5 +99,19 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(_host.Scenes.Names.First(n => n.StartsWith("Level")), Scene);
         Assert.Equal(level, PlayerLevelStore.GetCurrentLevel());
         Assert.Equal(GameStates.MENU, GameManager.Instance!.GameState);
+        Click(MenuPlayBinding.PlayControl);
+        Assert.Equal($"Level {level}", _host.World.Ui.FindControl<Text>("LevelLabel")!.text);
+    }
+
+    [Theory]
+    [InlineData(null, 3, "Level 3", false)]
+    [InlineData("My island", 3, "My island", false)]
+    [InlineData("A very long name for an island xx", 3, "A very long name for an island xx", true)]
+    public void The_level_badge_names_a_custom_level_and_fits_a_long_name_in_the_screen(string? name, int level, string text, bool smaller)
+    {
+        var (shown, width, font) = UI.CanvasManagers.GameCanvasManager.Badge(name, level);
+        Assert.Equal(text, shown);
+        Assert.InRange(width, UI.CanvasManagers.GameCanvasManager.BadgeWidth, UI.CanvasManagers.GameCanvasManager.WidestBadge);
+        Assert.Equal(smaller, font < UI.CanvasManagers.GameCanvasManager.BadgeFont);
     }
 }

@@ -33,9 +33,10 @@ public sealed class LevelEditor : Component
     int _shownVersion = -1;
     EditTarget _shownSelection, _shownFault;
     float _shownWidth;
-    string _shownFields = "";
     readonly CrystalMaterials _materials = new();
-    Transform? _crystals;
+    /// <summary>Each field's crystal preview under a parent of its own, with the field's data it shows; a field the
+    /// preview does not show (yet) has no parent.</summary>
+    List<(string field, Transform? crystals)> _shownFields = [];
     LevelRect _shownIsland;
     string? _shownStatus;
     bool _shownUnsaved;
@@ -350,18 +351,47 @@ public sealed class LevelEditor : Component
         sea.transform.position = Level.At(rect, LevelSceneBuilder.SeaLevel);
     }
 
-    /// <summary>The draft's crystals as the level will place them, rebuilt only when the fields changed; a fault
-    /// elsewhere (a zone moved onto a pad) keeps them.</summary>
+    /// <summary>The draft's crystals as the level will place them. Only the fields whose data changed are rebuilt:
+    /// a field keeps its preview while another is edited, added or deleted, and while a zone is moved. A changed
+    /// field shows again once the draft checks (a drag shows it where it was until the release).</summary>
     void ShowCrystals(DraftCheck check)
     {
-        string fieldsNow = System.Text.Json.JsonSerializer.Serialize(session.Draft.Data.CrystalFields);
-        if (fieldsNow == _shownFields) return;
-        _shownFields = fieldsNow;
-        if (_crystals != null) GameObject.Destroy(_crystals.gameObject);
-        _crystals = null;
-        // Fields the loader cannot place show their marks alone; the preview follows once the draft checks again.
-        if (!check.Ok) return;
-        _crystals = LevelSceneBuilder.PlaceCrystals(check.Level!, _materials, triggers: false);
+        var fields = session.Draft.Data.CrystalFields ?? [];
+        var old = _shownFields;
+        var now = new List<(string field, Transform? crystals)>(fields.Length);
+        bool dragging = !session.CheckIsCurrent, placeable = check.Ok && !dragging;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            string field = System.Text.Json.JsonSerializer.Serialize(fields[i]);
+            int kept = Unchanged(old, field, i);
+            if (kept >= 0)
+            {
+                now.Add(old[kept]);
+                old[kept] = default; // taken: "" matches no field
+            }
+            else if (placeable)
+                now.Add((field, LevelSceneBuilder.PlaceCrystals(check.Level!.FieldCrystals(i), _materials, triggers: false, "Field crystals")));
+            else if (dragging && i < old.Count && old[i].crystals != null)
+            {
+                // The field being dragged keeps its preview where it was until the release checks the draft; its
+                // data is left blank so that check rebuilds it.
+                now.Add(("", old[i].crystals));
+                old[i] = default;
+            }
+            // A field the loader cannot place shows its marks alone; the preview follows once the draft checks.
+            else now.Add(("", null));
+        }
+        foreach (var (_, crystals) in old) if (crystals != null) GameObject.Destroy(crystals.gameObject);
+        _shownFields = now;
+    }
+
+    /// <summary>The shown entry with <paramref name="field"/>'s data, the one at <paramref name="index"/> first; -1
+    /// when none shows it.</summary>
+    static int Unchanged(List<(string field, Transform? crystals)> shown, string field, int index)
+    {
+        if (index < shown.Count && shown[index].crystals != null && shown[index].field == field) return index;
+        for (int j = 0; j < shown.Count; j++) if (shown[j].crystals != null && shown[j].field == field) return j;
+        return -1;
     }
 
     /// <summary>The draft's trees and rocks in the level's own art, straight from the draft so one moves with the

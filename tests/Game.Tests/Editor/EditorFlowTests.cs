@@ -78,6 +78,42 @@ public sealed class EditorFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_crystal_preview_rebuilds_only_the_field_that_changed_and_shows_a_dragged_field_where_it_lands()
+    {
+        Click(CustomLevelsMenu.CreateControl);
+        _keys.Tap(Key.Digit1, Key.Digit2);
+        _host.RunFrames(5);
+        var session = _custom.Session;
+        // Each field's preview is the parent of its crystals.
+        Transform[] Previews() => CrystalKinds.Tags.SelectMany(tag => GameObject.FindGameObjectsWithTag(tag))
+            .Select(o => o.transform.parent!).Distinct().ToArray();
+        var before = Previews();
+        Assert.Equal(2, before.Length);
+
+        string start = session.Draft.ToJson();
+        for (int i = 0; i < 5; i++)
+        {
+            session.DragStep(d => LevelEdits.Move(d, new EditTarget(EditPart.Field, 1), new(1f, 0f)));
+            _host.RunFrames(1);
+        }
+        session.EndDrag(start);
+        _host.RunFrames(1);
+
+        var after = Previews();
+        Assert.Equal(2, after.Length);
+        var moved = Assert.Single(after, t => !before.Contains(t));
+        Assert.Contains(after, t => t == before.First(b => b.gameObject.Exists() && b != moved));
+        var placed = session.Check.Level!.FieldCrystals(1).ToArray();
+        Assert.Equal(placed.Length, moved.childCount);
+        Assert.Equal(placed[0].X, moved.GetChild(0).localPosition.X);
+
+        session.Selected = EditTarget.None;
+        session.Edit(d => LevelEdits.Delete(d, new EditTarget(EditPart.Field, 0)));
+        _host.RunFrames(1);
+        Assert.Equal([moved], Previews());
+    }
+
+    [Fact]
     public void Finishing_a_custom_level_leads_back_without_raising_the_stored_level()
     {
         var d = LevelDraft.Blank("Mine");

@@ -36,6 +36,15 @@ public sealed class Level
     public required LevelRect LevelEnd { get; init; }
     public required CrystalPlacement[] Crystals { get; init; }
     public PropPlacement[] Props { get; init; } = [];
+    /// <summary>Where each crystal field's crystals begin in <see cref="Crystals"/>, in the file's order of fields.</summary>
+    public int[] FieldStarts { get; init; } = [];
+
+    /// <summary>The crystals field <paramref name="field"/> placed.</summary>
+    public ReadOnlySpan<CrystalPlacement> FieldCrystals(int field)
+    {
+        int end = field + 1 < FieldStarts.Length ? FieldStarts[field + 1] : Crystals.Length;
+        return Crystals.AsSpan(FieldStarts[field], end - FieldStarts[field]);
+    }
 
     public int CountOf(CrystalKind kind)
     {

@@ -138,10 +138,12 @@ public static class LevelFile
             c.Fail("crystalFields", $"place {total} crystals in all; a level holds at most {MaxCrystals}");
 
         var crystals = new List<CrystalPlacement>((int)total);
+        var starts = new int[fields.Length];
         for (int i = 0; i < fields.Length; i++)
         {
             var f = fields[i];
             int first = crystals.Count;
+            starts[i] = first;
             CrystalLayout.Place(f, crystals);
             for (int k = first; k < crystals.Count; k++)
             {
@@ -165,7 +167,7 @@ public static class LevelFile
         {
             Name = name, File = file, Island = island, FallOffY = fallOffY,
             SellZone = sell, ShopZone = shop, PowerCenterPad = pad, LevelEnd = end,
-            Crystals = crystals.ToArray(), Props = placed,
+            Crystals = crystals.ToArray(), Props = placed, FieldStarts = starts,
         };
     }
 

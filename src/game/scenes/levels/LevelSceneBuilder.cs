@@ -160,11 +160,15 @@ public static class LevelSceneBuilder
 
     /// <summary>The level's crystals under one static parent; <paramref name="triggers"/> gives each the trigger a
     /// blade digs it by (the editor's preview has none).</summary>
-    public static Transform PlaceCrystals(Level level, CrystalMaterials materials, bool triggers = true)
+    public static Transform PlaceCrystals(Level level, CrystalMaterials materials, bool triggers = true) =>
+        PlaceCrystals(level.Crystals, materials, triggers, "Crystals");
+
+    /// <summary>Crystals under one static parent named <paramref name="name"/>.</summary>
+    public static Transform PlaceCrystals(ReadOnlySpan<CrystalPlacement> crystals, CrystalMaterials materials, bool triggers, string name)
     {
-        var parent = new GameObject("Crystals");
+        var parent = new GameObject(name);
         var meshes = new[] { LevelArt.Gem(CrystalKind.Crystal), LevelArt.Gem(CrystalKind.Crystal2), LevelArt.Gem(CrystalKind.Crystal3) };
-        foreach (var c in level.Crystals)
+        foreach (var c in crystals)
         {
             string tag = c.Kind.Tag();
             var o = new GameObject(tag, parent.transform) { tag = tag };

@@ -15,7 +15,7 @@ public static class HeadlessRunner
         storage.Log.Header(RunBanner.Line(RunBanner.Headless));
         // Any positive length runs at least one frame.
         int frames = options.Frames ?? Math.Max(1, (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4));
-        return GameRoot.Run(options, storage, new NoInput(), new SilentAudio(), host => Play(host, frames, storage.Prefs),
+        return GameRoot.Run(options, storage, new NoInput(), new SilentAudio(), new NoHaptics(), host => Play(host, frames, storage.Prefs),
             stdout);
     }
 
@@ -24,6 +24,11 @@ public static class HeadlessRunner
         int sceneHandle = host.Scenes.ActiveScene.handle;
         for (int i = 0; i < frames && !host.World.QuitRequested; i++)
         {
+            if (ExitSignals.Received != null)
+            {
+                host.Services.Log.Info(ExitSignals.Line);
+                break;
+            }
             host.Step(FrameTime);
             // Progress reaches the disk at every scene load, besides the store's own once-a-second writes.
             if (host.Scenes.ActiveScene.handle != sceneHandle)

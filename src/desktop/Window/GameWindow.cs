@@ -1,6 +1,8 @@
 using Desktop.Audio;
+using Desktop.Icons;
 using Desktop.Input;
 using Desktop.Native;
+using Desktop.UiDraw;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -8,8 +10,10 @@ using static Raylib_cs.Raylib;
 namespace Desktop.Window;
 
 /// <summary>
-/// The game's window: portrait by default, resizable (the canvas scales, the 3D view keeps its aspect), F11 for
-/// fullscreen, its size remembered between runs. Opens the sound device too, so both exist before the game starts.
+/// The game's window: portrait by default, resizable (the canvas scales, the 3D view keeps its aspect), F11 or
+/// Alt+Enter for borderless fullscreen, its size remembered between runs, the player's display settings applied
+/// from before its first frame (<see cref="DisplaySettings"/>). Opens the sound device too, so both exist before
+/// the game starts.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -21,18 +25,32 @@ public sealed class GameWindow : IDisposable
     readonly WindowSizeMemory _sizeMemory;
     readonly ILogSink _log;
     readonly IDisposable? _audio;
+    readonly DisplaySettings _display;
     (int W, int H) _windowedSize;
     FrameDrawer? _drawer;
     bool _disposed;
+
+    /// <summary>The previous run's crash report, shown across the top of the window for the first seconds of this one.</summary>
+    public string? LastCrashReport { get; set; }
+    const double LastCrashNoteSeconds = 12;
 
     public IInputSource Input { get; }
     /// <summary>The GL driver drawing the window, for the run's log.</summary>
     public string Renderer { get; }
     public IAudioBackend Audio { get; }
+    /// <summary>
+    /// The pulses go nowhere: raylib's desktop build reads pads
+    /// through GLFW, which has no rumble, so its SetGamepadVibration only logs that it is not available.
+    /// </summary>
+    public IHaptics Haptics { get; } = new NoHaptics { UnavailableReason = NoRumble };
 
-    public GameWindow(WindowOptions options, string dataDir, ILogSink log, bool saves = true)
+    /// <summary>What the vibration switch says while it is greyed.</summary>
+    public const string NoRumble = "Pads cannot rumble in this build";
+
+    public GameWindow(WindowOptions options, string dataDir, ILogSink log, IPreferenceStore prefs, bool saves = true)
     {
         _options = options;
+        _display = new DisplaySettings(options, prefs);
         _log = log;
         _sizeMemory = new WindowSizeMemory(dataDir, log, saves);
         var (w, h) = options.Size ?? _sizeMemory.Load() ?? (DefaultWidth, DefaultHeight);
@@ -44,8 +62,9 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException(
                 "No display to open the game window on (DISPLAY is not set): run it with --headless, or under xvfb-run -a.");
         SetTraceLogLevel(TraceLogLevel.Warning);
+        Native.RaylibLog.Install(log);
         // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | _display.StartFlags);
         InitWindow(w, h, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
         Renderer = GlInfo.Describe();
@@ -53,6 +72,7 @@ public sealed class GameWindow : IDisposable
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
         SetTargetFPS(options.Fps);
+        if (_display.StartFullscreen) SetFullscreen(true);
         WindowSystemGuard.Install();
 
         Input = new WindowInput { EventsHooked = ButtonEventHook.Install(log) };
@@ -69,6 +89,7 @@ public sealed class GameWindow : IDisposable
     public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
+        _display.FixCommandLineSettings();
         _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps);
         StartupTimeline.Mark("fonts");
         var quiet = new QuietPacer(_options.Fps);
@@ -85,7 +106,7 @@ public sealed class GameWindow : IDisposable
         Func<bool> gather = input.Gather; // made once: a method group makes a new delegate each time
         var pacer = new FramePacer();
         bool wasFocused = IsWindowFocused(), pausedByFocus = false;
-        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested)
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             // The size is set before the frames so their input and layout agree with the window, and again before
@@ -111,23 +132,25 @@ public sealed class GameWindow : IDisposable
                 // No game time passes; one frame a drawing keeps the overlay answering.
                 host.Step(GetFrameTime());
                 pacer.Reset();
-                WindowKeys(host, ref pausedByFocus);
+                WindowKeys(host, true, ref pausedByFocus);
             }
             else
             {
                 for (int n = pacer.FramesOwed(GetFrameTime(), quiet.LongestFrame); n > 0; n--)
                 {
                     host.Step(Host.FrameTime);
-                    WindowKeys(host, ref pausedByFocus);
+                    WindowKeys(host, false, ref pausedByFocus);
                     if (finished?.Invoke(host) == true) { last = true; break; }
-                    if (host.Paused || world.QuitRequested) break;
+                    if (host.Paused || world.QuitRequested || Runners.ExitSignals.Received != null) break;
                 }
             }
             double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
+            _display.Follow(_drawer, quiet, SetFullscreen);
             SyncScreen(world);
 
             BeginDrawing();
             _drawer.Draw(world);
+            DrawLastCrashNote();
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
             _drawer.FinishFrame(frameStart, host.Scenes.IsLoading);
             EndDrawing();
@@ -136,23 +159,65 @@ public sealed class GameWindow : IDisposable
             quiet.AfterFrame(world, gather);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
+        else if (Runners.ExitSignals.Received != null) _log.Info(Runners.ExitSignals.Line);
         else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
         return exitCode;
     }
 
-    /// <summary>The window's own keys, read from the frame's input so a script's F11 toggles too: F11 fullscreen, Esc pause.</summary>
-    void WindowKeys(Host host, ref bool pausedByFocus)
+    FontBook? _noteFont;
+
+    void DrawLastCrashNote()
     {
-        var keys = host.World.Input.KeysPressed;
-        if (keys.Contains(Key.F11)) ToggleFullscreen();
-        if (keys.Contains(Key.Escape))
+        if (LastCrashReport == null) return;
+        if (GetTime() > LastCrashNoteSeconds)
         {
-            host.Paused = !host.Paused;
-            pausedByFocus = false;
+            LastCrashReport = null;
+            _noteFont?.Dispose();
+            _noteFont = null;
+            return;
+        }
+        _noteFont ??= FontBook.Load(bold: false, _log) ?? FontBook.BuiltIn();
+        StoppedScreen.DrawLastCrashNote(_noteFont, LastCrashReport);
+    }
+
+    /// <summary>
+    /// After an error stopped the game: says so and where the report is, until the window is closed or a key or
+    /// button is pressed. A run of set length (frames or seconds) draws the message once, saving the screenshot if
+    /// one was asked for, and returns.
+    /// </summary>
+    public void ShowStopped(string? reportPath, bool once)
+    {
+        if (WindowSystemGuard.Lost) return;
+        // The error may have struck while the scene was drawn into its own target.
+        EndTextureMode();
+        using var font = FontBook.Load(bold: false, _log) ?? FontBook.BuiltIn();
+        SetTargetFPS(30);
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost)
+        {
+            BeginDrawing();
+            StoppedScreen.DrawStopped(font, reportPath);
+            if (once && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            EndDrawing();
+            if (once || GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left)) break;
         }
     }
+
+    /// <summary>
+    /// The window's own keys, read from the frame's input so a script's F11 toggles too: the fullscreen binding (F11
+    /// by default) and Alt+Enter switch between a window and borderless fullscreen. Pausing is the game's (back or
+    /// pause): a pause or resume the player made ends a pause the window's focus made.
+    /// </summary>
+    void WindowKeys(Host host, bool pausedBefore, ref bool pausedByFocus)
+    {
+        var world = host.World;
+        if (world.Bindings.WentDown(InputAction.Fullscreen, world.Input) | ((WindowInput)Input).TakeAltEnter())
+            _display.ToggleFullscreen(IsFullscreen, SetFullscreen);
+        if (host.Paused != pausedBefore) pausedByFocus = false;
+    }
+
+    static bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     static void SyncScreen(World world)
     {
@@ -160,13 +225,13 @@ public sealed class GameWindow : IDisposable
         world.Screen.Height = Math.Max(1, GetScreenHeight());
     }
 
-    void ToggleFullscreen()
+    void SetFullscreen(bool on)
     {
-        bool goingFull = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (goingFull) _windowedSize = (GetScreenWidth(), GetScreenHeight());
+        if (on == IsFullscreen) return;
+        if (on) _windowedSize = (GetScreenWidth(), GetScreenHeight());
         // Borderless fills the monitor without a video-mode switch, which X servers handle best.
         ToggleBorderlessWindowed();
-        if (!goingFull) SetWindowSize(_windowedSize.W, _windowedSize.H);
+        if (!on) SetWindowSize(_windowedSize.W, _windowedSize.H);
     }
 
     bool SaveScreenshot(string path)
@@ -178,7 +243,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             // Written beside the target and renamed over it: a pipe or folder in its place is refused, not waited on.
-            string full = Path.GetFullPath(path);
+            string full = RegularFile.FollowLinks(path);
             RegularFile.CheckReplaceable(full);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string tmp = $"{full}.{Environment.ProcessId}.tmp.png";
@@ -208,6 +273,7 @@ public sealed class GameWindow : IDisposable
         _disposed = true;
         _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
         _drawer?.Dispose();
+        _noteFont?.Dispose();
         _audio?.Dispose();
         // A window destroyed from outside cannot be closed again without more errors.
         if (!WindowSystemGuard.Lost) CloseWindow();

@@ -42,6 +42,12 @@ public class InputScriptTests
     [InlineData("at 1 pointer press 3 4", "expected 'pointer down|move|up X Y'")]
     [InlineData("at 1 pointer down 3", "expected 'pointer down|move|up X Y'")]
     [InlineData("at 1 axis 1.5 0", "-1..1")]
+    [InlineData("at 1 key W for 0", "not positive")]
+    [InlineData("at 1 key W sideways", "expected 'key NAME', 'key NAME for SECONDS'")]
+    [InlineData("at 1 pad Z", "unknown pad button 'Z'")]
+    [InlineData("at 1 pad", "expected 'pad BUTTON'")]
+    [InlineData("at 1 pad A for", "expected 'pad BUTTON', 'pad BUTTON for SECONDS'")]
+    [InlineData("at 1 stick 0 2", "-1..1")]
     [InlineData("seed many", "expected 'seed N'")]
     [InlineData("seed 1", "a second seed line")]
     public void A_bad_line_is_named_by_file_and_line(string line, string message)
@@ -69,6 +75,69 @@ public class InputScriptTests
             events.Select(e => e.Action));
         Assert.Equal(new Vector2(541.5f, 1399.25f), events[1].Point);
         Assert.Equal(new Vector2(-0.090485565f, 0.99589777f), events[3].Point);
+    }
+
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void Lines_end_with_any_systems_line_break(string lineBreak)
+    {
+        string script = string.Join(lineBreak, "# a comment", "seed 3", "at 1 key W", "at 2 axis 1 0") + lineBreak;
+        var events = InputScript.Parse(script, "s.txt", out int? seed);
+        Assert.Equal(3, seed);
+        Assert.Equal(new[] { ScriptedAction.KeyDown, ScriptedAction.Axis }, events.Select(e => e.Action));
+    }
+
+    [Theory]
+    [InlineData("at 2.5 poi", 1)]       // cut inside a line: dropped
+    [InlineData("at 2.5 axis 0.5 -0.", 1)] // cut inside a number that still reads: dropped all the same
+    [InlineData("", 2)]                 // cut between lines: nothing lost
+    public void A_recording_cut_short_plays_up_to_the_cut(string tail, int played)
+    {
+        string text = InputScript.RecordingHeader + "\nseed 9\nat 1 key W\n" + (tail.Length > 0 ? tail : "at 2 key Space\n");
+        var events = InputScript.Parse(text, "rec.txt", out _, out string? cut);
+        Assert.Equal(played, events.Count);
+        if (tail.Length > 0) Assert.Equal("rec.txt:4: the recording was cut short here (the game was stopped while recording); playing it up to this line", cut);
+        else Assert.Null(cut);
+        // A hand-written script that ends without a line break is read whole, and its bad last line is an error.
+        Assert.Throws<InputScriptException>(() => InputScript.Parse("at 1 key W\nat 2.5 poi", "hand.txt"));
+    }
+
+    [Fact]
+    public void A_bad_lines_bytes_are_quoted_and_cut_short_in_the_error()
+    {
+        string line = "at 1 key \u001b[31mRed" + new string('x', 10_000_000);
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(line, "s.txt"));
+        Assert.DoesNotContain('\u001b', e.Message);
+        Assert.Contains("\\u001b[31mRed", e.Message);
+        Assert.True(e.Message.Length < 400, $"{e.Message.Length} characters");
+    }
+
+    [Fact]
+    public void Reads_key_holds_pad_buttons_and_the_stick()
+    {
+        var events = InputScript.Parse("""
+            at 1 key Right for 2.5
+            at 2 key LeftShift down
+            at 3 key leftshift up
+            at 4 pad A
+            at 5 pad dpad-left for 1.5
+            at 6 pad START down
+            at 7 pad start up
+            at 8 stick 0.5 -1
+            """, "pad.txt");
+
+        Assert.Equal(new[]
+        {
+            ScriptedAction.KeyHold, ScriptedAction.KeyState, ScriptedAction.KeyState, ScriptedAction.PadPress,
+            ScriptedAction.PadHold, ScriptedAction.PadState, ScriptedAction.PadState, ScriptedAction.Stick,
+        }, events.Select(e => e.Action));
+        Assert.Equal((Key.Right, 2.5), (events[0].Key, events[0].Duration));
+        Assert.Equal((Key.LeftShift, true, false), (events[1].Key, events[1].Down, events[2].Down));
+        Assert.Equal((PadButton.DpadLeft, 1.5), (events[4].Pad, events[4].Duration));
+        Assert.Equal((PadButton.Start, true, false), (events[5].Pad, events[5].Down, events[6].Down));
+        Assert.Equal(new Vector2(0.5f, -1f), events[7].Point);
     }
 
     [Fact]

@@ -90,7 +90,9 @@ public sealed class QuietPacer(int normalFps)
         _pointer = input.PointerPosition;
         _width = world.Screen.Width;
         _height = world.Screen.Height;
-        if (touched || !(world.Screen.Quiet || world.Paused)) _livelyUntil = now + LivelySeconds;
+        // A paused world still moves while a fade on real time runs (the settings panel opened from the pause).
+        if (touched || !(world.Screen.Quiet || world.Paused) || (world.Paused && world.Tweens.AnyOnRealTime))
+            _livelyUntil = now + LivelySeconds;
 
         bool slow = now >= _livelyUntil;
         if (slow == _slow) return;

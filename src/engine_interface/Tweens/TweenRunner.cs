@@ -44,6 +44,17 @@ public sealed partial class TweenRunner
         }
     }
 
+    /// <summary>A tween on real time has not ended yet (an overlay's fade still moves while the world is paused).</summary>
+    public bool AnyOnRealTime
+    {
+        get
+        {
+            for (int i = 0; i < _active.Count; i++)
+                if (_active[i] is { realTime: true, parent: null, state: TweenState.Waiting or TweenState.Running }) return true;
+            return false;
+        }
+    }
+
     /// <summary>Tweens the pool holds ready, not in use.</summary>
     public int Spare => _pool.Count;
 

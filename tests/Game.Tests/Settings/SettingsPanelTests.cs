@@ -332,7 +332,15 @@ public sealed class SettingsPanelTests
     [Fact]
     public void A_second_press_within_three_seconds_clears_progress_and_settings_and_plays_level_one_from_its_menu()
     {
-        using var g = new GameTestHost(storedProgress: p => { p.SetInt("coin", 500); p.SetInt("CurrentLevelInt", 2); p.SetInt("MusicVolume", 40); p.SetInt("UiScale", 150); p.SetInt("BindConfirm", (int)Key.K); });
+        using var g = new GameTestHost(storedProgress: p =>
+        {
+            p.SetInt("coin", 500);
+            p.SetInt("CurrentLevelInt", 2);
+            p.SetInt("MusicVolume", 40);
+            p.SetInt("UiScale", 150);
+            p.SetInt("IsSoundEnabled", 0);
+            p.SetInt("BindConfirm", (int)Key.K);
+        });
         g.RunUntilMenu("Level2");
         g.Game.SetGame();
         g.Host.RunSeconds(0.5f);
@@ -346,7 +354,8 @@ public sealed class SettingsPanelTests
         Assert.Contains("Stored progress and settings cleared", g.Log.InfoLines);
         Assert.Equal((1f, 1f), (AudioListener.musicVolume, g.Host.World.Screen.UiScale));
         Assert.Equal(Key.Enter, g.Host.World.Bindings.Get(InputAction.Confirm, 0));
-        Assert.False(g.Host.Paused || Shared().IsOpen);
+        Assert.False(g.Host.Paused || Shared().IsOpen || AudioListener.pause);
+        Assert.Same(SettingsIcons.SoundOn, Panel().soundImage.sprite);
         g.RunUntilMenu("Level1");
     }
 

@@ -14,6 +14,7 @@ public sealed class SettingsPanel : Component
     public Button controlsButton = null!;
     public Button creditsButton = null!;
     public CreditsScreen credits = null!;
+    public SettingsPanelManager switches = null!;
 
     public bool IsOpen => menu.isSettingsOn;
 
@@ -28,10 +29,12 @@ public sealed class SettingsPanel : Component
         if (menu.isSettingsOn) menu.OnOffSettings();
     }
 
-    /// <summary>Closes without the fade (after a reset, whose loading screen follows at once).</summary>
+    /// <summary>Closes without the fade after a reset (whose loading screen follows at once), its switches showing
+    /// the defaults again.</summary>
     public void CloseAtOnce()
     {
         Close();
         menu.HideSettingsNow();
+        switches.ShowStored();
     }
 }

@@ -68,10 +68,10 @@ public static class SettingsPanelBuilder
         RectTransform.Of(cardImage.gameObject).fitInParent = true;
 
         // Two switches side by side, each with its caption.
-        var sound = Switch(card, SoundButtonName, "Sound", -250f, 520f, out var soundIcon);
-        var vibration = Switch(card, VibrationButtonName, "Vibration", 250f, 520f, out var vibrationIcon);
+        var sound = Switch(card, SoundButtonName, "Sound", -250f, 540f, out var soundIcon);
+        var vibration = Switch(card, VibrationButtonName, "Vibration", 250f, 540f, out var vibrationIcon);
         sound.focusPriority = 1; // the panel opens on its first switch
-        var reason = Label(card, "VibrationReason", "", new(250f, 415f), 30f, new Vector2(460f, 50f));
+        var reason = Label(card, "VibrationReason", "", new(250f, 406f), 28f, new Vector2(460f, 36f));
         reason.bold = false;
         var switches = panelObject.AddComponent<SettingsPanelManager>();
         switches.soundBtn = sound;
@@ -83,8 +83,9 @@ public static class SettingsPanelBuilder
         switches.vibrationEnabledIcon = SettingsIcons.VibrationOn;
         switches.vibrationDisabledIcon = SettingsIcons.VibrationOff;
         switches.vibrationReason = reason;
+        panel.switches = switches;
 
-        var note = Label(card, "NoSoundDevice", "No sound device: silent", new(-250f, 415f), 30f, new(460f, 50f));
+        var note = Label(card, "NoSoundDevice", "No sound device: silent", new(-250f, 406f), 28f, new(460f, 36f));
         note.bold = false;
         var rows = panelObject.AddComponent<SettingsRows>();
         rows.noDeviceNote = note.gameObject;

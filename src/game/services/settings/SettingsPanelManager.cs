@@ -25,6 +25,9 @@ public sealed class SettingsPanelManager : Component
 
     protected override void OnEnable() => SetIcons();
 
+    /// <summary>Shows the stored switches again (after the stores were cleared under the panel).</summary>
+    public void ShowStored() => SetIcons();
+
     public void ToggleSound()
     {
         PlayerSettingStore.SetSoundEnabled(!PlayerSettingStore.IsSoundEnabled());

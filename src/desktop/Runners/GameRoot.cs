@@ -39,11 +39,17 @@ public static class GameRoot
         try
         {
             if (options.Window.RecordPath is { } record) recorder = InputRecorder.Open(host, record, seed);
-            var levels = new LevelScenes(levelFiles?.GetAwaiter().GetResult() ?? LevelCatalog.LoadDefault(), options.Autoplay);
+            var shelf = new CustomLevelShelf(Path.Combine(storage.DataDir, CustomLevelShelf.FolderName), log, storage.Saves);
+            var levels = new LevelScenes(levelFiles?.GetAwaiter().GetResult() ?? LevelCatalog.LoadDefault(), options.Autoplay)
+            {
+                Custom = new CustomLevels(shelf),
+            };
+            if (options.Edit != null) EditOption.Open(levels.Custom.Session, options.Edit, log);
             StartupTimeline.Mark("level files");
             // Only now is the run sure to play: a start that failed before here keeps what was stored.
             if (options.ResetProgress) storage.ResetProgress();
-            MiningGame.Boot(host, levels, () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene);
+            MiningGame.Boot(host, levels, () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene,
+                firstScene: options.Edit != null ? CustomLevels.EditorScene : null);
             StartupTimeline.Mark("main scene");
             if (CrashReport.ForcedCrashTime(Environment.GetEnvironmentVariable(CrashReport.ForceSwitch)) is float crashAt)
                 CrashReport.ForceCrash(host, crashAt);

@@ -57,6 +57,12 @@ sealed class OutsideGame
         return Output.Trim().Split('\n')[^1];
     }
 
+    public void Kill()
+    {
+        _process!.Kill(true);
+        _process.WaitForExit();
+    }
+
     /// <summary>Processor time the process and all its threads have used so far, in seconds.</summary>
     public double CpuSeconds()
     {

@@ -18,7 +18,7 @@ namespace Desktop.Input;
 public static unsafe class ButtonEventHook
 {
     const int LeftButton = 0, Press = 1, Release = 0;
-    const string Setter = "glfwSetMouseButtonCallback", Anchor = "InitWindow";
+    const string Setter = "glfwSetMouseButtonCallback";
 
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
     static readonly Queue<PointerEvent> Pending = new();
@@ -28,20 +28,13 @@ public static unsafe class ButtonEventHook
     public static bool Install(ILogSink log)
     {
         if (_installed) return true;
-        if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            string? path = LoadedLibraryPath("libraylib.so");
-            if (path == null || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, Anchor, out var anchor))
-                return false;
-            var offsets = ElfSymbols.Find(path, [Setter, Anchor]);
-            if (!offsets.TryGetValue(Setter, out ulong setterOffset) || !offsets.TryGetValue(Anchor, out ulong anchorOffset))
-                return false;
-            nint setAddress = (nint)((ulong)anchor - anchorOffset + setterOffset);
+            nint setAddress = HiddenGlfw.Find(Setter);
+            nint window = HiddenGlfw.Window;
+            if (setAddress == 0 || window == 0) return false;
             var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>,
                 delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setAddress;
-            nint window = (nint)GetWindowHandle();
-            if (window == 0) return false;
             _previous = set(window, &OnButton);
             _installed = true;
             return true;
@@ -66,15 +59,5 @@ public static unsafe class ButtonEventHook
         if (button == LeftButton && action is Press or Release)
             Pending.Enqueue(new PointerEvent(action == Press, GetMousePosition()));
         if (_previous != null) _previous(window, button, action, mods);
-    }
-
-    static string? LoadedLibraryPath(string fileName)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            int slash = line.IndexOf('/');
-            if (slash >= 0 && line.EndsWith(fileName, StringComparison.Ordinal)) return line[slash..];
-        }
-        return null;
     }
 }

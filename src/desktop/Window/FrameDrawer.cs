@@ -63,6 +63,21 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     /// <summary>The size the last frame drew its scene at.</summary>
     public (int Width, int Height) DrawnSceneSize { get; private set; }
 
+    readonly StillPicture _still = new();
+    ulong? _shownStill;
+
+    /// <summary>On a still screen: whether its picture differs from the one last drawn, which it then becomes.</summary>
+    public bool StillPictureChanged(World world)
+    {
+        ulong now = _still.Of(world, Scene.List);
+        if (_shownStill == now) return false;
+        _shownStill = now;
+        return true;
+    }
+
+    /// <summary>The screen moves: the next still picture is drawn whatever it shows.</summary>
+    public void ForgetStillPicture() => _shownStill = null;
+
     int _sceneHandle = -1;
     (int, int) _windowSize;
     int _drawnSteps;
@@ -75,7 +90,12 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         int scene = world.Scenes.ActiveScene.handle;
         bool fresh = scene != _sceneHandle;
         _sceneHandle = scene;
-        if (fresh && !Scene.DrewView) Scene.DrawBackdrop();
+        if (fresh && !Scene.DrewView)
+        {
+            Scene.DrawBackdrop();
+            // The picture is not yet the one its fingerprint describes.
+            _shownStill = null;
+        }
         else DrawScene(world);
         Canvas.Draw(world);
     }

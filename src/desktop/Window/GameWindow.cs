@@ -164,6 +164,7 @@ public sealed class GameWindow : IDisposable
         {
             host.Paused = !host.Paused;
             pausedByFocus = false;
+            _log.Info(host.Paused ? "Esc: paused." : "Esc: resumed.");
         }
     }
 

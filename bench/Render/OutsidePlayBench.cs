@@ -14,17 +14,18 @@ namespace Bench.Render;
 public static partial class OutsidePlayBench
 {
     const double LeftOut = 10, PlaySeconds = 60;
-    const int Runs = 3;
+    const int DefaultRuns = 3;
 
-    [Benchmark("outside-play", "the game's presented frames counted from outside: fps, median/p99 frame, scene sizes; --window WxH, --seconds S")]
+    [Benchmark("outside-play", "the game's presented frames counted from outside: fps, median/p99 frame, scene sizes; --window WxH, --seconds S, --runs N")]
     public static void Run(BenchRun run)
     {
         var (w, h) = run.Window ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         double seconds = run.Seconds ?? PlaySeconds;
         var cap = FrameDrawer.SceneSize(w, h, run.SceneResolution ?? FrameDrawer.DefaultSceneResolution);
+        int runs = run.Runs ?? DefaultRuns;
         var fps = new List<double>();
         var lines = new List<string>();
-        for (int i = 0; i < Runs; i++)
+        for (int i = 0; i < runs; i++)
         {
             var game = new OutsideGame();
             var args = new List<string> { "--autoplay", "--fps", "0", "--window", $"{w}x{h}",
@@ -48,7 +49,7 @@ public static partial class OutsidePlayBench
         }
         fps.Sort();
         Console.WriteLine($"outside-play at {w}x{h} (scene capped at {cap.Width}x{cap.Height}), {seconds:F0} s of autoplay after the first {LeftOut:F0} s, " +
-                          $"frames presented to the X server: {fps[0]:F1} / {fps[fps.Count / 2]:F1} / {fps[^1]:F1} fps (min / median / max of {Runs} runs)");
+                          $"frames presented to the X server: {fps[0]:F1} / {fps[fps.Count / 2]:F1} / {fps[^1]:F1} fps (min / median / max of {runs} runs)");
         foreach (var l in lines) Console.WriteLine(l);
     }
 

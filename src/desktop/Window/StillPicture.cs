@@ -24,19 +24,28 @@ public sealed class StillPicture
     {
         world.Ui.CollectDrawList(_items);
         int cover = CoverIndex(_items, world.Screen.Width, world.Screen.Height);
-        var h = new Mix();
-        h.Add(world.Screen.Width);
-        h.Add(world.Screen.Height);
-        if (cover < 0)
+        ViewHidden = cover >= 0;
+        var v = new Mix();
+        v.Add(world.Screen.Width);
+        v.Add(world.Screen.Height);
+        if (!ViewHidden)
         {
             list.Build(world);
-            AddView(ref h, list);
+            AddView(ref v, list);
         }
+        View = v.Value;
+        var h = v;
         var items = CollectionsMarshal.AsSpan(_items);
         for (int i = Math.Max(0, cover); i < items.Length; i++) AddItem(ref h, items[i]);
         AddConfetti(ref h, world);
         return h.Value;
     }
+
+    /// <summary>From the last <see cref="Of"/>: the UI covers the 3D view whole, so it need not be drawn.</summary>
+    public bool ViewHidden { get; private set; }
+
+    /// <summary>From the last <see cref="Of"/>: the fingerprint of the 3D view alone (and the window's size).</summary>
+    public ulong View { get; private set; }
 
     /// <summary>The last item that fills the whole window with an opaque plain colour, or -1.</summary>
     static int CoverIndex(List<UiDrawItem> items, int width, int height)

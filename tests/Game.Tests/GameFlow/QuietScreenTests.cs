@@ -35,8 +35,8 @@ public class QuietScreenTests
         g.Game.SetLevelComplete();
         seen.Clear();
         Watch(6f);
-        // Title and button grow, confetti falls for about three seconds; then the screen holds still, whatever
-        // moves behind its backdrop.
+        // Title and button grow, confetti falls for about three seconds; then the screen holds still, whatever of
+        // the level still moves behind it.
         Assert.All(seen.Take(150), s => Assert.False(s.quiet));
         Assert.True(g.Host.World.Tweens.Count > 0);
         Assert.True(screen.Quiet);

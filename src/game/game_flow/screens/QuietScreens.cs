@@ -25,8 +25,9 @@ public sealed class QuietScreens : Component
                 && !(StackManager.instance.Exists() && StackManager.instance!.IsChasing));
     }
 
-    /// <summary>The level-complete screen's backdrop hides the level: the robots, the ship and the arrows may go on
-    /// moving behind it (the window draws only what shows), so only its own title, button and confetti count.</summary>
+    /// <summary>On the level-complete screen the robots, the ship and the arrows may go on moving out of the camera's
+    /// sight behind its veil (the window draws a still screen again only when what it shows changes), so only the
+    /// screen's own title, button and confetti count.</summary>
     bool LevelCompleteSettled() => _levelComplete is not { } screen || !screen.levelComplete.IsActive && !screen.conffety.isPlaying;
 
     protected override void OnDisable() => World.Current!.Screen.Quiet = false;

@@ -71,10 +71,10 @@ public static class LevelBench
         using var host = new Host();
         host.Services.Prefs.SetInt(ProgressKeys.RobotCount, robots);
         host.Services.Prefs.SetInt(ProgressKeys.RobotLevel, ProgressKeys.MaxLevel);
-        var player = new AutoplayInput(host.Services.Input) { Shopping = false };
+        var player = new AutoplayInput { Shopping = false };
         player.Robots.Shops = false;
         var autoplay = new TimedInput(player);
-        host.Services.Input = autoplay;
+        host.World.Autoplay = autoplay;
         MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level, next })));
 
         // The first level's load and its menu are not part of the measured level. The game manager starts out in

@@ -13,6 +13,9 @@ internal static class HiddenGlfw
     static readonly string[] Names = { "glfwSetMouseButtonCallback", "glfwSetWindowRefreshCallback" };
     static Dictionary<string, nint>? _found;
 
+    /// <summary>Why a function was not found: the library itself, or its full symbol table, is missing.</summary>
+    public static string Missing { get; private set; } = "the window library has no full symbol table";
+
     /// <summary>The function's address, or 0 when it cannot be found. Throws what reading the library throws.</summary>
     public static nint Find(string name)
     {
@@ -26,7 +29,10 @@ internal static class HiddenGlfw
         var found = new Dictionary<string, nint>(StringComparer.Ordinal);
         string? path = LoadedLibraryPath("libraylib.so");
         if (path == null || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, Anchor, out var anchor))
+        {
+            Missing = "the window library was not found";
             return found;
+        }
         var offsets = ElfSymbols.Find(path, [.. Names, Anchor]);
         if (!offsets.TryGetValue(Anchor, out ulong anchorOffset)) return found;
         foreach (var name in Names)

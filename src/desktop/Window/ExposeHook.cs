@@ -22,20 +22,27 @@ public static unsafe class ExposeHook
     public static bool Install(ILogSink log)
     {
         if (_installed) return true;
+        if (!OperatingSystem.IsLinux()) return FallBack(log, "only Linux builds can reach them");
         try
         {
             nint setAddress = HiddenGlfw.Find(Setter);
+            if (setAddress == 0) return FallBack(log, HiddenGlfw.Missing);
             nint window = HiddenGlfw.Window;
-            if (setAddress == 0 || window == 0) return false;
+            if (window == 0) return FallBack(log, "the window has no handle");
             var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)setAddress;
             _previous = set(window, &OnRefresh);
             return _installed = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
         {
-            log.Info($"Still screens are drawn again every second (the window library's refresh events are out of reach: {e.Message}).");
-            return false;
+            return FallBack(log, e.Message);
         }
+    }
+
+    static bool FallBack(ILogSink log, string why)
+    {
+        log.Info($"Still screens are drawn again every second (the window library's refresh events are out of reach: {why}).");
+        return false;
     }
 
     /// <summary>True once after each time the window system asked for the picture again.</summary>

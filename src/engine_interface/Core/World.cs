@@ -33,6 +33,19 @@ public sealed class World
     public Clock Clock { get; }
     public Services Services { get; }
 
+    /// <summary>
+    /// An input source that plays in the person's place (the game's autoplay), or none. It is polled after the
+    /// device input each frame, so it sees what the person did (the window still answers its keys) and its own
+    /// presses and pushes take the frame.
+    /// </summary>
+    public IInputSource? Autoplay { get; set; }
+
+    internal void PollInput(float deltaTime)
+    {
+        Services.Input.Poll(Input, deltaTime);
+        Autoplay?.Poll(Input, deltaTime);
+    }
+
     public static World? Current => _current;
 
     bool _paused;
@@ -417,8 +430,9 @@ public sealed class World
     }
 
     /// <summary>
-    /// An exception in one component's callback is logged with the object and component named and does not stop
-    /// the frame for everything else; <see cref="StrictCallbacks"/> (tests) rethrows it instead.
+    /// An exception in one component's callback fails the frame, naming the object and component
+    /// (<see cref="StrictCallbacks"/>, the default); a world that plays for a player turns it off, and the exception
+    /// is then logged and the frame goes on for everything else.
     /// </summary>
     void Invoke(Component c, Action<Component> call, string callback)
     {
@@ -426,7 +440,9 @@ public sealed class World
         catch (Exception e) { ReportCallbackError(c, callback, e); }
     }
 
-    public bool StrictCallbacks { get; set; }
+    /// <summary>On (the default): a component's or tween's exception is rethrown as a <see cref="ComponentException"/>
+    /// and fails the frame. Off: it is logged and play goes on, which is what the shipped program asks for.</summary>
+    public bool StrictCallbacks { get; set; } = true;
 
     internal void ReportCallbackError(Component c, string callback, Exception e)
     {

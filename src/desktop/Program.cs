@@ -1,5 +1,6 @@
 using Desktop.Cli;
 using Desktop.Runners;
+using Desktop.Icons;
 using Desktop.Window;
 using Engine;
 
@@ -12,6 +13,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Mark("runtime");
+        ExitSignals.Install();
+        Native.ParentConsole.Attach();
         // A player's game logs a component's fault and plays on; everything else that runs the game fails on it.
         return Run(args, Console.Out, Console.Error, lenientCallbacks: true);
     }
@@ -39,8 +42,8 @@ public static class Program
         }
         if (options.WriteIconPath is { } iconPath)
         {
-            if (Window.WindowIcon.Export(iconPath)) return 0;
-            stderr.WriteLine($"{CliOptionTable.ProgramName}: could not write the icon to {iconPath}");
+            if (WindowIcon.Export(iconPath) is not { } why) return 0;
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: could not write the icon to {iconPath}: {why}");
             return 1;
         }
         if (WindowCli.Check(options) is { } conflict)
@@ -56,7 +59,11 @@ public static class Program
         if (options.Window.InputScriptPath is { } script)
         {
             // A bad script stops the run before it starts, naming the file and line.
-            try { options.Window.Script = InputScript.Load(script, out options.Window.ScriptSeed); }
+            try
+            {
+                options.Window.Script = InputScript.Load(script, out options.Window.ScriptSeed, out string? cut);
+                if (cut != null) stderr.WriteLine($"{CliOptionTable.ProgramName}: {cut}");
+            }
             catch (InputScriptException e)
             {
                 stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
@@ -67,6 +74,15 @@ public static class Program
         catch (DataFolderException e)
         {
             stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            // An error outside the game itself (the game's own are reported by GameRoot): the report still goes to
+            // the data folder, without the log lines the run had no log for.
+            string? report = CrashReport.Write(DataFolder.Resolve(options.DataDir), true, e, null, [], DateTime.Now);
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: stopped on an error: {e.Message}" +
+                             (report != null ? $" (crash report: {report})" : ""));
             return 1;
         }
     }

@@ -4,6 +4,8 @@
 # and that no analytics line is torn. The data folder carries over from run to run, as a player's would.
 # Coins are saved once a game-second, so a kill costs at most the coins of one save step: the largest step seen
 # between consecutive saves is reported as that bound.
+# Then it kills as many starts again within their first half second, each on a folder holding a damaged
+# preferences file, and checks that every next start still has the file's good keys.
 #
 #   tests/faults/kill-during-play.sh [RUNS] [PROGRAM_DLL]
 #
@@ -56,3 +58,20 @@ echo "kills: $runs; clean loads: $clean/$runs; loads with at least the coins las
 echo "analytics files with a torn line: $torn; temporary files left by killed writers: $temps; coins at the end: $total_kill_coins"
 echo "largest step between the last sampled save and the loaded one: $worst_gap coins"
 echo "largest coin step between consecutive saves seen (the most one kill can cost): $max_step coins"
+
+# Early kills: a damaged file (one key of the wrong type, one key not valid UTF-8) beside good keys.
+kept=0
+for ((i = 1; i <= runs; i++)); do
+    early="$data/early-$i"
+    mkdir -p "$early"
+    printf '{"ints":{"coin":4321,"bladelevel":3,"fanlevel":"fast"},"strings":{"firstday":"25 d\xe9c. 2026"}}' > "$early/preferences.json"
+    dotnet "$dll" --headless --autoplay --seconds 100000 --data-dir "$early" >/dev/null 2>&1 &
+    pid=$!
+    sleep "0.$(printf '%03d' $((RANDOM % 500)))"
+    kill -9 "$pid"; wait "$pid" 2>/dev/null || true
+    out=$(dotnet "$dll" --headless --frames 1 --summary --data-dir "$early" 2>/dev/null) || true
+    if [ "$(echo "$out" | tail -1 | jq -r '.coins')" = 4321 ] && [ "$(jq -r '.ints.bladelevel' "$early/preferences.json")" = 3 ]; then
+        kept=$((kept + 1))
+    fi
+done
+echo "kills in the first half second on a damaged file: $runs; next starts with the good keys: $kept/$runs"

@@ -12,21 +12,26 @@ namespace Desktop.Runners;
 /// </summary>
 public static class GameRoot
 {
+    /// <summary>The services a desktop run plays on (the level soak builds the same).</summary>
+    public static Services NewServices(ILogSink log, IPreferenceStore prefs, int seed, IInputSource input, IAudioBackend audio) =>
+        new(log, prefs, new SystemCalendar(), new SeededRandom(seed), input, new NoHaptics(), audio);
+
     /// <summary>
     /// Builds the services over <paramref name="storage"/>, the levels from the level files (played by the autoplay
     /// when the options ask for it) and the local analytics, boots the game and hands the host to
     /// <paramref name="play"/>, then prints the summary if asked. Returns <paramref name="play"/>'s exit code, 2 for an
     /// input script that fails while it plays, 1 when the game stopped on an error. <paramref name="levelFiles"/>, when
-    /// given, is the reading of the level files already under way.
+    /// given, is the reading of the level files already under way. An error that escapes the game writes a crash
+    /// report, saves what can be saved and is handed to <paramref name="stopped"/> with the report's path (null when
+    /// none could be written), for the window to say so.
     /// </summary>
     public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio,
-        Func<Host, int> play, TextWriter stdout, Task<LevelCatalog>? levelFiles = null)
+        Func<Host, int> play, TextWriter stdout, Task<LevelCatalog>? levelFiles = null, Action<string?>? stopped = null)
     {
         var log = storage.Log;
         // A replay starts its random numbers where the recording did.
         int seed = options.Window.ScriptSeed ?? Environment.TickCount;
-        var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(seed),
-            options.Window.InputOver(input), new NoHaptics(), audio);
+        var services = NewServices(log, storage.Prefs, seed, options.Window.InputOver(input), audio);
         using var host = new Host(services);
         host.World.StrictCallbacks = !options.LenientCallbacks;
         InputRecorder? recorder = null;
@@ -35,8 +40,12 @@ public static class GameRoot
             if (options.Window.RecordPath is { } record) recorder = InputRecorder.Open(host, record, seed);
             var levels = new LevelScenes(levelFiles?.GetAwaiter().GetResult() ?? LevelCatalog.LoadDefault(), options.Autoplay);
             StartupTimeline.Mark("level files");
+            // Only now is the run sure to play: a start that failed before here keeps what was stored.
+            if (options.ResetProgress) storage.ResetProgress();
             MiningGame.Boot(host, levels, () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene);
             StartupTimeline.Mark("main scene");
+            if (CrashReport.ForcedCrashTime(Environment.GetEnvironmentVariable(CrashReport.ForceSwitch)) is float crashAt)
+                CrashReport.ForceCrash(host, crashAt);
             int code = play(host);
             recorder?.Flush();
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
@@ -61,6 +70,11 @@ public static class GameRoot
         catch (Exception e)
         {
             log.Error($"The game stopped on an error: {e}");
+            string? report = CrashReport.Write(storage.Saves ? storage.DataDir : Path.GetTempPath(), storage.Saves, e,
+                storage.Log.HeaderLine, storage.Log.Recent, DateTime.Now);
+            SaveAfterError(storage);
+            log.Error(report != null ? $"A crash report was written to {report}." : "No crash report could be written.");
+            stopped?.Invoke(report);
             return 1;
         }
         finally
@@ -69,5 +83,15 @@ public static class GameRoot
             // Tidiness only: a run without --test-scene never reads the record, so one left by a killed run is harmless.
             if (options.TestScene != null) TestSceneOption.Clear(log);
         }
+    }
+
+    /// <summary>
+    /// What the runners save when a run ends, saved after an error too: progress and settings. An error while
+    /// saving is logged, never thrown over the first one.
+    /// </summary>
+    static void SaveAfterError(RunStorage storage)
+    {
+        try { storage.Prefs.Save(); }
+        catch (Exception e) { storage.Log.Error($"Could not save after the error: {e.Message}"); }
     }
 }

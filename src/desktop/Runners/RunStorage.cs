@@ -3,9 +3,8 @@ using Engine;
 namespace Desktop.Runners;
 
 /// <summary>
-/// The data folder of one run: its lock, log and preference store, with stored progress and settings cleared
-/// first when the options ask for it. A second copy of the game on a folder in use is told so and writes nothing
-/// (<see cref="Saves"/> is false): no log file, no progress, no analytics, no window size.
+/// The data folder of one run: its lock, log and preference store. A second copy of the game on a folder in use is
+/// told so and writes nothing (<see cref="Saves"/> is false): no log file, no progress, no analytics, no window size.
 /// </summary>
 public sealed class RunStorage : IDisposable
 {
@@ -15,6 +14,8 @@ public sealed class RunStorage : IDisposable
     public bool Saves => !_lockedElsewhere;
     /// <summary>Where analytics lines go, or null when this run writes nothing.</summary>
     public string? AnalyticsDir => Saves ? DataDir : null;
+    /// <summary>The crash report of the last run on this folder, when it crashed (said once, by this start).</summary>
+    public string? LastCrashReport { get; private init; }
 
     readonly DataFolderLock? _lock;
     readonly bool _lockedElsewhere;
@@ -56,20 +57,26 @@ public sealed class RunStorage : IDisposable
             log.Info($"Took over the data folder lock left by {previous}, which is no longer running.");
         if (folderLock != null && AtomicFile.RemoveLeftovers(dataDir) is > 0 and var n)
             log.Info($"Removed {n} unfinished temporary file(s) left by a run that was stopped mid-save.");
+        string? lastCrash = folderLock != null ? CrashReport.TakeLastCrash(dataDir) : null;
+        if (lastCrash != null) log.Info($"The last run stopped on an error; its crash report is {lastCrash}");
 
         var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log,
             StoredKeyRanges.Instance, saves: !elsewhere);
-        if (options.ResetProgress)
-        {
-            prefs.DeleteAll();
-            prefs.Save();
-            log.Info("Stored progress and settings cleared");
-        }
-        return new RunStorage(dataDir, log, prefs, folderLock, elsewhere);
+        return new RunStorage(dataDir, log, prefs, folderLock, elsewhere) { LastCrashReport = lastCrash };
+    }
+
+    /// <summary>Clears stored progress and settings (--reset-progress); called once the run is sure to play, so a
+    /// start that fails keeps them.</summary>
+    public void ResetProgress()
+    {
+        Prefs.DeleteAll();
+        Prefs.Save();
+        Log.Info("Stored progress and settings cleared");
     }
 
     public void Dispose()
     {
+        Prefs.SaveAtExit();
         Log.Dispose();
         _lock?.Dispose();
     }

@@ -1,6 +1,8 @@
 using Desktop.Audio;
+using Desktop.Icons;
 using Desktop.Input;
 using Desktop.Native;
+using Desktop.UiDraw;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -24,6 +26,10 @@ public sealed class GameWindow : IDisposable
     (int W, int H) _windowedSize;
     FrameDrawer? _drawer;
     bool _disposed;
+
+    /// <summary>The previous run's crash report, shown across the top of the window for the first seconds of this one.</summary>
+    public string? LastCrashReport { get; set; }
+    const double LastCrashNoteSeconds = 12;
 
     public IInputSource Input { get; }
     /// <summary>The GL driver drawing the window, for the run's log.</summary>
@@ -88,7 +94,7 @@ public sealed class GameWindow : IDisposable
         // Real time between frames, measured here: a still screen's frames that are not drawn do not reach the
         // window library's frame timer.
         double lastFrame = GetTime();
-        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested)
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             double now = GetTime();
@@ -126,20 +132,22 @@ public sealed class GameWindow : IDisposable
                     host.Step(Host.FrameTime);
                     WindowKeys(host, ref pausedByFocus);
                     if (finished?.Invoke(host) == true) { last = true; break; }
-                    if (host.Paused || world.QuitRequested) break;
+                    if (host.Paused || world.QuitRequested || Runners.ExitSignals.Received != null) break;
                 }
             }
             double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
             SyncScreen(world);
 
-            // A still screen is drawn only when its picture changed (or the window system asks for it).
-            bool must = quiet.MustDraw(focused), draw = true;
+            // A still screen is drawn only when its picture changed (or the window system asks for it); the note
+            // about a last run's crash is drawn over it for as long as it shows.
+            bool must = quiet.MustDraw(focused) | LastCrashReport != null, draw = true;
             if (!quiet.Still) _drawer.ForgetStillPicture();
             else draw = _drawer.StillPictureChanged(world) | must | last;
             if (draw)
             {
                 BeginDrawing();
                 _drawer.Draw(world);
+                DrawLastCrashNote();
                 if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
                 _drawer.FinishFrame(frameStart, host.Scenes.IsLoading);
                 EndDrawing();
@@ -149,10 +157,49 @@ public sealed class GameWindow : IDisposable
             quiet.AfterFrame(world, gather, draw);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
+        else if (Runners.ExitSignals.Received != null) _log.Info(Runners.ExitSignals.Line);
         else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
         return exitCode;
+    }
+
+    FontBook? _noteFont;
+
+    void DrawLastCrashNote()
+    {
+        if (LastCrashReport == null) return;
+        if (GetTime() > LastCrashNoteSeconds)
+        {
+            LastCrashReport = null;
+            _noteFont?.Dispose();
+            _noteFont = null;
+            return;
+        }
+        _noteFont ??= FontBook.Load(bold: false, _log) ?? FontBook.BuiltIn();
+        StoppedScreen.DrawLastCrashNote(_noteFont, LastCrashReport);
+    }
+
+    /// <summary>
+    /// After an error stopped the game: says so and where the report is, until the window is closed or a key or
+    /// button is pressed. A run of set length (frames or seconds) draws the message once, saving the screenshot if
+    /// one was asked for, and returns.
+    /// </summary>
+    public void ShowStopped(string? reportPath, bool once)
+    {
+        if (WindowSystemGuard.Lost) return;
+        // The error may have struck while the scene was drawn into its own target.
+        EndTextureMode();
+        using var font = FontBook.Load(bold: false, _log) ?? FontBook.BuiltIn();
+        SetTargetFPS(30);
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost)
+        {
+            BeginDrawing();
+            StoppedScreen.DrawStopped(font, reportPath);
+            if (once && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            EndDrawing();
+            if (once || GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left)) break;
+        }
     }
 
     /// <summary>The window's own keys, read from the frame's input so a script's F11 toggles too: F11 fullscreen, Esc pause.</summary>
@@ -192,7 +239,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             // Written beside the target and renamed over it: a pipe or folder in its place is refused, not waited on.
-            string full = Path.GetFullPath(path);
+            string full = RegularFile.FollowLinks(path);
             RegularFile.CheckReplaceable(full);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string tmp = $"{full}.{Environment.ProcessId}.tmp.png";
@@ -222,6 +269,7 @@ public sealed class GameWindow : IDisposable
         _disposed = true;
         _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
         _drawer?.Dispose();
+        _noteFont?.Dispose();
         _audio?.Dispose();
         // A window destroyed from outside cannot be closed again without more errors.
         if (!WindowSystemGuard.Lost) CloseWindow();

@@ -15,7 +15,7 @@ public static class MiningGame
     public static string? TestSceneRefusal(string name, IEnumerable<string> levelScenes)
     {
         var known = TestSceneNames(levelScenes);
-        return known.Contains(name, StringComparer.Ordinal) ? null : $"no scene named \"{name}\"; scenes: {string.Join(", ", known)}";
+        return known.Contains(name, StringComparer.Ordinal) ? null : $"no scene named {Engine.EchoText.Quote(name)}; scenes: {string.Join(", ", known)}";
     }
 
     /// <summary>

@@ -19,6 +19,8 @@ public sealed class LevelFolderFaultTests : IDisposable
     [InlineData("folder", "level4.json", "(file)", "is a folder, not a level file")]
     [InlineData("number out of range", "level99999999999.json", "(file name)", "the level number must be 1 to 9999")]
     [InlineData("too many crystals", "level3.json", "crystalFields", "crystals in all; a level holds at most 100000")]
+    [InlineData("named Main", "level2.json", "name", "\"Main\" is the name of one of the game's own scenes (Main, LoadScene, Runner)")]
+    [InlineData("named Runner", "level3.json", "name", "\"Runner\" is the name of one of the game's own scenes")]
     public void A_bad_level_entry_stops_the_start_with_one_line_and_no_trace(string fault, string entry, string field, string problem)
     {
         string path = Path.Combine(Levels, entry);
@@ -28,6 +30,8 @@ public sealed class LevelFolderFaultTests : IDisposable
             case "duplicate key": File.WriteAllText(path, level1.Replace("\"name\": \"Level1\"", "\"name\": \"Level2\", \"name\": \"Again\"")); break;
             case "folder": Directory.CreateDirectory(path); break;
             case "number out of range": File.WriteAllText(path, level1.Replace("Level1", "Far")); break;
+            case "named Main": File.WriteAllText(path, level1.Replace("\"name\": \"Level1\"", "\"name\": \"Main\"")); break;
+            case "named Runner": File.WriteAllText(path, level1.Replace("\"name\": \"Level1\"", "\"name\": \"Runner\"")); break;
             case "too many crystals":
                 string field100k = """{ "kind": "Crystal", "shape": "rectangle", "center": [484, 6], "size": [20, 20], "count": 100000, "seed": 1 },""";
                 File.WriteAllText(path, level1.Replace("Level1", "Level3").Replace("\"crystalFields\": [", "\"crystalFields\": [" + string.Concat(Enumerable.Repeat(field100k, 200))));
@@ -41,5 +45,37 @@ public sealed class LevelFolderFaultTests : IDisposable
         Assert.StartsWith($"Cannot start: {path}: {field}: ", line);
         Assert.Contains(problem, line);
         Assert.DoesNotContain("   at ", run.Output);
+    }
+
+    [Fact]
+    public void A_level_file_named_in_capitals_is_read_like_the_others()
+    {
+        string level1 = File.ReadAllText(Path.Combine(Levels, "level1.json"));
+        File.WriteAllText(Path.Combine(Levels, "level4.JSON"), level1.Replace("\"name\": \"Level1\"", "\"name\": \"Level4\""));
+
+        var run = ChildGame.Run(["--headless", "--test-scene", "Nowhere"], dll: _dll);
+
+        Assert.Equal(2, run.Code);
+        Assert.Contains("scenes: Level1, Level2, Level3, Level4, Runner", run.Stderr);
+    }
+
+    [Fact]
+    public void The_macos_app_reads_the_levels_in_its_resources()
+    {
+        // The app's layout: the program in Contents/MacOS, the levels in Contents/Resources.
+        string contents = Path.Combine(_program, "Crystal Rover.app", "Contents");
+        string macOs = Directory.CreateDirectory(Path.Combine(contents, "MacOS")).FullName;
+        string dll = ChildGame.CopyProgram(macOs);
+        string levels = Path.Combine(contents, "Resources", "levels");
+        Directory.CreateDirectory(Path.GetDirectoryName(levels)!);
+        Directory.Move(Path.Combine(macOs, "levels"), levels);
+        // A damaged file only the app's copy holds: the start reading it proves where it looked.
+        string damaged = Path.Combine(levels, "level2.json");
+        File.WriteAllText(damaged, "{ \"name\": ");
+
+        var run = ChildGame.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(_program, "data")], dll: dll);
+
+        Assert.Equal(1, run.Code);
+        Assert.StartsWith($"Cannot start: {damaged}: ", run.Stderr.Trim());
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 public enum FieldShape { Rectangle, Disc, Line }
 
@@ -46,12 +47,16 @@ public static class LevelFile
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         AllowDuplicateProperties = false,
+        // The reader is generated at build time (no reflection), so a trimmed program reads levels the same way.
+        TypeInfoResolver = LevelFileJson.Default,
     };
+    static readonly JsonTypeInfo<LevelData> LevelDataInfo = (JsonTypeInfo<LevelData>)Options.GetTypeInfo(typeof(LevelData));
 
     public static Level Load(string path)
     {
         string? text;
-        try { text = RegularFile.ReadAllText(path, MaxFileBytes); }
+        // The program's own files: a link there is the packager's, followed like the folder itself.
+        try { text = RegularFile.ReadAllText(RegularFile.FollowLinks(path), MaxFileBytes); }
         catch (Exception e) when (FileFault.IsFileSystem(e))
         {
             throw new LevelFileException(path, "(file)", $"cannot be read: {FileFault.Reason(e)}", e);
@@ -63,7 +68,7 @@ public static class LevelFile
     {
         try
         {
-            return JsonSerializer.Deserialize<LevelData>(json, Options)
+            return JsonSerializer.Deserialize(json, LevelDataInfo)
                 ?? throw new LevelFileException(file, "(file)", "holds null instead of a level object");
         }
         catch (JsonException e)
@@ -211,7 +216,7 @@ public static class LevelFile
             var d = Required(f, field);
             string kindText = Name(d.Kind, field + ".kind");
             int kind = CrystalKinds.Tags.IndexOf(kindText);
-            if (kind < 0) Fail(field + ".kind", $"must be \"Crystal\", \"Crystal2\" or \"Crystal3\", not \"{kindText}\"");
+            if (kind < 0) Fail(field + ".kind", $"must be \"Crystal\", \"Crystal2\" or \"Crystal3\", not {Engine.EchoText.Quote(kindText)}");
 
             string shapeText = Name(d.Shape, field + ".shape");
             FieldShape shape = shapeText switch
@@ -220,7 +225,7 @@ public static class LevelFile
                 "disc" => FieldShape.Disc,
                 "line" => FieldShape.Line,
                 _ => throw new LevelFileException(file, field + ".shape",
-                    $"must be \"rectangle\", \"disc\" or \"line\", not \"{shapeText}\""),
+                    $"must be \"rectangle\", \"disc\" or \"line\", not {Engine.EchoText.Quote(shapeText)}"),
             };
 
             Vector2 center = default, size = default, from = default, to = default;
@@ -268,3 +273,7 @@ public static class LevelFile
         }
     }
 }
+
+/// <summary>The level file's JSON reader, generated at build time.</summary>
+[JsonSerializable(typeof(LevelData))]
+internal sealed partial class LevelFileJson : JsonSerializerContext;

@@ -16,7 +16,7 @@ public sealed class LevelFolderFaultTests : IDisposable
 
     [Theory]
     [InlineData("duplicate key", "level2.json", "name", "Duplicate property 'name'")]
-    [InlineData("folder", "level4.json", "(file)", "is a folder, not a level file")]
+    [InlineData("folder", "level9.json", "(file)", "is a folder, not a level file")]
     [InlineData("number out of range", "level99999999999.json", "(file name)", "the level number must be 1 to 9999")]
     [InlineData("too many crystals", "level3.json", "crystalFields", "crystals in all; a level holds at most 100000")]
     [InlineData("named Main", "level2.json", "name", "\"Main\" is the name of one of the game's own scenes (Main, LoadScene, Runner)")]
@@ -51,12 +51,13 @@ public sealed class LevelFolderFaultTests : IDisposable
     public void A_level_file_named_in_capitals_is_read_like_the_others()
     {
         string level1 = File.ReadAllText(Path.Combine(Levels, "level1.json"));
-        File.WriteAllText(Path.Combine(Levels, "level4.JSON"), level1.Replace("\"name\": \"Level1\"", "\"name\": \"Level4\""));
+        int next = Directory.GetFiles(Levels, "level*.json").Length + 1;
+        File.WriteAllText(Path.Combine(Levels, $"level{next}.JSON"), level1.Replace("\"name\": \"Level1\"", $"\"name\": \"Level{next}\""));
 
         var run = ChildGame.Run(["--headless", "--test-scene", "Nowhere"], dll: _dll);
 
         Assert.Equal(2, run.Code);
-        Assert.Contains("scenes: Level1, Level2, Level3, Level4, Runner", run.Stderr);
+        Assert.Contains($"Level{next - 1}, Level{next}, Runner", run.Stderr);
     }
 
     [Fact]

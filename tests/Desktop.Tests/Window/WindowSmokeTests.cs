@@ -44,6 +44,26 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>Waits until the run in <paramref name="dataDir"/> has presented a frame of the menu (its start-up
+    /// line in the log says so), for at most a minute.</summary>
+    static async Task MenuShown(string dataDir)
+    {
+        string log = Path.Combine(dataDir, "game.log");
+        var clock = Stopwatch.StartNew();
+        while (!(File.Exists(log) && ReadShared(log).Contains("menu shown", StringComparison.Ordinal)))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), "the menu never showed");
+            await Task.Delay(50);
+        }
+    }
+
+    /// <summary>A file the running game still writes.</summary>
+    static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(s).ReadToEnd();
+    }
+
     static Raylib_cs.Image LoadPng(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
@@ -169,26 +189,28 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         }
     }
 
-    [DisplayFact]
-    public async Task A_window_closed_destroyed_or_killed_from_outside_exits_0_with_its_data_saved()
+    [DisplayTheory]
+    [InlineData("CloseRequest")]
+    [InlineData("Destroy")]
+    [InlineData("Kill")]
+    public async Task A_window_closed_destroyed_or_killed_from_outside_exits_0_with_its_data_saved(string how)
     {
-        foreach (var act in new[] { OutsideAct.CloseRequest, OutsideAct.Destroy, OutsideAct.Kill })
-        {
-            string dir = Path.Combine(_dir, act.ToString());
-            string script = Path.Combine(_dir, "settings.txt");
-            File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.6 click \"SoundButton\"\n");
-            var run = Task.Run(() => RunProgram("--data-dir", dir, "--window", "540x960", "--summary", "--seconds", "100",
-                "--input", script));
-            // The window goes after the sound setting is switched; the size file is only written on the way out.
-            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, act, 60, afterSeconds: 6),
-                "the game window never showed");
-            var (code, output) = await run;
-            Assert.True(code == 0, $"exit {code} after {act}: {output}");
-            Assert.Contains("\"state\":", output);
-            string prefs = Path.Combine(dir, "preferences.json");
-            Assert.True(File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"IsSoundEnabled\": 0"), $"the setting was not saved: {output}");
-            Assert.Equal("540x960", File.ReadAllText(Path.Combine(dir, "window-size.txt")).Trim());
-        }
+        var act = Enum.Parse<OutsideAct>(how);
+        string script = Path.Combine(_dir, "settings.txt");
+        File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.6 click \"SoundButton\"\n");
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "100",
+            "--input", script));
+        // The window goes after the sound setting is switched (2.6 s of play; the menu shows within the first 1.5),
+        // which only the way out saves; the size file too is only written then.
+        await MenuShown(_dir);
+        Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, act, 60, afterSeconds: 3),
+            "the game window never showed");
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code} after {act}: {output}");
+        Assert.Contains("\"state\":", output);
+        string prefs = Path.Combine(_dir, "preferences.json");
+        Assert.True(File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"IsSoundEnabled\": 0"), $"the setting was not saved: {output}");
+        Assert.Equal("540x960", File.ReadAllText(Path.Combine(_dir, "window-size.txt")).Trim());
     }
 
     [DisplayFact]
@@ -217,7 +239,7 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     {
         // The click comes once the menu shows; the run ends 12 s of game time in.
         var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "12"));
-        await Task.Delay(5000);
+        await MenuShown(_dir);
         var (rect, _) = ButtonOnMenu("Play");
         Assert.True(OutsideX.Click(_display.Display, Desktop.Window.GameWindow.Title, (int)rect.center.X, (int)rect.center.Y),
             "the game window never showed");
@@ -233,7 +255,9 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         const ulong Escape = 0xff1b;
         var clock = Stopwatch.StartNew();
         var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "9"));
-        await Task.Delay(5000);
+        await MenuShown(_dir);
+        // The tap is meant for the still menu: it slows to its quiet rate half a second after nothing moves on it.
+        await Task.Delay(1500);
         Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Escape), "the game window never showed");
         await Task.Delay(4000);
         Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Escape), "the game window went away");
@@ -270,6 +294,79 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         var (code, output) = await run;
         Assert.True(code == 0, $"exit {code}: {output}");
         var log = File.ReadAllLines(Path.Combine(_dir, "game.log"));
-        Assert.Equal(Taps, log.Count(static l => l.EndsWith("Esc: paused.") || l.EndsWith("Esc: resumed.")));
+        Assert.Equal(Taps, log.Count(static l => l.EndsWith("Play paused.") || l.EndsWith("Play resumed.")));
+    }
+
+    [XInputFact]
+    public async Task Real_key_taps_take_the_daily_reward_and_start_play_without_the_mouse()
+    {
+        const ulong Up = 0xff52, Return = 0xff0d;
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "20"));
+        // The taps wait for the menu (a busy machine takes longer to load the level).
+        string log = Path.Combine(_dir, "game.log");
+        for (int i = 0; i < 600 && !(File.Exists(log) && File.ReadAllText(log).Contains(" INFO MENU")); i++) await Task.Delay(100);
+        await Task.Delay(1000);
+        // A first tap of a key the game does not use gives the window the input focus: the window library may
+        // drop the key event that comes with a focus change.
+        const ulong Shift = 0xffe1;
+        Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Shift), "the game window never showed");
+        await Task.Delay(600);
+        // PLAY has the focus; up reaches the first day's tile, Enter takes it, and the focus goes back to PLAY.
+        foreach (var key in new[] { Up, Return, Return })
+        {
+            Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, key), "the game window never showed");
+            await Task.Delay(600);
+        }
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        string summary = output.Split('\n').Last(l => l.StartsWith('{'));
+        Assert.True(summary.Contains("\"state\":\"GAME\"") && summary.Contains("\"coins\":250"), summary);
+    }
+
+    /// <summary>Where the music slider's bar lies on the open settings panel at 540 x 960 (window pixels, top-left
+    /// origin), by the UI model of a headless game.</summary>
+    static Rect MusicSliderOnPanel()
+    {
+        using var host = new Host();
+        MiningGame.Boot(host, new LevelScenes(LevelCatalog.LoadDefault()));
+        for (int i = 0; i < 600 && Managers.GameManager.Instance?.GameState != Managers.GameStates.MENU; i++) host.Step(1 / 60f);
+        Assert.True(host.World.Ui.Click("Settings"));
+        host.RunSeconds(1f);
+        var slider = host.World.Ui.FindControl<Slider>(UI.SettingsPanelBuilder.MusicSliderName)!;
+        var rect = slider.rectTransform.GetScreenRect().FromTop(host.World.Screen.Height);
+        GameStatics.Reset();
+        return rect;
+    }
+
+    [XInputFact]
+    public async Task A_real_drag_sets_the_music_volume_and_f11_fullscreen_and_the_next_start_keeps_both()
+    {
+        const ulong F11 = 0xffc8;
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--seconds", "14"));
+        await Task.Delay(5000);
+        var (settings, _) = ButtonOnMenu("Settings");
+        Assert.True(OutsideX.Click(_display.Display, Desktop.Window.GameWindow.Title, (int)settings.center.X, (int)settings.center.Y),
+            "the game window never showed");
+        await Task.Delay(1500);
+        var bar = MusicSliderOnPanel();
+        Assert.True(OutsideX.Drag(_display.Display, Desktop.Window.GameWindow.Title, (int)bar.xMax - 2, (int)bar.center.Y,
+            (int)(bar.x + bar.width * 0.25f), (int)bar.center.Y + 40));
+        await Task.Delay(1000);
+        Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, F11));
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        var stored = File.ReadAllText(Path.Combine(_dir, "preferences.json"));
+        var music = System.Text.Json.JsonDocument.Parse(stored).RootElement.GetProperty("ints").GetProperty("MusicVolume").GetInt32();
+        Assert.InRange(music, 22, 28);
+        Assert.Contains("\"WindowMode\": 1", stored);
+
+        // The next start opens fullscreen (the display's whole screen) with the same volume, and stores nothing new.
+        string shot = Path.Combine(_dir, "again.png");
+        var (again, againOutput) = RunProgram("--data-dir", _dir, "--seconds", "2", "--screenshot", shot);
+        Assert.True(again == 0, $"exit {again}: {againOutput}");
+        var image = LoadPng(shot);
+        try { Assert.Equal((1280, 1024), (image.Width, image.Height)); }
+        finally { Raylib.UnloadImage(image); }
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(_dir, "preferences.json")));
     }
 }

@@ -19,7 +19,7 @@ public static class LevelSceneBuilder
 
     const float ZoneHeight = 3f;
     /// <summary>The sea lies below the cliffs' foot.</summary>
-    const float SeaLevel = -12f;
+    internal const float SeaLevel = -12f;
     const float CrystalRadius = 0.45f;
 
     static readonly Vector3 MenuCameraPosition = new(468f, 24f, -36f);
@@ -52,7 +52,7 @@ public static class LevelSceneBuilder
         scene.LevelEnd = BuildLevelEnd(endGame.gameObject, meshes);
 
         var crystals = new CrystalMaterials();
-        BuildCrystals(level, crystals);
+        PlaceCrystals(level, crystals);
 
         scene.ShopZone = ZoneTemplates.BuildShopZone(Level.At(level.ShopZone), channels.changeBuyCam, channels.buycameExit);
         FitZone(scene.ShopZone.gameObject, level.ShopZone);
@@ -155,7 +155,9 @@ public static class LevelSceneBuilder
         return end;
     }
 
-    static void BuildCrystals(Level level, CrystalMaterials materials)
+    /// <summary>The level's crystals under one static parent; <paramref name="triggers"/> gives each the trigger a
+    /// blade digs it by (the editor's preview has none).</summary>
+    public static Transform PlaceCrystals(Level level, CrystalMaterials materials, bool triggers = true)
     {
         var parent = new GameObject("Crystals");
         var meshes = new[] { LevelArt.Gem(CrystalKind.Crystal), LevelArt.Gem(CrystalKind.Crystal2), LevelArt.Gem(CrystalKind.Crystal3) };
@@ -167,14 +169,18 @@ public static class LevelSceneBuilder
             o.transform.localRotation = Quat.Euler(0f, c.Yaw, 0f);
             o.AddComponent<MeshFilter>().mesh = meshes[(int)c.Kind];
             o.AddComponent<MeshRenderer>().material = materials.For(tag);
-            var trigger = o.AddComponent<SphereCollider>();
-            trigger.isTrigger = true;
-            trigger.center = new Vector3(0f, CrystalRadius, 0f);
-            trigger.radius = CrystalRadius;
+            if (triggers)
+            {
+                var trigger = o.AddComponent<SphereCollider>();
+                trigger.isTrigger = true;
+                trigger.center = new Vector3(0f, CrystalRadius, 0f);
+                trigger.radius = CrystalRadius;
+            }
             // Placed for good: drawn from the static grid until a blade lifts it.
             o.isStatic = true;
         }
         parent.isStatic = true;
+        return parent.transform;
     }
 
     static void FitZone(GameObject zone, LevelRect rect)

@@ -119,6 +119,9 @@ public static class LevelSceneBuilder
         ground.size = new Vector3(island.Size.X, 1f, island.Size.Y);
         LevelArt.MeshObject(null, "Sea", meshes.Sea, LevelArt.Paint("Sea"), Level.At(island, SeaLevel));
         LevelArt.MeshObject(null, "Scenery", meshes.Scenery, LevelArt.Paint("Scenery"), Vector3.Zero);
+        // Decorative: the robots glide in straight lines to their crystals with no way round an obstacle, so a solid
+        // tree would stop the rover but not them. The loader keeps props off the zones, the base and the fields.
+        LevelArt.MeshObject(null, "Props", meshes.Props, LevelArt.Paint("Props"), Vector3.Zero);
         LevelArt.MeshObject(null, "LandingPad", SharedMeshes.Get("LandingPad", LevelArt.LandingPad), LevelArt.Paint("LandingPad"),
             ShipManager.LandedPosition with { Y = 0.01f });
 
@@ -157,11 +160,15 @@ public static class LevelSceneBuilder
 
     /// <summary>The level's crystals under one static parent; <paramref name="triggers"/> gives each the trigger a
     /// blade digs it by (the editor's preview has none).</summary>
-    public static Transform PlaceCrystals(Level level, CrystalMaterials materials, bool triggers = true)
+    public static Transform PlaceCrystals(Level level, CrystalMaterials materials, bool triggers = true) =>
+        PlaceCrystals(level.Crystals, materials, triggers, "Crystals");
+
+    /// <summary>Crystals under one static parent named <paramref name="name"/>.</summary>
+    public static Transform PlaceCrystals(ReadOnlySpan<CrystalPlacement> crystals, CrystalMaterials materials, bool triggers, string name)
     {
-        var parent = new GameObject("Crystals");
+        var parent = new GameObject(name);
         var meshes = new[] { LevelArt.Gem(CrystalKind.Crystal), LevelArt.Gem(CrystalKind.Crystal2), LevelArt.Gem(CrystalKind.Crystal3) };
-        foreach (var c in level.Crystals)
+        foreach (var c in crystals)
         {
             string tag = c.Kind.Tag();
             var o = new GameObject(tag, parent.transform) { tag = tag };

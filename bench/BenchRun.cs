@@ -25,6 +25,9 @@ public sealed class BenchRun(int frames)
     /// <summary>The play benchmark's floor for the scene's governor (--scene-min), or null for the game's default.</summary>
     public int? SceneMinimum { get; init; }
 
+    /// <summary>How many times the outside benchmarks run the game (--runs), or null for their default.</summary>
+    public int? Runs { get; init; }
+
     internal void Begin(string benchmark) => _benchmark = benchmark;
 
     /// <summary>Times <paramref name="frame"/> (one frame of the scenario) and records one row of the table.</summary>

@@ -16,7 +16,7 @@ public static class Program
         int frames = BenchRun.DefaultFrames;
         (int, int)? window = null;
         float? seconds = null;
-        int? sceneRes = null, sceneMin = null;
+        int? sceneRes = null, sceneMin = null, runs = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0) i++;
@@ -28,6 +28,11 @@ public static class Program
             else if (args[i] == "--scene-res" && i + 1 < args.Length && int.TryParse(args[i + 1], out int res) && res >= 0)
             {
                 sceneRes = res;
+                i++;
+            }
+            else if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0)
+            {
+                runs = n;
                 i++;
             }
             else if (args[i] == "--scene-min" && i + 1 < args.Length && int.TryParse(args[i + 1], out int least) && least >= 0)
@@ -62,7 +67,7 @@ public static class Program
             chosen = chosen.Where(static b => !b.NeedsWindow).ToList();
         }
 
-        var run = new BenchRun(frames) { Window = window, Seconds = seconds, SceneResolution = sceneRes, SceneMinimum = sceneMin };
+        var run = new BenchRun(frames) { Window = window, Seconds = seconds, SceneResolution = sceneRes, SceneMinimum = sceneMin, Runs = runs };
         foreach (var b in chosen)
         {
             run.Begin(b.Name);
@@ -94,7 +99,7 @@ public static class Program
     static int Usage(List<Entry> all, string problem)
     {
         Console.Error.WriteLine($"bench: {problem}.");
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name|all> [--frames N] [--window WxH] [--seconds S] [--scene-res N]");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name|all> [--frames N] [--window WxH] [--seconds S] [--scene-res N] [--scene-min N] [--runs N]");
         foreach (var e in all) Console.Error.WriteLine($"  {e.Name,-16} {e.Description}");
         return 2;
     }

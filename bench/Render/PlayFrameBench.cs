@@ -53,15 +53,23 @@ public static class PlayFrameBench
             GC.Collect();
             int gen0 = GC.CollectionCount(0);
             var goals = new Dictionary<string, int>();
-            var sizes = new Dictionary<(int, int), int>();
+            var sizes = new Dictionary<(int, int), double>();
             int changes = drawer.Governor.Changes;
+            // Every frame counts here, the ones that wait for the GPU after each part too.
+            var all = new Series(plain.Capacity + split.Capacity);
+            long start = Stopwatch.GetTimestamp(), last = start;
             for (int i = 0; i < plain.Capacity; i++)
             {
                 bool waits = i % SplitEvery == SplitEvery - 1;
                 Frame(host, drawer, waits ? split : plain, finish: waits);
+                long now = Stopwatch.GetTimestamp();
+                double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                last = now;
+                all.Add(ms);
                 goals[autoplay.Goal] = goals.GetValueOrDefault(autoplay.Goal) + 1;
-                sizes[drawer.DrawnSceneSize] = sizes.GetValueOrDefault(drawer.DrawnSceneSize) + 1;
+                sizes[drawer.DrawnSceneSize] = sizes.GetValueOrDefault(drawer.DrawnSceneSize) + ms;
             }
+            double wall = Stopwatch.GetElapsedTime(start, last).TotalMilliseconds;
             gen0 = GC.CollectionCount(0) - gen0;
             changes = drawer.Governor.Changes - changes;
 
@@ -70,9 +78,9 @@ public static class PlayFrameBench
             lines.Add(plain.Row("  frame", split));
             lines.Add($"  scene: {plain.Calls.Mean:F0} calls, {plain.Instances.Mean:N0} drawn, {plain.Culled.Mean:N0} culled, {plain.Triangles.Mean:N0} triangles (means); " +
                       $"scene walk {plain.Walk.Median:F2} ms");
-            lines.Add($"  3D scene at {string.Join(", ", sizes.OrderByDescending(static s => s.Key.Item1).Select(static s => $"{s.Key.Item1} x {s.Key.Item2} in {s.Value} frames"))}; " +
+            lines.Add($"  3D scene at {string.Join(", ", sizes.OrderByDescending(static s => s.Key.Item1).Select(s => $"{s.Key.Item1} x {s.Key.Item2} {s.Value / wall:P1} of the time"))}; " +
                       $"{changes} changes of size while measured");
-            lines.Add($"  {1000 / plain.Total.Median:F0} fps at the median frame, {1000 / plain.Total.Worst:F0} at the worst");
+            lines.Add($"  {all.Count / (wall / 1000):F1} fps (frames presented over wall time); frame median {all.Median:F2} ms, p99 {all.Percentile(0.99):F2} ms, worst {all.Worst:F2} ms");
         }
         var scene = FrameDrawer.SceneSize(RenderWindow.Width, RenderWindow.Height, run.SceneResolution ?? FrameDrawer.DefaultSceneResolution);
         Console.WriteLine($"play-window at {RenderWindow.Width} x {RenderWindow.Height} (3D scene capped at {scene.Width} x {scene.Height}, at least {run.SceneMinimum ?? FrameDrawer.DefaultSceneMinimum} on its shorter side), {playSeconds:F0} s of play: the game's frames in the window (ms: median / worst; B: mean / worst per frame)");
@@ -143,6 +151,15 @@ public static class PlayFrameBench
                 Array.Sort(sorted);
                 return _n == 0 ? 0 : sorted[_n / 2];
             }
+        }
+
+        public int Count => _n;
+
+        public double Percentile(double p)
+        {
+            var sorted = _v[.._n];
+            Array.Sort(sorted);
+            return _n == 0 ? 0 : sorted[Math.Min(_n - 1, (int)(_n * p))];
         }
 
         public double Worst => _n == 0 ? 0 : _v[.._n].Max();

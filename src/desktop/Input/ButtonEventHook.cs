@@ -17,7 +17,7 @@ namespace Desktop.Input;
 public static unsafe class ButtonEventHook
 {
     const int LeftButton = 0, Press = 1, Release = 0;
-    const string Setter = "glfwSetMouseButtonCallback", Anchor = "InitWindow";
+    const string Setter = "glfwSetMouseButtonCallback";
 
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
     static readonly Queue<PointerEvent> Pending = new();
@@ -30,16 +30,11 @@ public static unsafe class ButtonEventHook
         if (!OperatingSystem.IsLinux()) return FallBack(log, "only Linux builds can reach them");
         try
         {
-            string? path = LoadedLibraryPath("libraylib.so");
-            if (path == null || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, Anchor, out var anchor))
-                return FallBack(log, "the window library was not found");
-            var offsets = ElfSymbols.Find(path, [Setter, Anchor]);
-            if (!offsets.TryGetValue(Setter, out ulong setterOffset) || !offsets.TryGetValue(Anchor, out ulong anchorOffset))
-                return FallBack(log, "the window library has no full symbol table");
-            nint setAddress = (nint)((ulong)anchor - anchorOffset + setterOffset);
+            nint setAddress = HiddenGlfw.Find(Setter);
+            if (setAddress == 0) return FallBack(log, HiddenGlfw.Missing);
             var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>,
                 delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setAddress;
-            nint window = (nint)GetWindowHandle();
+            nint window = HiddenGlfw.Window;
             if (window == 0) return FallBack(log, "the window has no handle");
             _previous = set(window, &OnButton);
             _installed = true;
@@ -70,15 +65,5 @@ public static unsafe class ButtonEventHook
         if (button == LeftButton && action is Press or Release)
             Pending.Enqueue(new PointerEvent(action == Press, GetMousePosition()));
         if (_previous != null) _previous(window, button, action, mods);
-    }
-
-    static string? LoadedLibraryPath(string fileName)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            int slash = line.IndexOf('/');
-            if (slash >= 0 && line.EndsWith(fileName, StringComparison.Ordinal)) return line[slash..];
-        }
-        return null;
     }
 }

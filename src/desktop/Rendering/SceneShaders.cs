@@ -31,6 +31,8 @@ internal sealed class SceneShaders : IDisposable
         foreach (var s in _all) s.Dispose();
     }
 
+    // The meshes are flat-shaded (each face's corners share its normal), so the light worked out at the corners is
+    // the face's own light: lighting per vertex draws the same picture as per pixel and leaves each pixel one multiply.
     internal static string VertexSource(bool instanced, bool textured) => $$"""
         #version 330
         in vec3 vertexPosition;
@@ -39,14 +41,21 @@ internal sealed class SceneShaders : IDisposable
         in vec4 vertexColor;
         {{(instanced ? $"layout(location = {InstanceMatrixLocation}) in mat4 instanceTransform;" : "uniform mat4 matModel;")}}
         uniform mat4 mvp;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         {{(textured ? "uniform vec4 texTransform;" : "")}}
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         {{(textured ? "out vec2 fragUV;" : "")}}
         void main()
         {
             {{(instanced ? "mat4 model = instanceTransform;" : "mat4 model = matModel;")}}
-            fragNormal = mat3(model) * vertexNormal;
+            vec3 n = normalize(mat3(model) * vertexNormal);
+            // Sun plus a sky-to-ground ambient: faces stay readable on every side.
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            fragLight = ambient + lightColor * max(dot(n, lightDir), 0.0);
             fragColor = vertexColor;
             {{(textured ? "fragUV = vertexTexCoord * texTransform.xy + texTransform.zw;" : "")}}
             gl_Position = mvp * {{(instanced ? "model * " : "")}}vec4(vertexPosition, 1.0);
@@ -55,23 +64,16 @@ internal sealed class SceneShaders : IDisposable
 
     internal static string FragmentSource(bool textured, bool effects) => $$"""
         #version 330
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         {{(textured ? "in vec2 fragUV;\nuniform sampler2D texture0;" : "")}}
         uniform vec4 tint;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         {{(effects ? "uniform vec3 emission;\nuniform float unlit;" : "")}}
         out vec4 finalColor;
         void main()
         {
             vec4 base = tint * fragColor{{(textured ? " * texture(texture0, fragUV)" : "")}};
-            vec3 n = normalize(fragNormal);
-            // Sun plus a sky-to-ground ambient: faces stay readable on every side.
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (ambient + lightColor * max(dot(n, lightDir), 0.0));
+            vec3 lit = base.rgb * fragLight;
             finalColor = vec4({{(effects ? "mix(lit, base.rgb, unlit) + emission" : "lit")}}, base.a);
         }
         """;

@@ -72,6 +72,30 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     /// <summary>The size the last frame drew its scene at.</summary>
     public (int Width, int Height) DrawnSceneSize { get; private set; }
 
+    readonly StillPicture _still = new();
+    // The still picture last drawn, and the 3D view the scene's texture holds (when drawn on a still screen).
+    ulong? _shownStill, _targetView;
+    bool _stillFrame;
+
+    /// <summary>On a still screen: whether its picture differs from the one last drawn, which it then becomes. The
+    /// next drawing then leaves out what it need not draw again: a 3D view the UI covers whole, or one that has not
+    /// changed since it was drawn into the scene's texture (the menu's clock ticking over only redraws the UI).</summary>
+    public bool StillPictureChanged(World world)
+    {
+        ulong now = _still.Of(world, Scene.List);
+        _stillFrame = true;
+        if (_shownStill == now) return false;
+        _shownStill = now;
+        return true;
+    }
+
+    /// <summary>The screen moves: the next still picture is drawn whatever it shows, and every frame in full.</summary>
+    public void ForgetStillPicture()
+    {
+        _shownStill = _targetView = null;
+        _stillFrame = false;
+    }
+
     int _sceneHandle = -1;
     (int, int) _windowSize;
     int _drawnSteps;
@@ -84,8 +108,13 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         int scene = world.Scenes.ActiveScene.handle;
         bool fresh = scene != _sceneHandle;
         _sceneHandle = scene;
-        if (fresh && !Scene.DrewView) Scene.DrawBackdrop();
-        else DrawScene(world);
+        if (fresh && !Scene.DrewView)
+        {
+            Scene.DrawBackdrop();
+            // The picture is not yet the one its fingerprint describes.
+            _shownStill = _targetView = null;
+        }
+        else if (!(_stillFrame && _still.ViewHidden)) DrawScene(world);
         Canvas.Draw(world);
     }
 
@@ -101,21 +130,28 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         _windowSize = (w, h);
         _drawnSteps = Governor.Steps;
         DrawnSceneSize = (sw, sh);
-        if (sw == w && sh == h) Scene.Draw(world);
+        // A still screen's scene goes through the texture at any size, so a change of the UI alone copies it again
+        // instead of drawing it.
+        if (sw == w && sh == h && !_stillFrame) Scene.Draw(world);
         else DrawScaled(world, w, h, sw, sh);
     }
 
     void DrawScaled(World world, int w, int h, int sw, int sh)
     {
-        if (!_hasTarget || _target.Texture.Width != sw || _target.Texture.Height != sh)
+        bool held = _hasTarget && _target.Texture.Width == sw && _target.Texture.Height == sh;
+        if (!held)
         {
             if (_hasTarget) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(sw, sh);
             _hasTarget = true;
         }
-        Raylib.BeginTextureMode(_target);
-        Scene.Draw(world);
-        Raylib.EndTextureMode();
+        if (!(held && _stillFrame && _targetView == _still.View))
+        {
+            Raylib.BeginTextureMode(_target);
+            Scene.Draw(world);
+            Raylib.EndTextureMode();
+            _targetView = _stillFrame ? _still.View : null;
+        }
         // The copy covers the window (a size not divisible leaves at most a few pixels at the edge, kept in the
         // sky's colour), so the window needs no other clearing.
         int cw = sw * (w / sw), ch = sh * (h / sh);

@@ -92,7 +92,7 @@ public sealed class GameWindow : IDisposable
         _display.FixCommandLineSettings();
         _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps);
         StartupTimeline.Mark("fonts");
-        var quiet = new QuietPacer(_options.Fps);
+        var quiet = new QuietPacer(_options.Fps) { HearsExposes = ExposeHook.Install(_log) };
         int exitCode = 0;
         // A killed connection ends the program inside the window library: save there, as a close would.
         WindowSystemGuard.ConnectionLost = () =>
@@ -106,9 +106,15 @@ public sealed class GameWindow : IDisposable
         Func<bool> gather = input.Gather; // made once: a method group makes a new delegate each time
         var pacer = new FramePacer();
         bool wasFocused = IsWindowFocused(), pausedByFocus = false;
+        // Real time between frames, measured here: a still screen's frames that are not drawn do not reach the
+        // window library's frame timer.
+        double lastFrame = GetTime();
         while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            double now = GetTime();
+            float real = (float)(now - lastFrame);
+            lastFrame = now;
             // The size is set before the frames so their input and layout agree with the window, and again before
             // drawing in case a frame changed it.
             SyncScreen(world);
@@ -130,13 +136,13 @@ public sealed class GameWindow : IDisposable
             if (host.Paused)
             {
                 // No game time passes; one frame a drawing keeps the overlay answering.
-                host.Step(GetFrameTime());
+                host.Step(real);
                 pacer.Reset();
                 WindowKeys(host, true, ref pausedByFocus);
             }
             else
             {
-                for (int n = pacer.FramesOwed(GetFrameTime(), quiet.LongestFrame); n > 0; n--)
+                for (int n = pacer.FramesOwed(real, quiet.LongestFrame); n > 0; n--)
                 {
                     host.Step(Host.FrameTime);
                     WindowKeys(host, false, ref pausedByFocus);
@@ -148,15 +154,23 @@ public sealed class GameWindow : IDisposable
             _display.Follow(_drawer, quiet, SetFullscreen);
             SyncScreen(world);
 
-            BeginDrawing();
-            _drawer.Draw(world);
-            DrawLastCrashNote();
-            if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
-            _drawer.FinishFrame(frameStart, host.Scenes.IsLoading);
-            EndDrawing();
-            StartupTimeline.AfterFrame(world, updateMs, _log);
+            // A still screen is drawn only when its picture changed (or the window system asks for it); the note
+            // about a last run's crash is drawn over it for as long as it shows.
+            bool must = quiet.MustDraw(focused) | LastCrashReport != null, draw = true;
+            if (!quiet.Still) _drawer.ForgetStillPicture();
+            else draw = _drawer.StillPictureChanged(world) | must | last;
+            if (draw)
+            {
+                BeginDrawing();
+                _drawer.Draw(world);
+                DrawLastCrashNote();
+                if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
+                _drawer.FinishFrame(frameStart, host.Scenes.IsLoading);
+                EndDrawing();
+                StartupTimeline.AfterFrame(world, updateMs, _log);
+            }
             if (last) break;
-            quiet.AfterFrame(world, gather);
+            quiet.AfterFrame(world, gather, draw);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
         else if (Runners.ExitSignals.Received != null) _log.Info(Runners.ExitSignals.Line);
@@ -214,7 +228,9 @@ public sealed class GameWindow : IDisposable
         var world = host.World;
         if (world.Bindings.WentDown(InputAction.Fullscreen, world.Input) | ((WindowInput)Input).TakeAltEnter())
             _display.ToggleFullscreen(IsFullscreen, SetFullscreen);
-        if (host.Paused != pausedBefore) pausedByFocus = false;
+        if (host.Paused == pausedBefore) return;
+        pausedByFocus = false;
+        _log.Info(host.Paused ? "Play paused." : "Play resumed.");
     }
 
     static bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);

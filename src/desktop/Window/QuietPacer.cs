@@ -7,10 +7,11 @@ namespace Desktop.Window;
 
 /// <summary>
 /// Slows the window down on still screens: while the game says its screen is quiet (<see cref="ScreenInfo.Quiet"/>)
-/// or the game is paused, and the player has not touched anything for half a second, the window draws
-/// <see cref="QuietFps"/> times a second; any input, a resize or the end of the quiet screen brings back the normal
-/// rate at once. The slow frames are paced by sleeping rather than by the window library's wait, whose last stretch
-/// spins on the processor.
+/// or the game is paused, and the player has not touched anything for half a second, the screen is
+/// <see cref="Still"/>: the window looks <see cref="ChecksPerSecond"/> times a second whether the picture changed
+/// and draws only then (see <see cref="StillPicture"/>), or when the window system asks for it. Any input, a resize
+/// or the end of the quiet screen brings back the normal rate at once. The pauses between looks sleep rather than
+/// use the window library's wait, whose last stretch spins on the processor.
 /// </summary>
 public sealed class QuietPacer(int normalFps)
 {
@@ -25,32 +26,54 @@ public sealed class QuietPacer(int normalFps)
         }
     }
 
-    /// <summary>Four drawings a second; the game still plays every frame of game time in between.</summary>
-    public const int QuietFps = 4;
+    /// <summary>Looks at a still picture a second: a clock on it changes within this of its second.</summary>
+    public const int ChecksPerSecond = 20;
+    /// <summary>Without the window system's refresh events, a still picture is drawn again this often anyway.</summary>
+    const double BlindRedrawSeconds = 1.0;
     const double LivelySeconds = 0.5;
-    /// <summary>While a slow frame sleeps, input is looked at this often, so a quick tap is not lost between frames.</summary>
+    /// <summary>While a still screen sleeps, input is looked at this often, so a quick tap is not lost between looks.</summary>
     const double InputPollSeconds = 0.015;
     static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>();
 
-    double _livelyUntil, _frameStart;
-    bool _slow, _slept;
+    double _livelyUntil, _frameStart, _drawnAt;
+    bool _slow, _slept, _focused = true;
     Vector2 _pointer;
     int _width, _height;
 
-    /// <summary>The most real time one drawing may turn into game frames: a slow drawing owes more than the
-    /// usual stall limit, and game time keeps pace with real time on a still screen too.</summary>
-    public float LongestFrame => _slept ? 1.5f / QuietFps : Host.MaxFrameTime;
+    /// <summary>Whether the window hears the window system ask for its picture (else it redraws a still one blindly).</summary>
+    public bool HearsExposes { get; init; }
 
-    /// <summary>After each frame: looks at what the frame saw, sets the rate of the next and, on a still screen,
-    /// sleeps out the rest of the slow frame, handing each look at the window's events to <paramref name="gather"/>
-    /// (true when it took a key or a click) so nothing that comes meanwhile is lost.</summary>
-    public void AfterFrame(World world, Func<bool> gather)
+    /// <summary>The screen is still: the next frame is drawn only if <see cref="MustDraw"/> or its picture changed.</summary>
+    public bool Still => _slow;
+
+    /// <summary>The most real time one look may turn into game frames: a still screen's look owes more than the
+    /// usual stall limit, and game time keeps pace with real time on a still screen too.</summary>
+    public float LongestFrame => _slept ? 1.5f / ChecksPerSecond : Host.MaxFrameTime;
+
+    /// <summary>Whether a still screen must be drawn whatever its picture: the window system asked, or the focus
+    /// changed (a window manager may draw over an unfocused window), or, without the asks, a second has passed.</summary>
+    public bool MustDraw(bool focused)
+    {
+        bool focusChanged = focused != _focused;
+        _focused = focused;
+        bool asked = HearsExposes ? ExposeHook.Take() : GetTime() - _drawnAt >= BlindRedrawSeconds;
+        return asked || focusChanged;
+    }
+
+    /// <summary>After each frame, drawn or not: looks at what the frame saw, sets the rate of the next and, on a
+    /// still screen, sleeps out the rest of the look, handing each look at the window's events to
+    /// <paramref name="gather"/> (true when it took a key or a click) so nothing that comes meanwhile is lost.</summary>
+    public void AfterFrame(World world, Func<bool> gather, bool drawn)
     {
         double now = GetTime();
+        if (drawn) _drawnAt = now;
         Decide(world, now);
         _slept = _slow;
         if (!_slow) return;
-        double wake = _frameStart + 1.0 / QuietFps;
+        // A key that came while the frame was drawn has been read by the poll at the end of the drawing, and the
+        // next poll would forget it: it is taken now.
+        if (drawn && TookInput(gather)) return;
+        double wake = _frameStart + 1.0 / ChecksPerSecond;
         _frameStart = Math.Max(now, wake);
         for (double rest = wake - now; rest > 0; rest = wake - GetTime())
         {
@@ -58,12 +81,17 @@ public sealed class QuietPacer(int normalFps)
             // The window library keeps a press only until its next poll: what came now is taken at once and read
             // by the next frame, which runs without delay and at the normal rate.
             PollInputEvents();
-            if (!gather() && !InputArrived()) continue;
-            _livelyUntil = GetTime() + LivelySeconds;
-            _slow = false;
-            SetTargetFPS(normalFps);
-            return;
+            if (TookInput(gather)) return;
         }
+    }
+
+    bool TookInput(Func<bool> gather)
+    {
+        if (!gather() && !InputArrived()) return false;
+        _livelyUntil = GetTime() + LivelySeconds;
+        _slow = false;
+        SetTargetFPS(normalFps);
+        return true;
     }
 
     static bool InputArrived()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 /// <summary>
 /// The level being edited, in the level file's own shape (<see cref="LevelData"/>), so what the editor saves is
@@ -12,13 +13,21 @@ public sealed class LevelDraft
 
     public LevelDraft(LevelData data) => Data = data;
 
+    // The loader's own generated contract: the trimmed program keeps no reflection over these types.
     static readonly JsonSerializerOptions Write = new()
     {
         WriteIndented = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        TypeInfoResolver = LevelFileJson.Default,
     };
+    static readonly JsonTypeInfo<LevelData> LevelInfo = (JsonTypeInfo<LevelData>)Write.GetTypeInfo(typeof(LevelData));
+    static readonly JsonTypeInfo<CrystalFieldData> FieldInfo =
+        (JsonTypeInfo<CrystalFieldData>)Write.GetTypeInfo(typeof(CrystalFieldData));
 
-    public string ToJson() => JsonSerializer.Serialize(Data, Write);
+    public string ToJson() => JsonSerializer.Serialize(Data, LevelInfo);
+
+    /// <summary>One field as text, to tell whether it changed.</summary>
+    public static string FieldJson(CrystalFieldData field) => JsonSerializer.Serialize(field, FieldInfo);
 
     /// <summary>Replaces the draft with a snapshot taken by <see cref="ToJson"/> (undo, redo).</summary>
     public void Restore(string json) => Data = LevelFile.Read("(draft)", json);

@@ -373,7 +373,7 @@ public sealed class LevelEditor : Component
         bool dragging = !session.CheckIsCurrent, placeable = check.Ok && !dragging;
         for (int i = 0; i < fields.Length; i++)
         {
-            string field = System.Text.Json.JsonSerializer.Serialize(fields[i]);
+            string field = LevelDraft.FieldJson(fields[i]);
             int kept = Unchanged(old, field, i);
             if (kept >= 0)
             {

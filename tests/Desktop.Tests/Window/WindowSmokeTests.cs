@@ -23,13 +23,16 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     }
 
     /// <summary>Runs the built program in a process of its own (one window per process), on the test display.</summary>
-    (int code, string output) RunProgram(params string[] args)
+    (int code, string output) RunProgram(params string[] args) => RunProgram(new Dictionary<string, string>(), args);
+
+    (int code, string output) RunProgram(Dictionary<string, string> environment, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "MiningGame.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = _display.Display;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -264,6 +267,34 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         Assert.True(code == 0, $"exit {code}: {output}");
         // Nine seconds of game time, with about four seconds of pause between the taps.
         Assert.True(clock.Elapsed.TotalSeconds > 12, $"the first tap did not pause: the run took {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
+    [XInputFact]
+    public async Task Every_escape_tap_on_a_still_screen_is_taken_also_one_that_comes_while_a_frame_is_drawn()
+    {
+        const ulong Escape = 0xff1b;
+        const int Taps = 20;
+        // Drawn slowly (one rasterising thread, the scene at the window's full size), a still frame leaves room for a
+        // tap to arrive while it is drawn. The menu's daily-reward clock turns over with the wall clock's second and
+        // is drawn within a twentieth of a second after it: every other tap comes on the menu, a few hundredths of a
+        // second after a turn (while the frame showing it is drawn, on most taps), the others on the still pause screen;
+        // each two seconds after the last.
+        var slow = new Dictionary<string, string> { ["LP_NUM_THREADS"] = "1" };
+        var run = Task.Run(() => RunProgram(slow, "--data-dir", _dir, "--window", "1200x1000", "--scene-res", "0", "--seconds", "600"));
+        await Task.Delay(6000);
+        for (int i = 0; i < Taps; i++)
+        {
+            var now = DateTime.UtcNow;
+            var at = now.AddTicks(-(now.Ticks % TimeSpan.TicksPerSecond)).AddSeconds(i == 0 ? 1 : 2).AddMilliseconds(30 + 5 * (i / 2 % 5));
+            await Task.Delay(at - now);
+            Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Escape), "the game window went away");
+        }
+        await Task.Delay(1000);
+        Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, OutsideAct.CloseRequest, 10), "the game window went away");
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        var log = File.ReadAllLines(Path.Combine(_dir, "game.log"));
+        Assert.Equal(Taps, log.Count(static l => l.EndsWith("Play paused.") || l.EndsWith("Play resumed.")));
     }
 
     [XInputFact]

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Tests.GameFlow;
 
 /// <summary>The game tells the window when its picture is still, so the window can draw it slowly.</summary>
@@ -28,11 +30,15 @@ public class QuietScreenTests
         Watch(2f);
         Assert.DoesNotContain(true, seen.Skip(30).Select(s => s.quiet));
 
+        // Something of the level keeps moving behind the result screen, as robots and the ship do.
+        new GameObject("Drifting robot").transform.TweenScale(3f, 60f);
         g.Game.SetLevelComplete();
         seen.Clear();
         Watch(6f);
-        // Title and button grow, confetti falls for about three seconds; then the screen holds still.
+        // Title and button grow, confetti falls for about three seconds; then the screen holds still, whatever of
+        // the level still moves behind it.
         Assert.All(seen.Take(150), s => Assert.False(s.quiet));
+        Assert.True(g.Host.World.Tweens.Count > 0);
         Assert.True(screen.Quiet);
 
         g.Click("NextLevel");

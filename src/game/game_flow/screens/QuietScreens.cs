@@ -5,9 +5,9 @@ using Managers;
 namespace UI.CanvasManagers;
 
 /// <summary>
-/// Tells the window when the picture is still: the menu, the level-complete and game-over screens once their
-/// tweens, confetti and the rover's swaying stack are done, and not while a level loads behind the loading screen. The window then draws
-/// at a low frame rate until something moves again.
+/// Tells the window when the picture is still: the menu and the game-over screen once their tweens and the rover's
+/// swaying stack are done, the level-complete screen once its title, button and confetti are, and not while a level
+/// loads behind the loading screen. The window then draws only what changes until something moves again.
 /// </summary>
 public sealed class QuietScreens : Component
 {
@@ -18,11 +18,17 @@ public sealed class QuietScreens : Component
     protected override void LateUpdate()
     {
         var world = World.Current!;
-        world.Screen.Quiet = GameManager.Instance?.GameState is GameStates.MENU or GameStates.LEVELCOMPLETE or GameStates.GAMEOVER
+        var state = GameManager.Instance?.GameState;
+        world.Screen.Quiet = state is GameStates.MENU or GameStates.LEVELCOMPLETE or GameStates.GAMEOVER
             && !world.Scenes.IsLoading && world.Scenes.ActiveScene.name != GlobalConsts.LoadSceneName
-            && world.Tweens.Count == 0 && !(StackManager.instance.Exists() && StackManager.instance!.IsChasing)
-            && _levelComplete?.conffety.isPlaying != true;
+            && (state == GameStates.LEVELCOMPLETE ? LevelCompleteSettled() : world.Tweens.Count == 0
+                && !(StackManager.instance.Exists() && StackManager.instance!.IsChasing));
     }
+
+    /// <summary>On the level-complete screen the robots, the ship and the arrows may go on moving out of the camera's
+    /// sight behind its veil (the window draws a still screen again only when what it shows changes), so only the
+    /// screen's own title, button and confetti count.</summary>
+    bool LevelCompleteSettled() => _levelComplete is not { } screen || !screen.levelComplete.IsActive && !screen.conffety.isPlaying;
 
     protected override void OnDisable() => World.Current!.Screen.Quiet = false;
 }

@@ -34,9 +34,16 @@ public static class GameRoot
             if (options.Window.RecordPath is { } record) recorder = InputRecorder.Open(host, record, seed);
             var levels = new LevelScenes(levelFiles?.GetAwaiter().GetResult() ?? LevelCatalog.LoadDefault(), options.Autoplay);
             StartupTimeline.Mark("level files");
-            MiningGame.Boot(host, levels, () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene);
+            MiningGame.Boot(host, levels, () =>
+            {
+                LocalAnalytics.Install(storage.AnalyticsDir, host);
+                // A run testing one scene neither resumes nor touches the level in play.
+                if (options.TestScene == null) LevelSaving.Install(storage.LevelSave, levels.Catalog.Levels);
+            }, options.TestScene);
             StartupTimeline.Mark("main scene");
             int code = play(host);
+            // The end of a run is a close: the level in play is saved as it stands.
+            LevelSaving.SaveNow();
             recorder?.Flush();
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
             return code;

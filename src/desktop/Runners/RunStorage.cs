@@ -12,6 +12,8 @@ public sealed class RunStorage : IDisposable
     public string DataDir { get; }
     public FileLog Log { get; }
     public FilePreferenceStore Prefs { get; }
+    /// <summary>The save of the level in play.</summary>
+    public LevelSaveFile LevelSave { get; }
     public bool Saves => !_lockedElsewhere;
     /// <summary>Where analytics lines go, or null when this run writes nothing.</summary>
     public string? AnalyticsDir => Saves ? DataDir : null;
@@ -19,11 +21,13 @@ public sealed class RunStorage : IDisposable
     readonly DataFolderLock? _lock;
     readonly bool _lockedElsewhere;
 
-    RunStorage(string dataDir, FileLog log, FilePreferenceStore prefs, DataFolderLock? folderLock, bool lockedElsewhere)
+    RunStorage(string dataDir, FileLog log, FilePreferenceStore prefs, LevelSaveFile levelSave, DataFolderLock? folderLock,
+        bool lockedElsewhere)
     {
         DataDir = dataDir;
         Log = log;
         Prefs = prefs;
+        LevelSave = levelSave;
         _lock = folderLock;
         _lockedElsewhere = lockedElsewhere;
     }
@@ -59,13 +63,15 @@ public sealed class RunStorage : IDisposable
 
         var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log,
             StoredKeyRanges.Instance, saves: !elsewhere);
+        var levelSave = new LevelSaveFile(dataDir, log, saves: !elsewhere);
         if (options.ResetProgress)
         {
             prefs.DeleteAll();
             prefs.Save();
+            levelSave.Clear();
             log.Info("Stored progress and settings cleared");
         }
-        return new RunStorage(dataDir, log, prefs, folderLock, elsewhere);
+        return new RunStorage(dataDir, log, prefs, levelSave, folderLock, elsewhere);
     }
 
     public void Dispose()

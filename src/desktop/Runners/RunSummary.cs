@@ -29,6 +29,8 @@ public sealed class RunSummary
         var car = LevelScene.Rover;
         s.Set("coins", car != null ? car.money : Prefs.GetInt("coin", 0));
         s.Set("crystalsLeft", LevelScene.Current != null ? LevelScene.CrystalsLeft : null);
+        s.Set("resumed", LevelSaving.Resumed);
+        s.Set("crystalsGone", LevelSaving.CrystalsGone);
         bool justWon = present && gm!.GameState == GameStates.LEVELCOMPLETE;
         s.Set("levelsCompleted", PlayerLevelStore.GetCurrentLevel() - 1 + (justWon ? 1 : 0));
         s.Set("load", car?.storogacapacity);

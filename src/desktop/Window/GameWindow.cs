@@ -77,6 +77,7 @@ public sealed class GameWindow : IDisposable
         WindowSystemGuard.ConnectionLost = () =>
         {
             _log.Info("The display connection was closed from outside: saving and leaving.");
+            LevelSaving.SaveNow();
             host.Services.Prefs.Save();
             _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
             onConnectionLost?.Invoke();
@@ -102,6 +103,8 @@ public sealed class GameWindow : IDisposable
                 if (!focused && !host.Paused) host.Paused = pausedByFocus = true;
                 else if (focused && pausedByFocus) host.Paused = pausedByFocus = false;
             }
+            // A player who leaves the window may not come back to it.
+            if (wasFocused && !focused) LevelSaving.SaveNow();
             wasFocused = focused;
 
             bool last = false;
@@ -151,6 +154,7 @@ public sealed class GameWindow : IDisposable
         {
             host.Paused = !host.Paused;
             pausedByFocus = false;
+            if (host.Paused) LevelSaving.SaveNow();
         }
     }
 

@@ -33,7 +33,8 @@ public static class LevelSceneBuilder
     public const int PlayTweens = 1024, PlayRoutines = 384;
 
     /// <param name="meshes">the level's own meshes, when made ahead (during the load); else made here</param>
-    public static LevelScene Build(Level level, LevelMeshes? meshes = null)
+    /// <param name="resume">a save of this level to resume: its crystals that are gone are not built</param>
+    public static LevelScene Build(Level level, LevelMeshes? meshes = null, LevelSave? resume = null)
     {
         meshes ??= new LevelMeshes(level);
         var world = World.Current!;
@@ -52,7 +53,11 @@ public static class LevelSceneBuilder
         scene.LevelEnd = BuildLevelEnd(endGame.gameObject, meshes);
 
         var crystals = new CrystalMaterials();
-        BuildCrystals(level, crystals);
+        var keeper = root.AddComponent<LevelSaveKeeper>();
+        keeper.Scene = scene;
+        keeper.Resume = resume;
+        keeper.Crystals = BuildCrystals(level, crystals, resume);
+        keeper.GoneAtBuild = resume?.GoneCount ?? 0;
 
         scene.ShopZone = ZoneTemplates.BuildShopZone(Level.At(level.ShopZone), channels.changeBuyCam, channels.buycameExit);
         FitZone(scene.ShopZone.gameObject, level.ShopZone);
@@ -60,6 +65,7 @@ public static class LevelSceneBuilder
         FitZone(scene.SellZone.gameObject, level.SellZone);
         var centre = PowerCentreArt.Build(level.PowerCenterPad, meshes.PowerCenterPad, RobotTemplate.Build(), channels.giris, channels.cikis);
         scene.PowerCenterPad = centre.gameObject;
+        scene.Center = centre;
         centre.PrepareRobots(Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault));
 
         BuildHud(out var slider, out var storage);
@@ -155,12 +161,16 @@ public static class LevelSceneBuilder
         return end;
     }
 
-    static void BuildCrystals(Level level, CrystalMaterials materials)
+    /// <summary>The crystals, each trigger by its place in the level's list; those a save has as gone are left out.</summary>
+    static Collider?[] BuildCrystals(Level level, CrystalMaterials materials, LevelSave? resume)
     {
         var parent = new GameObject("Crystals");
         var meshes = new[] { LevelArt.Gem(CrystalKind.Crystal), LevelArt.Gem(CrystalKind.Crystal2), LevelArt.Gem(CrystalKind.Crystal3) };
-        foreach (var c in level.Crystals)
+        var triggers = new Collider?[level.Crystals.Length];
+        for (int i = 0; i < triggers.Length; i++)
         {
+            if (resume != null && resume.IsGone(i)) continue;
+            var c = level.Crystals[i];
             string tag = c.Kind.Tag();
             var o = new GameObject(tag, parent.transform) { tag = tag };
             o.transform.localPosition = new Vector3(c.X, 0f, c.Z);
@@ -173,8 +183,10 @@ public static class LevelSceneBuilder
             trigger.radius = CrystalRadius;
             // Placed for good: drawn from the static grid until a blade lifts it.
             o.isStatic = true;
+            triggers[i] = trigger;
         }
         parent.isStatic = true;
+        return triggers;
     }
 
     static void FitZone(GameObject zone, LevelRect rect)

@@ -25,7 +25,7 @@ public sealed class LevelScenes(LevelCatalog catalog, bool autoplay = false) : I
         // A load without preparation (an immediate one) makes the meshes here.
         var meshes = _prepared?.Level == level ? _prepared : new LevelMeshes(level);
         _prepared = null;
-        LevelSceneBuilder.Build(level, meshes);
+        LevelSceneBuilder.Build(level, meshes, LevelSaving.TakePending(sceneName));
         // The thousands of objects just built move to the old generation now, behind the loading screen; otherwise
         // the first collection in play copies them all in one frame of digging.
         GC.Collect();

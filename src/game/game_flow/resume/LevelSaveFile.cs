@@ -22,6 +22,8 @@ public sealed class LevelSaveFile
 
     public string FilePath { get; }
     public int Writes { get; private set; }
+    /// <summary>Writes started, finished or not.</summary>
+    public int WritesStarted { get; private set; }
     /// <summary>Size of the last save written.</summary>
     public int LastBytes { get; private set; }
     public bool Busy => _inFlight is { IsCompleted: false };
@@ -98,6 +100,7 @@ public sealed class LevelSaveFile
         Collect();
         if (!_saves || _hold != null) return true;
         if (Busy) return false;
+        WritesStarted++;
         _inFlight = Task.Run(() => WriteFile(save));
         return true;
     }
@@ -107,6 +110,7 @@ public sealed class LevelSaveFile
     {
         Wait();
         if (!_saves || _hold != null) return;
+        WritesStarted++;
         try { _inFlight = Task.FromResult(WriteFile(save)); }
         catch (Exception e) { _inFlight = Task.FromException<int>(e); }
         Collect();

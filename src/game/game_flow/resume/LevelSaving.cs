@@ -14,7 +14,8 @@ public static class LevelSaving
     public static LevelSave? Pending { get; private set; }
     /// <summary>This run's level started from a save.</summary>
     public static bool Resumed { get; private set; }
-    internal static LevelSaveKeeper? Keeper;
+    /// <summary>The keeper of the level scene in play, if one is.</summary>
+    public static LevelSaveKeeper? Keeper { get; internal set; }
 
     internal static void ResetStatics()
     {

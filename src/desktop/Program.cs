@@ -12,10 +12,11 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Mark("runtime");
-        return Run(args, Console.Out, Console.Error);
+        // A player's game logs a component's fault and plays on; everything else that runs the game fails on it.
+        return Run(args, Console.Out, Console.Error, lenientCallbacks: true);
     }
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, bool lenientCallbacks = false)
     {
         var parsed = CliParser.Parse(args);
         if (!parsed.Ok)
@@ -25,6 +26,7 @@ public static class Program
             return UsageExitCode;
         }
         var options = parsed.Options!;
+        options.LenientCallbacks = lenientCallbacks;
         if (options.Help)
         {
             stdout.Write(CliOptionTable.Usage());

@@ -19,4 +19,7 @@ public sealed class CliOptions
     public string? WriteIconPath;
     /// <summary>The window's options and the input script (src/desktop/Window).</summary>
     public Window.WindowOptions Window = new();
+    /// <summary>Not an option: set by the program's entry point, so a player's game logs a component's fault and
+    /// plays on, while a run started in-process (the tests) fails on it.</summary>
+    public bool LenientCallbacks;
 }

@@ -28,6 +28,7 @@ public static class GameRoot
         var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(seed),
             options.Window.InputOver(input), new RecordingHaptics(), audio);
         using var host = new Host(services);
+        host.World.StrictCallbacks = !options.LenientCallbacks;
         InputRecorder? recorder = null;
         try
         {

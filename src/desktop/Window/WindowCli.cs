@@ -8,8 +8,8 @@ public static class WindowCli
 {
     const int MinSceneResolution = 120;
 
-    public static readonly CliOption[] Rows =
-    {
+    public static readonly IReadOnlyList<CliOption> Rows = Array.AsReadOnly<CliOption>(
+    [
         new("--window", "WxH", $"window size in pixels (default: the last size; first run {GameWindow.DefaultWidth}x{GameWindow.DefaultHeight})",
             static (o, v) => WindowOptions.ParseSize(v) is { } size
                 ? Set(() => o.Window.Size = size)
@@ -34,7 +34,7 @@ public static class WindowCli
             v.Length == 0 ? "--input needs a file" : Set(() => o.Window.InputScriptPath = v)),
         new("--record", "FILE", "write the run's inputs and seed to FILE as an --input script", static (o, v) =>
             v.Length == 0 ? "--record needs a file" : Set(() => o.Window.RecordPath = v)),
-    };
+    ]);
 
     /// <summary>Null when the options fit together, else what is wrong.</summary>
     public static string? Check(CliOptions o)

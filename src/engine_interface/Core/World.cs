@@ -417,8 +417,9 @@ public sealed class World
     }
 
     /// <summary>
-    /// An exception in one component's callback is logged with the object and component named and does not stop
-    /// the frame for everything else; <see cref="StrictCallbacks"/> (tests) rethrows it instead.
+    /// An exception in one component's callback fails the frame, naming the object and component
+    /// (<see cref="StrictCallbacks"/>, the default); a world that plays for a player turns it off, and the exception
+    /// is then logged and the frame goes on for everything else.
     /// </summary>
     void Invoke(Component c, Action<Component> call, string callback)
     {
@@ -426,7 +427,9 @@ public sealed class World
         catch (Exception e) { ReportCallbackError(c, callback, e); }
     }
 
-    public bool StrictCallbacks { get; set; }
+    /// <summary>On (the default): a component's or tween's exception is rethrown as a <see cref="ComponentException"/>
+    /// and fails the frame. Off: it is logged and play goes on, which is what the shipped program asks for.</summary>
+    public bool StrictCallbacks { get; set; } = true;
 
     internal void ReportCallbackError(Component c, string callback, Exception e)
     {

@@ -7,9 +7,6 @@ using Engine;
 /// </summary>
 public static class AutoplayShopping
 {
-    static readonly string[] LevelKeys =
-        [ProgressKeys.BladeLevel, ProgressKeys.FanLevel, ProgressKeys.StorageLevel, ProgressKeys.WhellLevel];
-
     static readonly string[] DayControls = [.. Enumerable.Range(1, DailyRewards.Days).Select(d => "TakeDay" + d)];
 
     /// <summary>The cheapest purchase the rover's balance covers now, as its control name, or null.</summary>
@@ -17,15 +14,15 @@ public static class AutoplayShopping
     {
         string? best = null;
         int bestPrice = int.MaxValue;
-        for (int row = 0; row < LevelKeys.Length; row++)
+        foreach (var kind in UpgradeKinds.All)
         {
-            int level = Prefs.GetInt(LevelKeys[row], ProgressKeys.LevelDefault);
+            int level = kind.StoredLevel();
             if (level is < 1 or >= ProgressKeys.MaxLevel) continue;
-            int price = ShopUI.Prices[level - 1];
+            int price = kind.Prices[level - 1];
             // A purchase needs more coins than the price.
             if (car.money > price && price < bestPrice)
             {
-                best = ShopPanelBuilder.BuyControls[row];
+                best = kind.BuyControl;
                 bestPrice = price;
             }
         }
@@ -48,11 +45,6 @@ public static class AutoplayShopping
     }
 
     /// <summary>The four stored upgrade levels, for the run summary.</summary>
-    public static Dictionary<string, int> StoredLevels() => new()
-    {
-        ["blade"] = Prefs.GetInt(ProgressKeys.BladeLevel, ProgressKeys.LevelDefault),
-        ["fan"] = Prefs.GetInt(ProgressKeys.FanLevel, ProgressKeys.LevelDefault),
-        ["storage"] = Prefs.GetInt(ProgressKeys.StorageLevel, ProgressKeys.LevelDefault),
-        ["wheel"] = Prefs.GetInt(ProgressKeys.WhellLevel, ProgressKeys.LevelDefault),
-    };
+    public static Dictionary<string, int> StoredLevels() =>
+        UpgradeKinds.All.ToDictionary(static k => k.Name, static k => k.StoredLevel());
 }

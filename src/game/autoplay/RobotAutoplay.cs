@@ -47,7 +47,7 @@ public sealed class RobotAutoplay
             return;
         }
         if (!Shops || selling || car.storogacapacity >= EmptyEnough) return;
-        if (car.money > RobotPrice() || car.money > LevelPrice())
+        if (Covers(RobotShopRows.Robots, car) || Covers(RobotShopRows.Level, car))
         {
             Goal = "to power centre";
             Target = at;
@@ -57,24 +57,15 @@ public sealed class RobotAutoplay
     /// <summary>In the open panel: a robot first, then a robot level, then CLOSE.</summary>
     (string, string) Choose(RobotUI shop, CarManager car)
     {
-        if (Shops && Affordable(shop.RobotButton, RobotPrice(), car)) return (RobotShopPanel.BuyRobotControl, "buy robot");
-        if (Shops && Affordable(shop.RocketButton, LevelPrice(), car)) return (RobotShopPanel.UpgradeRobotControl, "buy robot level");
+        if (Shops && Affordable(shop.RobotButton, RobotShopRows.Robots, car)) return (RobotShopRows.Robots.Control, "buy robot");
+        if (Shops && Affordable(shop.RocketButton, RobotShopRows.Level, car)) return (RobotShopRows.Level.Control, "buy robot level");
         return (RobotShopPanel.CloseControl, "close robot shop");
     }
 
-    static bool Affordable(Button? button, int price, CarManager car) =>
-        button != null && button.enabled && car.money > price;
+    /// <summary>The row's button can be pressed and a press buys.</summary>
+    static bool Affordable(Button? button, RobotShopRow row, CarManager car) =>
+        button != null && button.enabled && Covers(row, car);
 
-    /// <summary>The next robot's price, or no price once all twelve are bought.</summary>
-    static int RobotPrice()
-    {
-        int n = Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault);
-        return n is >= 0 and < ProgressKeys.MaxRobotCount ? RobotUI.RobotPrices[n] : int.MaxValue;
-    }
-
-    static int LevelPrice()
-    {
-        int level = Prefs.GetInt(ProgressKeys.RobotLevel, ProgressKeys.LevelDefault);
-        return level is >= 1 and < ProgressKeys.MaxLevel ? RobotUI.RocketPrices[level - 1] : int.MaxValue;
-    }
+    /// <summary>The balance buys the row's next step (none once the row is full).</summary>
+    static bool Covers(RobotShopRow row, CarManager car) => row.PriceFrom(row.Stored()) is int price && car.money > price;
 }

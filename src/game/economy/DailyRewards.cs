@@ -59,7 +59,7 @@ public sealed class DailyRewards : Component
         for (int day = 1; day <= Days; day++)
         {
             var tile = Tile(day);
-            if (Prefs.GetString(ProgressKeys.DayTakedKey(day), ProgressKeys.DayTakedDefault) == ProgressKeys.Taken) Daytaked(tile);
+            if (Prefs.GetString(ProgressKeys.DayTakenKey(day), ProgressKeys.DayTakenDefault) == ProgressKeys.Taken) Daytaked(tile);
             else if (_dayTexts[day - 1] == _todayText) DayActivite(tile);
         }
     }
@@ -107,7 +107,7 @@ public sealed class DailyRewards : Component
 
     public void TakeDay7() => Take(7, static () =>
     {
-        Prefs.SetInt(ProgressKeys.WhellLevel, ProgressKeys.MaxLevel);
+        Prefs.SetInt(ProgressKeys.WheelLevel, ProgressKeys.MaxLevel);
         AddCoins(1000);
     });
 
@@ -115,7 +115,7 @@ public sealed class DailyRewards : Component
     void Take(int day, Action reward)
     {
         reward();
-        Prefs.SetString(ProgressKeys.DayTakedKey(day), ProgressKeys.Taken);
+        Prefs.SetString(ProgressKeys.DayTakenKey(day), ProgressKeys.Taken);
         Daytaked(Tile(day));
     }
 

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 /// <summary>
 /// The preference-store keys of the player's progress, with the default every reader passes. Names are
 /// case-sensitive: "firsttime" and "firstTime" are two keys.
@@ -10,7 +12,7 @@ public static class ProgressKeys
     public const string BladeLevel = "bladelevel";
     public const string FanLevel = "fanlevel";
     public const string StorageLevel = "storagelevel";
-    public const string WhellLevel = "whelllevel";
+    public const string WheelLevel = "whelllevel";
     /// <summary>Default of the four upgrade levels and of the robot level.</summary>
     public const int LevelDefault = 1;
     public const int MaxLevel = 6;
@@ -32,14 +34,14 @@ public static class ProgressKeys
     public const string FirstDayDefault = "";
 
     /// <summary>"day1taked" … "day7taked": only the exact text "true" counts as taken.</summary>
-    public static readonly string[] DayTaked =
-        { "day1taked", "day2taked", "day3taked", "day4taked", "day5taked", "day6taked", "day7taked" };
-    public const string DayTakedDefault = "false";
+    public static readonly ImmutableArray<string> DayTaken =
+        ["day1taked", "day2taked", "day3taked", "day4taked", "day5taked", "day6taked", "day7taked"];
+    public const string DayTakenDefault = "false";
     public const string Taken = "true";
 
     /// <summary>Written 0 by the daily-reward panel when it stays visible; nothing reads it.</summary>
     public const string DailyPanelFirstTime = "firstTime";
 
     /// <summary>Key of calendar day <paramref name="day"/> (1 to 7).</summary>
-    public static string DayTakedKey(int day) => DayTaked[day - 1];
+    public static string DayTakenKey(int day) => DayTaken[day - 1];
 }

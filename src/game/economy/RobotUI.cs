@@ -9,17 +9,7 @@ using Engine;
 /// </summary>
 public sealed class RobotUI : Component
 {
-    /// <summary>Price of the next robot for a stored count of 0 to 11.</summary>
-    public static readonly int[] RobotPrices = { 100, 250, 500, 1000, 2000, 4000, 5000, 6000, 7000, 8000, 9000, 10000 };
-    /// <summary>Balance from which the robot button is enabled; at one robot it enables below the price.</summary>
-    public static readonly int[] RobotEnableAt = { 100, 200, 500, 1000, 2000, 4000, 5000, 6000, 7000, 8000, 9000, 10000 };
-    /// <summary>Price of the next robot level for a stored level of 1 to 5 (index = level - 1).</summary>
-    public static readonly int[] RocketPrices = { 200, 500, 1000, 1500, 3000 };
-    public static readonly int[] RocketEnableAt = { 100, 200, 500, 1000, 2000 };
-
     public const string Max = "MAX";
-    static readonly string[] RobotLabels = Labels(RobotPrices);
-    static readonly string[] RocketLabels = Labels(RocketPrices);
     static readonly Color White = new(1f, 1f, 1f, 1f);
     static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -32,8 +22,6 @@ public sealed class RobotUI : Component
     public CarManager? Car;
     public GameEvent? InstantinRobot;
 
-    static string[] Labels(int[] prices) => Array.ConvertAll(prices, static p => p + "$");
-
     protected override void Update()
     {
         GetRobotCount();
@@ -43,47 +31,44 @@ public sealed class RobotUI : Component
     /// <summary>Refreshes the robot row.</summary>
     public void GetRobotCount()
     {
-        if (!FindCar()) return;
-        int n = Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault);
-        if (n is >= 0 and < ProgressKeys.MaxRobotCount) ShowStep(RobotButton, RobotImage, n, RobotLabels[n], RobotEnableAt[n]);
-        else if (n == ProgressKeys.MaxRobotCount) ShowMax(RobotButton, RobotImage);
+        if (FindCar()) Refresh(RobotShopRows.Robots, RobotButton, RobotImage);
     }
 
     /// <summary>Refreshes the robot-level row.</summary>
     public void GetRocketLevel()
     {
-        if (!FindCar()) return;
-        int level = Prefs.GetInt(ProgressKeys.RobotLevel, ProgressKeys.LevelDefault);
-        if (level is >= 1 and < ProgressKeys.MaxLevel)
-            ShowStep(RocketButton, RocketImage, level, RocketLabels[level - 1], RocketEnableAt[level - 1]);
-        else if (level == ProgressKeys.MaxLevel) ShowMax(RocketButton, RocketImage);
+        if (FindCar()) Refresh(RobotShopRows.Level, RocketButton, RocketImage);
+    }
+
+    void Refresh(RobotShopRow row, Button? button, Image[] pips)
+    {
+        int value = row.Stored();
+        if (row.PriceFrom(value) != null) ShowStep(button, pips, value, row.PriceLabel(value), row.EnableAt[value - row.First]);
+        else if (value == row.Last) ShowMax(button, pips);
+    }
+
+    /// <summary>Raises the row's stored value by one if the rover has more coins than the step's price.</summary>
+    bool Buy(RobotShopRow row)
+    {
+        GetRobotCount();
+        GetRocketLevel();
+        if (Car == null) return false;
+        int value = row.Stored();
+        if (row.PriceFrom(value) is not int price || Car.money <= price) return false;
+        Car.money -= price;
+        Prefs.SetInt(row.Key, value + 1);
+        return true;
     }
 
     /// <summary>Tries to buy one robot; every press starts the hand hint's shrink.</summary>
     public void BuyRobot()
     {
         if (click != null) click.transform.TweenScale(0f, 1f);
-        GetRobotCount();
-        GetRocketLevel();
-        if (Car == null) return;
-        int n = Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault);
-        if (n is < 0 or >= ProgressKeys.MaxRobotCount || Car.money <= RobotPrices[n]) return;
-        Car.money -= RobotPrices[n];
-        Prefs.SetInt(ProgressKeys.RobotCount, n + 1);
-        InstantinRobot?.Raise();
+        if (Buy(RobotShopRows.Robots)) InstantinRobot?.Raise();
     }
 
     /// <summary>Tries to buy one robot level; the robots pick it up on their next frame.</summary>
-    public void UpgradeRocket()
-    {
-        GetRobotCount();
-        GetRocketLevel();
-        if (Car == null) return;
-        int level = Prefs.GetInt(ProgressKeys.RobotLevel, ProgressKeys.LevelDefault);
-        if (level is < 1 or >= ProgressKeys.MaxLevel || Car.money <= RocketPrices[level - 1]) return;
-        Car.money -= RocketPrices[level - 1];
-        Prefs.SetInt(ProgressKeys.RobotLevel, level + 1);
-    }
+    public void UpgradeRocket() => Buy(RobotShopRows.Level);
 
     /// <summary>Shows the pulsing hand over the panel the first time ever; afterwards only hides it.</summary>
     public void DetectHand()

@@ -15,15 +15,11 @@ public sealed class ShipLevel : Component
 
     protected override void Update()
     {
-        Show(Blade, ProgressKeys.BladeLevel);
-        Show(Whell, ProgressKeys.WhellLevel);
-        Show(Storage, ProgressKeys.StorageLevel);
-        Show(Fan, ProgressKeys.FanLevel);
+        foreach (var kind in UpgradeKinds.All) Show(kind.Pieces(this), kind.StoredLevel());
     }
 
-    static void Show(GameObject[] pieces, string key)
+    static void Show(GameObject[] pieces, int level)
     {
-        int level = Prefs.GetInt(key, ProgressKeys.LevelDefault);
         if (level is < 1 or > ProgressKeys.MaxLevel) return;
         // A shorter array simply has fewer pieces to switch.
         for (int i = 0; i < ProgressKeys.MaxLevel && i < pieces.Length; i++)

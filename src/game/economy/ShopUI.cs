@@ -2,14 +2,16 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The upgrade shop panel: four rows (blade, fan, storage, wheel) of six level pips and a buy button with the next
-/// level's price or "MAX". It sits below the rover, finds the rover's <see cref="CarManager"/> among its parents and
-/// refreshes every row every frame while shown, so it follows the balance and the stored levels.
+/// The upgrade shop panel: one row per <see cref="UpgradeKinds"/> entry (blade, fan, storage, wheel) of six level
+/// pips and a buy button with the next level's price or "MAX". It sits below the rover, finds the rover's
+/// <see cref="CarManager"/> among its parents and refreshes every row every frame while shown, so it follows the
+/// balance and the stored levels.
 /// A purchase needs strictly more coins than the price and takes exactly the price; the buttons light up earlier
-/// (at the thresholds below), so a player sees what comes next.
+/// (at each kind's enabling steps), so a player sees what comes next.
 /// </summary>
 public sealed class ShopUI : Component
 {
+    // The rows' pips and buttons, named as the scene binds them; each kind reaches its own (UpgradeKind.Pips, .Button).
     public Image[] Blade = [];
     public Image[] Storage = [];
     public Image[] Fan = [];
@@ -22,14 +24,7 @@ public sealed class ShopUI : Component
     public Color green = Color.FromBytes(25, 244, 97, 255);
     public CarManager? Car;
 
-    /// <summary>Price of the purchase that starts from level L (index L - 1).</summary>
-    public static readonly int[] Prices = [200, 500, 1000, 2000, 5000];
-    static readonly string[] PriceTexts = ["200$", "500$", "1000$", "2000$", "5000$"];
     public const string MaxText = "MAX";
-    /// <summary>Balance from which the blade and wheel buttons can be pressed, by level.</summary>
-    static readonly int[] BladeWhellThresholds = [100, 200, 500, 1000, 2000];
-    /// <summary>The fan and storage buttons light up one coin earlier.</summary>
-    static readonly int[] FanStorageThresholds = [99, 199, 499, 999, 1999];
     public static readonly Color MaxGrey = new(0.5f, 0.5f, 0.5f, 1f);
 
     const float PulseScale = 1.5f;
@@ -45,38 +40,38 @@ public sealed class ShopUI : Component
 
     protected override void Update()
     {
-        GetBladeLevel();
-        GetFanLevel();
-        GetStorageLevel();
-        GetWhellLevel();
+        foreach (var kind in UpgradeKinds.All) Refresh(kind);
     }
 
-    public void GetBladeLevel() => Refresh(ProgressKeys.BladeLevel, BladeButton, Blade, BladeWhellThresholds, writesCoin: true);
-    public void GetFanLevel() => Refresh(ProgressKeys.FanLevel, FanButton, Fan, FanStorageThresholds, writesCoin: false);
-    public void GetStorageLevel() => Refresh(ProgressKeys.StorageLevel, StorageButton, Storage, FanStorageThresholds, writesCoin: false);
-    public void GetWhellLevel() => Refresh(ProgressKeys.WhellLevel, WhellButton, Whell, BladeWhellThresholds, writesCoin: true);
+    public void GetBladeLevel() => Refresh(UpgradeKinds.Blade);
+    public void GetFanLevel() => Refresh(UpgradeKinds.Fan);
+    public void GetStorageLevel() => Refresh(UpgradeKinds.Storage);
+    public void GetWhellLevel() => Refresh(UpgradeKinds.Wheel);
 
+    /// <summary>The rows a purchase refreshes around itself (all but the wheel row).</summary>
     void GetLevels()
     {
-        GetBladeLevel();
-        GetFanLevel();
-        GetStorageLevel();
+        foreach (var kind in UpgradeKinds.All)
+            if (kind.RefreshedAroundPurchases) Refresh(kind);
     }
 
-    void Refresh(string key, Button? button, Image[] pips, int[] thresholds, bool writesCoin)
+    /// <summary>Refreshes one row from the balance and the stored level.</summary>
+    public void Refresh(UpgradeKind kind)
     {
         Car = GetComponentInParent<CarManager>();
         // Without a rover there is no balance to show against; the row keeps its look.
         if (Car == null) return;
-        if (writesCoin) Prefs.SetInt(ProgressKeys.Coin, Car.money);
-        int level = Prefs.GetInt(key, ProgressKeys.LevelDefault);
+        if (kind.RefreshWritesCoin) Prefs.SetInt(ProgressKeys.Coin, Car.money);
+        var button = kind.Button(this);
+        var pips = kind.Pips(this);
+        int level = kind.StoredLevel();
         if (level is >= 1 and < ProgressKeys.MaxLevel)
         {
             if (button != null)
             {
                 SetBackground(button, green);
-                SetPrice(button, PriceTexts[level - 1]);
-                button.enabled = Car.money >= thresholds[level - 1];
+                SetPrice(button, kind.PriceLabel(level));
+                button.enabled = Car.money >= kind.EnableAt[level - 1];
             }
             ColourPips(pips, level);
         }
@@ -111,71 +106,43 @@ public sealed class ShopUI : Component
             if (pips[p] != null) pips[p].color = p < level ? green : Color.white;
     }
 
-    public void BladeYukselt() => Buy(ProgressKeys.BladeLevel, Row.Blade);
-    public void FanYukselt() => Buy(ProgressKeys.FanLevel, Row.Fan);
-    public void StorogaeYukselt() => Buy(ProgressKeys.StorageLevel, Row.Storage);
-    public void TekerlekYukselt() => Buy(ProgressKeys.WhellLevel, Row.Whell);
+    public void BladeYukselt() => Buy(UpgradeKinds.Blade);
+    public void FanYukselt() => Buy(UpgradeKinds.Fan);
+    public void StorogaeYukselt() => Buy(UpgradeKinds.Storage);
+    public void TekerlekYukselt() => Buy(UpgradeKinds.Wheel);
 
-    enum Row { Blade, Fan, Storage, Whell }
-
-    /// <summary>Buys at most one level of a row.</summary>
-    void Buy(string key, Row row)
+    /// <summary>Buys at most one level of a kind.</summary>
+    public void Buy(UpgradeKind kind)
     {
         GetLevels();
         var car = Car;
         if (car == null) return;
-        // The blade starts from its stored level, the other three from the rover's level fields.
-        int from = row == Row.Blade ? Prefs.GetInt(key, ProgressKeys.LevelDefault) : LevelOf(car, row);
-        if (from is >= 1 and < ProgressKeys.MaxLevel && car.money > Prices[from - 1])
+        int from = kind.PurchaseStartsFromStoredLevel ? kind.StoredLevel() : kind.RoverLevel(car);
+        if (from is >= 1 and < ProgressKeys.MaxLevel && car.money > kind.Prices[from - 1])
         {
-            car.money -= Prices[from - 1];
-            SetLevel(car, row, from + 1);
+            car.money -= kind.Prices[from - 1];
+            kind.SetRoverLevel(car, from + 1);
             upgrade?.Play();
-            Prefs.SetInt(key, from + 1);
+            Prefs.SetInt(kind.Key, from + 1);
             GetLevels();
-            switch (row)
-            {
-                case Row.Blade: BladeScale(); break;
-                case Row.Fan: FanScale(); break;
-                case Row.Storage: StorageScale(); break;
-                default: Whellcale(); break;
-            }
+            Pulse(kind);
         }
         else GetLevels();
     }
 
-    static int LevelOf(CarManager car, Row row) => row switch
-    {
-        Row.Blade => car.bladeLevel,
-        Row.Fan => car.fanLevel,
-        Row.Storage => car.storagelevel,
-        _ => car.whelllevel,
-    };
-
-    static void SetLevel(CarManager car, Row row, int level)
-    {
-        switch (row)
-        {
-            case Row.Blade: car.bladeLevel = level; break;
-            case Row.Fan: car.fanLevel = level; break;
-            case Row.Storage: car.storagelevel = level; break;
-            default: car.whelllevel = level; break;
-        }
-    }
-
-    public void BladeScale() => Pulse(BladeButton, Row.Blade);
-    public void FanScale() => Pulse(FanButton, Row.Fan);
-    public void Whellcale() => Pulse(WhellButton, Row.Whell);
-    public void StorageScale() => Pulse(StorageButton, Row.Storage);
+    public void BladeScale() => Pulse(UpgradeKinds.Blade);
+    public void FanScale() => Pulse(UpgradeKinds.Fan);
+    public void Whellcale() => Pulse(UpgradeKinds.Wheel);
+    public void StorageScale() => Pulse(UpgradeKinds.Storage);
 
     /// <summary>
     /// Swells the button and the rover piece of the level just bought to 1.5 times their size and back, a quarter
     /// second each way. Each pulse remembers the scales it started from, so a second purchase during the first
     /// pulse swells from the partly enlarged sizes and returns to them.
     /// </summary>
-    void Pulse(Button? button, Row row)
+    public void Pulse(UpgradeKind kind)
     {
-        if (button != null)
+        if (kind.Button(this) is { } button)
         {
             var b = button.transform;
             var rest = b.localScale;
@@ -184,31 +151,25 @@ public sealed class ShopUI : Component
                 if (b.gameObject.Exists()) b.TweenScale(rest, PulseLeg);
             });
         }
-        var piece = Piece(row);
+        var piece = Piece(kind);
         if (piece == null) return;
         var vec = piece.transform.localScale;
         piece.transform.TweenScale(vec * PulseScale, PulseLeg).OnComplete(() =>
         {
             // The piece is looked up again: by now the level may have moved on.
-            var again = Piece(row);
+            var again = Piece(kind);
             if (again != null) again.transform.TweenScale(vec, PulseLeg);
         });
     }
 
-    /// <summary>The rover piece of the row's current level on the rover's <see cref="ShipLevel"/>, if there is one.</summary>
-    GameObject? Piece(Row row)
+    /// <summary>The rover piece of the kind's current level on the rover's <see cref="ShipLevel"/>, if there is one.</summary>
+    GameObject? Piece(UpgradeKind kind)
     {
         if (!Car.Exists()) return null;
         var ship = Car!.GetComponent<ShipLevel>();
         if (ship == null) return null;
-        var pieces = row switch
-        {
-            Row.Blade => ship.Blade,
-            Row.Fan => ship.Fan,
-            Row.Storage => ship.Storage,
-            _ => ship.Whell,
-        };
-        int index = LevelOf(Car, row) - 1;
+        var pieces = kind.Pieces(ship);
+        int index = kind.RoverLevel(Car) - 1;
         return index >= 0 && index < pieces.Length && pieces[index].Exists() ? pieces[index] : null;
     }
 }

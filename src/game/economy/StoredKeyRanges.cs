@@ -11,13 +11,11 @@ public sealed class StoredKeyRanges : IStoredKeyRules
 {
     public static readonly StoredKeyRanges Instance = new();
 
-    static readonly Dictionary<string, (int Min, int Max)> IntRanges = new(StringComparer.Ordinal)
+    static readonly Dictionary<string, (int Min, int Max)> IntRanges = new(
+        UpgradeKinds.All.Select(static k => KeyValuePair.Create(k.Key, (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel))),
+        StringComparer.Ordinal)
     {
         [ProgressKeys.Coin] = (0, int.MaxValue),
-        [ProgressKeys.BladeLevel] = (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel),
-        [ProgressKeys.FanLevel] = (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel),
-        [ProgressKeys.StorageLevel] = (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel),
-        [ProgressKeys.WhellLevel] = (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel),
         [ProgressKeys.RobotLevel] = (ProgressKeys.LevelDefault, ProgressKeys.MaxLevel),
         [ProgressKeys.RobotCount] = (0, ProgressKeys.MaxRobotCount),
         [ProgressKeys.FirstTime] = (0, 1),
@@ -25,7 +23,15 @@ public sealed class StoredKeyRanges : IStoredKeyRules
         [PlayerLevelStore.CurrentLevelKey] = (PlayerLevelStore.DefaultLevel, int.MaxValue),
     };
 
-    static readonly HashSet<string> StringKeys = new(ProgressKeys.DayTaked.Append(ProgressKeys.FirstDay), StringComparer.Ordinal);
+    static readonly HashSet<string> StringKeys = new(ProgressKeys.DayTaken.Append(ProgressKeys.FirstDay), StringComparer.Ordinal);
+
+    /// <summary>Whole-number keys with no range: the two settings, and the daily panel's flag that nothing reads.</summary>
+    static readonly HashSet<string> AnyIntKeys = new(
+        [nameof(SettingType.IsSoundEnabled), nameof(SettingType.IsVibrationEnabled), ProgressKeys.DailyPanelFirstTime],
+        StringComparer.Ordinal);
+
+    /// <summary>The key is one the game stores, with its type and range known here.</summary>
+    public static bool Knows(string key) => IntRanges.ContainsKey(key) || StringKeys.Contains(key) || AnyIntKeys.Contains(key);
 
     public string? CheckInt(string key, int value)
     {

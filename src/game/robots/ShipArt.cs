@@ -21,7 +21,7 @@ public static class ShipArt
     /// <summary>Widest reach of the saucer's rim from its axis.</summary>
     public const float HullRadius = 9.7f;
     /// <summary>The saucer's outline from its underside up, as (reach from the axis, height) pairs.</summary>
-    public static readonly Vector2[] HullProfile =
+    static readonly Vector2[] HullProfile =
         [new(5.5f, -1.7f), new(8.6f, -0.9f), new(HullRadius - 0.1f, 0.2f), new(9.2f, 1.2f), new(7f, 2.6f), new(4f, 3.6f), new(0f, 4.0f)];
 
     /// <summary>The saucer's reach from its axis at <paramref name="height"/> above the ship's origin, or a

@@ -82,10 +82,7 @@ public sealed class CarManager : Component
         CountCrystals();
         slider.value = starterCount - (crystal1 + crystal2 + crystal3);
         Prefs.SetInt(ProgressKeys.Coin, money);
-        fanLevel = Prefs.GetInt(ProgressKeys.FanLevel, ProgressKeys.LevelDefault);
-        bladeLevel = Prefs.GetInt(ProgressKeys.BladeLevel, ProgressKeys.LevelDefault);
-        storagelevel = Prefs.GetInt(ProgressKeys.StorageLevel, ProgressKeys.LevelDefault);
-        whelllevel = Prefs.GetInt(ProgressKeys.WhellLevel, ProgressKeys.LevelDefault);
+        foreach (var kind in UpgradeKinds.All) kind.SetRoverLevel(this, kind.StoredLevel());
         if (CapacityFor(storagelevel) is int capacity) maxstoragecapactity = capacity;
         if (!IsLevelStarted) return;
         Move();

@@ -11,8 +11,6 @@ using static ScreenWidgets;
 /// </summary>
 public static class RobotShopPanel
 {
-    public const string BuyRobotControl = "BuyRobot";
-    public const string UpgradeRobotControl = "UpgradeRobot";
     public const string CloseControl = "CloseRobots";
 
     const int Rows = 3;
@@ -39,10 +37,10 @@ public static class RobotShopPanel
         ui.InstantinRobot = instantinRobot;
 
         PowerRow(card, panel);
-        var robots = ShopPanelWidgets.AddRow(card, 1, Rows, BuyRobotControl, "ROBOTS", RobotIcon, RobotTint);
+        var robots = ShopPanelWidgets.AddRow(card, 1, Rows, RobotShopRows.Robots.Control, RobotShopRows.Robots.Label, RobotIcon, RobotTint);
         ui.RobotButton = robots.Buy;
         ui.RobotImage = TwoLines(robots.Pips);
-        var level = ShopPanelWidgets.AddRow(card, 2, Rows, UpgradeRobotControl, "LEVEL", LevelIcon, LevelTint);
+        var level = ShopPanelWidgets.AddRow(card, 2, Rows, RobotShopRows.Level.Control, RobotShopRows.Level.Label, LevelIcon, LevelTint);
         ui.RocketButton = level.Buy;
         ui.RocketImage = level.Pips;
         ui.RobotButton.onClick.AddListener(ui.BuyRobot);

@@ -50,7 +50,6 @@ public class LifecycleTests
     static (Host host, List<string> log) NewHost()
     {
         var host = new Host();
-        host.World.StrictCallbacks = true;
         return (host, new List<string>());
     }
 
@@ -267,5 +266,36 @@ public class LifecycleTests
         Linker? unsetComponent = null;
         Assert.Contains("no GameObject", Assert.Throws<ArgumentNullException>(() => GameObject.Instantiate(unset!)).Message);
         Assert.Contains("no Linker", Assert.Throws<ArgumentNullException>(() => GameObject.Instantiate(unsetComponent!)).Message);
+    }
+
+    sealed class Faulty : Component
+    {
+        public int updates;
+        protected internal override void Update()
+        {
+            updates++;
+            throw new InvalidOperationException("broken gear");
+        }
+    }
+
+    [Fact]
+    public void A_component_fault_fails_the_frame_unless_the_world_plays_on_leniently()
+    {
+        var (host, log) = NewHost();
+        using var h = host;
+        new GameObject("rover").AddComponent<Faulty>();
+        AddRecorder(new GameObject("other"), log, "o");
+
+        var e = Assert.Throws<ComponentException>(() => host.Step(1 / 60f));
+        Assert.Contains("Update of Faulty on 'rover'", e.Message);
+        Assert.Contains("broken gear", e.Message);
+
+        var lines = new MemoryLog();
+        host.Services.Log = lines;
+        host.World.StrictCallbacks = false;
+        log.Clear();
+        host.Step(1 / 60f);
+        Assert.Contains("o.Update", log); // the rest of the frame runs
+        Assert.Contains(lines.ErrorLines, l => l.Contains("Update of Faulty on 'rover'") && l.Contains("broken gear"));
     }
 }

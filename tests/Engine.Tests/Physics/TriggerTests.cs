@@ -8,7 +8,6 @@ public class TriggerTests
     public void Body_entering_a_static_trigger_tells_both_sides_with_the_other_collider()
     {
         using var host = new Host();
-        host.World.StrictCallbacks = true;
         var zone = Make.Box("zone", new Vector3(10, 0, 0), new Vector3(2, 2, 2), trigger: true);
         var rover = Make.Sphere("rover", Vector3.Zero, 0.5f, body: true);
 
@@ -180,7 +179,6 @@ public class TriggerTests
     public void A_callback_that_disables_a_collider_ends_its_pairs_cleanly()
     {
         using var host = new Host();
-        host.World.StrictCallbacks = true;
         var blade = Make.Box("blade", Vector3.Zero, Vector3.One, trigger: true, body: true);
         blade.gameObject.AddComponent<DisableOnEnter>();
         var c1 = Make.Box("c1", new Vector3(0.4f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), trigger: true);

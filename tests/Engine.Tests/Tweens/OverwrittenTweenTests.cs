@@ -139,7 +139,6 @@ public class OverwrittenTweenTests
     static (string[] frames, int left) Play(FrameTweens make, bool keepEveryWrite)
     {
         using var host = new Host();
-        host.World.StrictCallbacks = true;
         var rig = new Rig { KeepEveryWrite = keepEveryWrite };
         var frames = new string[Frames];
         int left = 0;

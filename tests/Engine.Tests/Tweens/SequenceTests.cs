@@ -9,7 +9,6 @@ public class SequenceTests
     static Host NewHost()
     {
         var host = new Host();
-        host.World.StrictCallbacks = true;
         return host;
     }
 

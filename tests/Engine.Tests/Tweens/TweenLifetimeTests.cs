@@ -10,7 +10,6 @@ public class TweenLifetimeTests
     static Host NewHost()
     {
         var host = new Host();
-        host.World.StrictCallbacks = true;
         return host;
     }
 
@@ -131,12 +130,13 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void Failing_setter_is_logged_and_ends_only_its_tween()
+    public void Failing_setter_is_logged_and_ends_only_its_tween_in_lenient_mode()
     {
         var log = new MemoryLog();
         var services = Services.Headless();
         services.Log = log;
         using var host = new Host(services);
+        host.World.StrictCallbacks = false;
         var owner = new GameObject("label");
         var bad = Tweening.To(owner, () => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
         var good = owner.transform.TweenScale(2f, 1f);
@@ -146,5 +146,16 @@ public class TweenLifetimeTests
         Assert.False(bad.IsActive);
         Assert.Equal(new Vector3(2f), owner.transform.localScale);
         Assert.Contains(log.ErrorLines, e => e.Contains("label") && e.Contains("boom"));
+    }
+
+    [Fact]
+    public void Failing_setter_fails_the_frame_by_default()
+    {
+        using var host = new Host();
+        var owner = new GameObject("label");
+        Tweening.To(owner, () => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
+
+        var e = Assert.Throws<InvalidOperationException>(() => host.RunSeconds(1f, Dt));
+        Assert.Contains("'label'", e.Message);
     }
 }

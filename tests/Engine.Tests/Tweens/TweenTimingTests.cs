@@ -10,7 +10,6 @@ public class TweenTimingTests
     static Host NewHost()
     {
         var host = new Host();
-        host.World.StrictCallbacks = true;
         return host;
     }
 

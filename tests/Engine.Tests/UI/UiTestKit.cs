@@ -32,7 +32,6 @@ static class UiTestKit
     public static (Host host, TestPointer pointer) NewHost(int width = 540, int height = 960)
     {
         var host = new Host();
-        host.World.StrictCallbacks = true;
         host.World.Screen.Width = width;
         host.World.Screen.Height = height;
         var pointer = new TestPointer(host.World);

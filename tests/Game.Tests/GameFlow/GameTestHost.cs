@@ -22,7 +22,6 @@ internal sealed class GameTestHost : IDisposable
         storedProgress?.Invoke(Prefs);
         Analytics = new RecordingAnalytics(appEventsReady);
         Host = new Host(services);
-        Host.World.StrictCallbacks = true;
         MiningGame.Boot(Host, levels ?? new LevelShellScenes(), installServices != null ? () => installServices(Host) : Analytics.Install,
             testScene);
     }

@@ -13,7 +13,6 @@ public class LevelEndGameTests
     {
         GameStatics.Reset();
         using var host = new Host();
-        host.World.StrictCallbacks = true;
         var end = LevelSceneBuilder.BuildFlowObjects(new Vector3(10f, 0f, 0f), new Vector3(2f, 2f, 2f));
         int count = 0;
         GameChannels.Assets.EndGameAnim.RegisterListener(new EventListener(GameChannels.Assets.EndGameAnim, () => count++));

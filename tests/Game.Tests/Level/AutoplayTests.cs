@@ -41,8 +41,8 @@ public class AutoplayTests(ITestOutputHelper output)
 public class AutoplayShoppingTests(ITestOutputHelper output)
 {
     /// <summary>Plays from an empty store for <paramref name="seconds"/> of game time; returns the game time at which
-    /// each level was completed and the stored upgrade levels at the end.</summary>
-    List<float> Play(float seconds, bool shopping, out Dictionary<string, int> upgrades)
+    /// each level was completed, the stored upgrade levels at the end and every key stored by then.</summary>
+    List<float> Play(float seconds, bool shopping, out Dictionary<string, int> upgrades, out string[] storedKeys)
     {
         var host = new Host();
         var completed = new List<float>();
@@ -60,6 +60,7 @@ public class AutoplayShoppingTests(ITestOutputHelper output)
                 completed.Add(played + 1f);
             }
             upgrades = AutoplayShopping.StoredLevels();
+            storedKeys = [.. ((MemoryPreferenceStore)host.Services.Prefs).Keys];
         }
         finally { LevelTestGame.Close(host); }
         output.WriteLine($"shopping {shopping}: levels done at {string.Join(", ", completed)} s; upgrades " +
@@ -70,10 +71,13 @@ public class AutoplayShoppingTests(ITestOutputHelper output)
     [Fact]
     public void Buying_upgrades_clears_more_levels_in_the_same_time_than_never_shopping()
     {
-        var bought = Play(800f, shopping: true, out var upgrades);
-        var unbought = Play(800f, shopping: false, out var untouched);
+        var bought = Play(800f, shopping: true, out var upgrades, out var storedKeys);
+        var unbought = Play(800f, shopping: false, out var untouched, out _);
         Assert.True(upgrades.Values.Count(level => level > 1) >= 2);
         Assert.All(untouched.Values, level => Assert.Equal(1, level));
         Assert.True(bought.Count > unbought.Count, $"{bought.Count} levels with shopping, {unbought.Count} without");
+        // Whatever a long game stores, the loader knows its type and range: an unknown key could not be checked.
+        Assert.Contains("robotcount", storedKeys);
+        Assert.All(storedKeys, key => Assert.True(StoredKeyRanges.Knows(key), $"\"{key}\" has no stored-key rule"));
     }
 }

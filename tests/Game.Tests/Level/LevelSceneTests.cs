@@ -160,7 +160,7 @@ public class LevelSceneTests : IDisposable
 
         car.money = 150;
         _game.Host.RunFrames(1);
-        Assert.True(_game.Host.World.Ui.Click(RobotShopPanel.BuyRobotControl));
+        Assert.True(_game.Host.World.Ui.Click(RobotShopRows.Robots.Control));
         Assert.Equal(50, car.money);
         var robots = GameObject.FindObjectsOfType<RobotManager>();
         Assert.Equal(robotsBefore + 1, robots.Length);

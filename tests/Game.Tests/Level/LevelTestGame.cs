@@ -12,7 +12,6 @@ sealed class LevelTestGame : IDisposable
 
     public LevelTestGame(ILevelScenes? levels = null)
     {
-        Host.World.StrictCallbacks = true;
         MiningGame.Boot(Host, levels ?? new LevelShellScenes());
         Host.RunSeconds(1.5f);
         Assert.Equal(GameStates.MENU, GameManager.Instance!.GameState);

@@ -35,7 +35,6 @@ sealed class RoverFixture : IDisposable
         services.Input = Input;
         if (prefs != null) services.Prefs = prefs;
         Host = new Host(services);
-        Host.World.StrictCallbacks = true;
         var floor = new GameObject("Floor");
         floor.transform.position = new Vector3(420f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 120f);

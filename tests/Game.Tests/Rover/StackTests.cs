@@ -19,7 +19,6 @@ public class StackTests
         public StackFixture(Action<StackFixture>? alongside = null)
         {
             GameStatics.Reset();
-            Host.World.StrictCallbacks = true;
             var holder = new GameObject("Holder");
             var pivot = new GameObject("Pivot", holder.transform);
             Anchor = StackBlockTemplate.Build(pivot.transform, Own);

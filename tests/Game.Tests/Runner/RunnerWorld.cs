@@ -32,7 +32,6 @@ sealed class RunnerWorld : IDisposable
         services.Input = Input;
         if (random != null) services.Random = random;
         Host = new Host(services);
-        Host.World.StrictCallbacks = true;
 
         var managers = new GameObject("GameManager");
         Game = managers.AddComponent<GameManager>();

@@ -12,7 +12,6 @@ public sealed class SettingStoreTests : IDisposable
 
     public SettingStoreTests()
     {
-        _host.World.StrictCallbacks = true;
         // Managers of earlier games must not hear this one's settings.
         PlayerSettingStore.ResetStatics();
         PlayerSettingStore.OnSettingChange += _changes.Add;

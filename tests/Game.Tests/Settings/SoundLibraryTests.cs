@@ -11,7 +11,6 @@ public sealed class SoundLibraryTests : IDisposable
 
     public SoundLibraryTests()
     {
-        _host.World.StrictCallbacks = true;
         _log = (MemoryLog)_host.Services.Log;
         Utility.Audio.AudioManager.Instance = null;
     }

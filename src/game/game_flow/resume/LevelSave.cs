@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 /// <summary>Where the mothership is in its sequence: descending to land, landed with the rover out, or departing
@@ -54,12 +55,12 @@ public sealed class LevelSave
 
     /// <summary>The preference keys a save carries: the player's progress, without the current level (the save
     /// names its own) and without the sound and vibration settings.</summary>
-    public static readonly string[] ProgressIntKeys =
-    {
+    public static readonly ImmutableArray<string> ProgressIntKeys =
+    [
         ProgressKeys.Coin, ProgressKeys.BladeLevel, ProgressKeys.FanLevel, ProgressKeys.StorageLevel,
-        ProgressKeys.WhellLevel, ProgressKeys.RobotCount, ProgressKeys.RobotLevel, ProgressKeys.FirstTime,
+        ProgressKeys.WheelLevel, ProgressKeys.RobotCount, ProgressKeys.RobotLevel, ProgressKeys.FirstTime,
         ProgressKeys.FirstTimeHand,
-    };
+    ];
 
-    public static readonly string[] ProgressStringKeys = [ProgressKeys.FirstDay, .. ProgressKeys.DayTaked];
+    public static readonly ImmutableArray<string> ProgressStringKeys = [ProgressKeys.FirstDay, .. ProgressKeys.DayTaken];
 }

@@ -144,7 +144,7 @@ public static class LevelSaveFormat
             var ints = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var p in Obj(progress, "ints").EnumerateObject())
             {
-                if (Array.IndexOf(LevelSave.ProgressIntKeys, p.Name) < 0 || !p.Value.TryGetInt32(out int v))
+                if (!LevelSave.ProgressIntKeys.Contains(p.Name) || !p.Value.TryGetInt32(out int v))
                     throw new FormatException($"progress.ints.{p.Name}: not a progress number");
                 if (StoredKeyRanges.Instance.CheckInt(p.Name, v) is { } why) throw new FormatException($"progress.ints.{p.Name}: {why}");
                 ints[p.Name] = v;
@@ -152,7 +152,7 @@ public static class LevelSaveFormat
             var strings = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in Obj(progress, "strings").EnumerateObject())
             {
-                if (Array.IndexOf(LevelSave.ProgressStringKeys, p.Name) < 0 || p.Value.ValueKind != JsonValueKind.String)
+                if (!LevelSave.ProgressStringKeys.Contains(p.Name) || p.Value.ValueKind != JsonValueKind.String)
                     throw new FormatException($"progress.strings.{p.Name}: not a progress text");
                 strings[p.Name] = p.Value.GetString()!;
             }

@@ -48,7 +48,7 @@ public static class LevelSnapshot
     static byte KindOf(GameObject block)
     {
         string? name = block.GetComponent<MeshRenderer>()?.material?.name;
-        int kind = name == null ? -1 : Array.IndexOf(CrystalKinds.Tags, name);
+        int kind = name == null ? -1 : CrystalKinds.Tags.IndexOf(name);
         return (byte)Math.Max(0, kind);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 /// <summary>The three crystal kinds, by their scene tags.</summary>
@@ -5,7 +6,7 @@ public enum CrystalKind { Crystal = 0, Crystal2 = 1, Crystal3 = 2 }
 
 public static class CrystalKinds
 {
-    public static readonly string[] Tags = { "Crystal", "Crystal2", "Crystal3" };
+    public static readonly ImmutableArray<string> Tags = ["Crystal", "Crystal2", "Crystal3"];
 
     public static string Tag(this CrystalKind kind) => Tags[(int)kind];
 }

@@ -213,7 +213,7 @@ public static class LevelFile
         {
             var d = Required(f, field);
             string kindText = Name(d.Kind, field + ".kind");
-            int kind = Array.IndexOf(CrystalKinds.Tags, kindText);
+            int kind = CrystalKinds.Tags.IndexOf(kindText);
             if (kind < 0) Fail(field + ".kind", $"must be \"Crystal\", \"Crystal2\" or \"Crystal3\", not \"{kindText}\"");
 
             string shapeText = Name(d.Shape, field + ".shape");

@@ -81,6 +81,9 @@ public sealed class LevelSaveReadingTests : IDisposable
         { "bits that do not fit the level", "bits" },
         { "a wrong count of crystals gone", "gone" },
         { "a stack kind that is no crystal", "stack" },
+        { "an empty state", "state" },
+        { "a number where text belongs", "bitsnumber" },
+        { "a text where a number belongs", "loadtext" },
     };
 
     [Theory]
@@ -95,6 +98,9 @@ public sealed class LevelSaveReadingTests : IDisposable
             "bits" => good.Replace("\"count\":", "\"count\":1"),
             "gone" => good.Replace("\"gone\":24", "\"gone\":23"),
             "stack" => good.Replace("\"stack\":\"012\"", "\"stack\":\"019\""),
+            "state" => good.Replace("\"state\":\"GAME\"", "\"state\":\"\""),
+            "bitsnumber" => System.Text.RegularExpressions.Regex.Replace(good, "\"bits\":\"[^\"]*\"", "\"bits\":5"),
+            "loadtext" => good.Replace("\"load\":40", "\"load\":\"40\""),
             _ => damage,
         };
         Assert.NotEqual(good, text);

@@ -139,6 +139,7 @@ public sealed class LevelSaveTests
         g.PlayUntilDriving();
         LevelScene.Rover!.storogacapacity = 9;
         g.Host.RunSeconds(1.5f);
+        g.File.Wait();
         Assert.True(File.Exists(g.SavePath), "nothing was saved in play");
         g.Game.Game.SetState(end);
         Assert.False(File.Exists(g.SavePath));
@@ -178,20 +179,23 @@ public sealed class LevelSaveTests
     {
         using var g = new SavedLevelGame();
         g.PlayUntilDriving();
-        g.Host.RunSeconds(1.5f);
-        g.File.Wait();
+        // Each frame waits for its write, so game time alone sets the pace, not the disk.
+        void Play(float seconds, Action? eachFrame = null)
+        {
+            for (int frame = 0; frame < seconds * 60; frame++)
+            {
+                eachFrame?.Invoke();
+                g.Host.Step(1f / 60f);
+                g.File.Wait();
+            }
+        }
+        Play(1.5f);
         int idle = g.File.Writes;
-        g.Host.RunSeconds(5f);
-        g.File.Wait();
+        Play(5f);
         Assert.Equal(idle, g.File.Writes);
 
         var car = LevelScene.Rover!;
-        for (int frame = 0; frame < 5 * 60; frame++)
-        {
-            car.storogacapacity++;
-            g.Host.Step(1f / 60f);
-        }
-        g.File.Wait();
+        Play(5f, () => car.storogacapacity++);
         Assert.InRange(g.File.Writes - idle, 4, 5);
     }
 }

@@ -27,6 +27,9 @@ public sealed class LevelSaveFile
     /// <summary>Size of the last save written.</summary>
     public int LastBytes { get; private set; }
     public bool Busy => _inFlight is { IsCompleted: false };
+    /// <summary>False when this run must not write the file (another copy owns the folder, or the file could not
+    /// be read and is left as it is).</summary>
+    public bool Writable => _saves && _hold == null;
 
     /// <param name="saves">False for a run that must not write (another copy of the game owns the folder).</param>
     public LevelSaveFile(string dataDir, ILogSink log, bool saves = true)

@@ -23,6 +23,7 @@ public static class LevelSaveFormat
     public const int Version = 1;
 
     static readonly string[] ShipNames = { "descending", "landed", "departing" };
+    static readonly string[] StateNames = Enum.GetNames<GameStates>();
 
     public static byte[] Write(LevelSave s)
     {
@@ -108,14 +109,15 @@ public static class LevelSaveFormat
 
             var level = Obj(root, "level");
             int number = Int(level, "number", 1);
-            var state = Enum.TryParse<GameStates>(Str(root, "state"), out var st) && Enum.IsDefined(st) && !char.IsDigit(Str(root, "state")[0])
-                ? st : throw new FormatException("state: not a game state");
+            int state = Array.IndexOf(StateNames, Str(root, "state"));
+            if (state < 0) throw new FormatException($"state: must be one of {string.Join(", ", StateNames)}");
             int ship = Array.IndexOf(ShipNames, Str(root, "ship"));
             if (ship < 0) throw new FormatException("ship: must be descending, landed or departing");
 
             var crystals = Obj(root, "crystals");
             int count = Int(crystals, "count", 0, LevelFile.MaxCrystals);
-            byte[] bits = Prop(crystals, "bits").TryGetBytesFromBase64(out var b) ? b : throw new FormatException("crystals.bits: not base64");
+            byte[] bits = Prop(crystals, "bits") is { ValueKind: JsonValueKind.String } text && text.TryGetBytesFromBase64(out var b)
+                ? b : throw new FormatException("crystals.bits: not base64");
             if (bits.Length != LevelSave.BitBytes(count)) throw new FormatException($"crystals.bits: {bits.Length} bytes for {count} crystals");
             if (count % 8 != 0 && bits[^1] >> (count % 8) != 0) throw new FormatException("crystals.bits: bits set past the last crystal");
 
@@ -144,7 +146,7 @@ public static class LevelSaveFormat
             var ints = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var p in Obj(progress, "ints").EnumerateObject())
             {
-                if (!LevelSave.ProgressIntKeys.Contains(p.Name) || !p.Value.TryGetInt32(out int v))
+                if (!LevelSave.ProgressIntKeys.Contains(p.Name) || p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
                     throw new FormatException($"progress.ints.{p.Name}: not a progress number");
                 if (StoredKeyRanges.Instance.CheckInt(p.Name, v) is { } why) throw new FormatException($"progress.ints.{p.Name}: {why}");
                 ints[p.Name] = v;
@@ -160,7 +162,7 @@ public static class LevelSaveFormat
             var save = new LevelSave
             {
                 LevelNumber = number, Scene = Str(level, "scene"), LevelFileName = Str(level, "file"), LevelHash = Str(level, "sha256"),
-                State = state, Ship = (ShipPhase)ship, CrystalCount = count, Gone = bits, Rover = rover,
+                State = Enum.Parse<GameStates>(StateNames[state]), Ship = (ShipPhase)ship, CrystalCount = count, Gone = bits, Rover = rover,
                 CenterPower = Int(Obj(root, "powerCentre"), "power", 0), Robots = robots.ToArray(),
                 ProgressInts = ints, ProgressStrings = strings,
             };
@@ -182,7 +184,8 @@ public static class LevelSaveFormat
         Prop(o, name) is { ValueKind: JsonValueKind.String } v ? v.GetString()! : throw new FormatException($"{name}: not a text");
 
     static int Int(JsonElement o, string name, int min = int.MinValue, int max = int.MaxValue) =>
-        Prop(o, name).TryGetInt32(out int v) && v >= min && v <= max ? v : throw new FormatException($"{name}: not a whole number from {min} to {max}");
+        Prop(o, name) is { ValueKind: JsonValueKind.Number } n && n.TryGetInt32(out int v) && v >= min && v <= max
+            ? v : throw new FormatException($"{name}: not a whole number from {min} to {max}");
 
     static float[] Floats(JsonElement o, string name, int n)
     {

@@ -90,4 +90,4 @@ echo "largest step between the last sampled save and the loaded one: $worst_gap 
 echo "largest coin step between consecutive saves seen (the most one kill can cost): $max_step coins"
 echo "loads that resumed the level in play: $resumed/$runs; with at least the crystals gone last seen in its save: $gone_kept/$resumed"
 echo "resumed loads whose coins and crystals are exactly those of the save the kill left (no sale paid twice): $same_moment/$resumed"
-echo "largest step of crystals gone between consecutive level saves seen (the most one kill can cost): $max_gone_step"
+echo "largest step of crystals gone between two samples of the level save 20 ms apart (headless play runs many game seconds in that time): $max_gone_step"

@@ -79,10 +79,10 @@ public static class LevelBench
         using var folder = new TempFolder();
         host.Services.Prefs.SetInt(ProgressKeys.RobotCount, robots);
         host.Services.Prefs.SetInt(ProgressKeys.RobotLevel, ProgressKeys.MaxLevel);
-        var player = new AutoplayInput(host.Services.Input) { Shopping = false };
+        var player = new AutoplayInput { Shopping = false };
         player.Robots.Shops = false;
         var autoplay = new TimedInput(player);
-        host.Services.Input = autoplay;
+        host.World.Autoplay = autoplay;
         var catalog = new LevelCatalog(new[] { level, next });
         MiningGame.Boot(host, new LevelScenes(catalog),
             () => LevelSaving.Install(new LevelSaveFile(folder.Path, host.Services.Log), catalog.Levels));
@@ -149,9 +149,9 @@ public static class LevelBench
         int fileBytes;
         using (var host = new Host())
         {
-            var player = new AutoplayInput(host.Services.Input) { Shopping = false };
+            var player = new AutoplayInput { Shopping = false };
             player.Robots.Shops = false;
-            host.Services.Input = player;
+            host.World.Autoplay = player;
             MiningGame.Boot(host, new LevelScenes(catalog), () => LevelSaving.Install(new LevelSaveFile(folder.Path, host.Services.Log), catalog.Levels));
             while (GameManager.Instance?.GameState != GameStates.GAME || LevelScene.Rover == null) host.Step(FrameTime);
             host.RunSeconds(60f, FrameTime);

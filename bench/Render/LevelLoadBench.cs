@@ -27,8 +27,7 @@ public static class LevelLoadBench
         using var host = new Host();
         host.World.Screen.Width = RenderWindow.Width;
         host.World.Screen.Height = RenderWindow.Height;
-        var autoplay = new AutoplayInput(host.Services.Input);
-        host.Services.Input = autoplay;
+        var autoplay = AutoplayInput.Install(host.World);
         using var drawer = new FrameDrawer(host.Services.Log);
 
         var boot = new List<long>();

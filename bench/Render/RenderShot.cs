@@ -9,7 +9,7 @@ namespace Bench.Render;
 public static class RenderShot
 {
     [Benchmark("render-shot", "draws the art-kit showcase (from above and low) and a level field, saves out/render-*.png")]
-    public static void Run(BenchRun run)
+    public static void Run(BenchRun _)
     {
         RenderWindow.Ensure();
         SkinnedMeshRenderer? ship = null;

@@ -63,7 +63,7 @@ public static class Program
                 return UsageExitCode;
             }
         }
-        try { return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowRunner.Run(options, stdout, stderr); }
+        try { return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stdout); }
         catch (DataFolderException e)
         {
             stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");

@@ -14,7 +14,7 @@ public static class AudioDevice
         SetTraceLogLevel(TraceLogLevel.None);
         QuietStderr.Run(InitAudioDevice);
         SetTraceLogLevel(level);
-        if (IsAudioDeviceReady()) return new RaylibAudio();
+        if (IsAudioDeviceReady()) return RaylibAudio.Open();
         log.Info("No sound device found: playing without sound.");
         return new SilentAudio();
     }

@@ -45,7 +45,7 @@ public static class CliOptionTable
         foreach (var opt in Options)
         {
             string left = opt.ValueName == null ? opt.Name : $"{opt.Name} {opt.ValueName}";
-            sb.AppendLine($"  {left,-22} {opt.Help}");
+            sb.AppendLine(CultureInfo.InvariantCulture, $"  {left,-22} {opt.Help}");
         }
         return sb.ToString();
     }

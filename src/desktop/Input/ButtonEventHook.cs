@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Desktop.Native;
@@ -28,29 +27,34 @@ public static unsafe class ButtonEventHook
     public static bool Install(ILogSink log)
     {
         if (_installed) return true;
-        if (!OperatingSystem.IsLinux()) return false;
+        if (!OperatingSystem.IsLinux()) return FallBack(log, "only Linux builds can reach them");
         try
         {
             string? path = LoadedLibraryPath("libraylib.so");
             if (path == null || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, Anchor, out var anchor))
-                return false;
+                return FallBack(log, "the window library was not found");
             var offsets = ElfSymbols.Find(path, [Setter, Anchor]);
             if (!offsets.TryGetValue(Setter, out ulong setterOffset) || !offsets.TryGetValue(Anchor, out ulong anchorOffset))
-                return false;
+                return FallBack(log, "the window library has no full symbol table");
             nint setAddress = (nint)((ulong)anchor - anchorOffset + setterOffset);
             var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>,
                 delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setAddress;
             nint window = (nint)GetWindowHandle();
-            if (window == 0) return false;
+            if (window == 0) return FallBack(log, "the window has no handle");
             _previous = set(window, &OnButton);
             _installed = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
         {
-            log.Info($"Clicks are read once a frame (the window library's button events are out of reach: {e.Message}).");
-            return false;
+            return FallBack(log, e.Message);
         }
+    }
+
+    static bool FallBack(ILogSink log, string why)
+    {
+        log.Info($"Clicks are read once a frame (the window library's button events are out of reach: {why}).");
+        return false;
     }
 
     /// <summary>Hands over the presses and releases queued since the last call, oldest first.</summary>

@@ -10,15 +10,12 @@ namespace Desktop.Rendering;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     public Raylib_cs.Mesh Mesh;
-    public int Version;
-    public int LastUsedFrame;
     public readonly int Triangles;
     public readonly bool Indexed;
 
-    GpuMesh(Raylib_cs.Mesh mesh, int version, bool indexed, int triangles)
+    GpuMesh(Raylib_cs.Mesh mesh, bool indexed, int triangles)
     {
         Mesh = mesh;
-        Version = version;
         Indexed = indexed;
         Triangles = triangles;
     }
@@ -59,7 +56,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
         }
         Raylib.UploadMesh(ref m, dynamic);
-        return new GpuMesh(m, src.version, indexed, tris.Length / 3);
+        return new GpuMesh(m, indexed, tris.Length / 3);
     }
 
     /// <summary>Rewrites positions and normals of a dynamic mesh.</summary>

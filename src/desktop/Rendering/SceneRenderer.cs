@@ -19,12 +19,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     readonly SceneShaders _shaders = new();
     readonly RenderList _list = new();
-    readonly Dictionary<Engine.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly MeshUploads<GpuMesh> _meshes = new(static m => GpuMesh.Upload(m, dynamic: false));
     readonly Dictionary<Engine.Texture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SkinnedMeshRenderer, SkinnedEntry> _skinned = new(ReferenceEqualityComparer.Instance);
     readonly Action _onUnloadRequested;
-    // Meshes that failed to upload, by the version that failed: skipped (and reported once) until they change.
-    readonly Dictionary<Engine.Mesh, int> _broken = new(ReferenceEqualityComparer.Instance);
     ILogSink? _log;
     SceneRegistry? _hookedScenes;
     bool _releaseRequested;
@@ -135,40 +133,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Triangles += gpu.Triangles * batch.Count;
     }
 
-    GpuMesh? MeshOnGpu(Engine.Mesh mesh)
-    {
-        if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version != mesh.version)
-        {
-            gpu.Dispose();
-            _meshes.Remove(mesh);
-            gpu = null;
-        }
-        if (gpu == null)
-        {
-            gpu = TryUpload(mesh, dynamic: false);
-            if (gpu == null) return null;
-            _meshes.Add(mesh, gpu);
-        }
-        gpu.LastUsedFrame = _frame;
-        return gpu;
-    }
-
-    /// <summary>Uploads, or reports a faulty mesh once (naming it and the fault) and draws the rest of the scene.</summary>
-    GpuMesh? TryUpload(Engine.Mesh mesh, bool dynamic)
-    {
-        if (_broken.TryGetValue(mesh, out int badVersion) && badVersion == mesh.version) return null;
-        try
-        {
-            _broken.Remove(mesh);
-            return GpuMesh.Upload(mesh, dynamic);
-        }
-        catch (InvalidOperationException e)
-        {
-            _broken[mesh] = mesh.version;
-            _log?.Error($"Mesh not drawn: {e.Message}");
-            return null;
-        }
-    }
+    GpuMesh? MeshOnGpu(Engine.Mesh mesh) => _meshes.Get(mesh, _frame, _log);
 
     GpuMesh? SkinnedOnGpu(SkinnedMeshRenderer s)
     {
@@ -181,7 +146,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (entry.Gpu == null || !ReferenceEquals(entry.Mesh, mesh) || entry.MeshVersion != mesh.version)
         {
             entry.Gpu?.Dispose();
-            entry.Gpu = TryUpload(mesh, dynamic: true);
+            entry.Gpu = _meshes.TryUpload(mesh, static m => GpuMesh.Upload(m, dynamic: true), _log);
             if (entry.Gpu == null) return null;
             entry.Mesh = mesh;
             entry.MeshVersion = mesh.version;
@@ -224,23 +189,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// shared meshes stay (the next level draws them again) until the renderer is disposed.</summary>
     public void ReleaseUnused()
     {
-        foreach (var (mesh, gpu) in _meshes.ToArray())
-            if (gpu.LastUsedFrame != _frame && !mesh.shared) { gpu.Dispose(); _meshes.Remove(mesh); }
+        _meshes.ReleaseUnused(_frame);
         foreach (var (tex, gpu) in _textures.ToArray())
             if (gpu.LastUsedFrame != _frame) { gpu.Dispose(); _textures.Remove(tex); }
         foreach (var (renderer, entry) in _skinned.ToArray())
             if (entry.LastUsedFrame != _frame) { entry.Gpu?.Dispose(); _skinned.Remove(renderer); }
         _list.ReleaseUnused();
-        _broken.Clear();
     }
 
     public void Dispose()
     {
         if (_hookedScenes != null) _hookedScenes.UnloadUnusedAssetsRequested -= _onUnloadRequested;
-        foreach (var gpu in _meshes.Values) gpu.Dispose();
+        _meshes.Clear();
         foreach (var gpu in _textures.Values) gpu.Dispose();
         foreach (var e in _skinned.Values) e.Gpu?.Dispose();
-        _meshes.Clear(); _textures.Clear(); _skinned.Clear(); _broken.Clear();
+        _textures.Clear(); _skinned.Clear();
         _shaders.Dispose();
     }
 

@@ -20,13 +20,13 @@ public static class GameRoot
     /// given, is the reading of the level files already under way.
     /// </summary>
     public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio,
-        Func<Host, int> play, TextWriter stdout, TextWriter stderr, Task<LevelCatalog>? levelFiles = null)
+        Func<Host, int> play, TextWriter stdout, Task<LevelCatalog>? levelFiles = null)
     {
         var log = storage.Log;
         // A replay starts its random numbers where the recording did.
         int seed = options.Window.ScriptSeed ?? Environment.TickCount;
         var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(seed),
-            options.Window.InputOver(input), new RecordingHaptics(), audio);
+            options.Window.InputOver(input), new NoHaptics(), audio);
         using var host = new Host(services);
         host.World.StrictCallbacks = !options.LenientCallbacks;
         InputRecorder? recorder = null;

@@ -9,14 +9,14 @@ public static class HeadlessRunner
     /// <summary>Game time of a headless run that names no length.</summary>
     public const float DefaultSeconds = 10f;
 
-    public static int Run(Cli.CliOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(Cli.CliOptions options, TextWriter stdout)
     {
         using var storage = RunStorage.Open(options);
         storage.Log.Header(RunBanner.Line(RunBanner.Headless));
         // Any positive length runs at least one frame.
         int frames = options.Frames ?? Math.Max(1, (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4));
         return GameRoot.Run(options, storage, new NoInput(), new SilentAudio(), host => Play(host, frames, storage.Prefs),
-            stdout, stderr);
+            stdout);
     }
 
     static int Play(Host host, int frames, IPreferenceStore prefs)

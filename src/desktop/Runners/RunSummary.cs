@@ -1,7 +1,5 @@
 using System.Text.Json;
 using Engine;
-using Managers;
-using Players.Stores;
 
 namespace Desktop.Runners;
 
@@ -18,32 +16,27 @@ public sealed class RunSummary
 
     public static RunSummary Collect(Host host)
     {
+        var g = GameSummary.Read(host);
         var s = new RunSummary();
-        var gm = GameManager.Instance;
-        bool present = gm.Exists();
-        s.Set("state", present ? gm!.GameState.ToString() : null);
-        s.Set("level", PlayerLevelStore.GetCurrentLevel());
-        s.Set("scene", host.Scenes.ActiveScene.name);
-        s.Set("frames", host.World.Clock.FrameCount);
-
-        var car = LevelScene.Rover;
-        s.Set("coins", car != null ? car.money : Prefs.GetInt("coin", 0));
-        s.Set("crystalsLeft", LevelScene.Current != null ? LevelScene.CrystalsLeft : null);
-        s.Set("resumed", LevelSaving.Resumed);
-        s.Set("crystalsGone", LevelSaving.CrystalsGone);
-        bool justWon = present && gm!.GameState == GameStates.LEVELCOMPLETE;
-        s.Set("levelsCompleted", PlayerLevelStore.GetCurrentLevel() - 1 + (justWon ? 1 : 0));
-        s.Set("load", car?.storogacapacity);
-        s.Set("capacity", car?.maxstoragecapactity);
-        s.Set("upgrades", AutoplayShopping.StoredLevels());
-        s.Set("robots", Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault));
-        s.Set("robotLevel", Prefs.GetInt(ProgressKeys.RobotLevel, ProgressKeys.LevelDefault));
-
+        s.Set("state", g.State);
+        s.Set("level", g.Level);
+        s.Set("scene", g.Scene);
+        s.Set("frames", g.Frames);
+        s.Set("coins", g.Coins);
+        s.Set("crystalsLeft", g.CrystalsLeft);
+        s.Set("resumed", g.Resumed);
+        s.Set("crystalsGone", g.CrystalsGone);
+        s.Set("levelsCompleted", g.LevelsCompleted);
+        s.Set("load", g.Load);
+        s.Set("capacity", g.Capacity);
+        s.Set("upgrades", g.Upgrades);
+        s.Set("robots", g.Robots);
+        s.Set("robotLevel", g.RobotLevel);
         // The runner scene's run, when it is the one being played.
-        if (GameObject.FindObjectOfType<Players.RunnerPickups>() is { } run)
+        if (g.InRunner)
         {
-            s.Set("gems", run.Collected);
-            s.Set("distance", gm?.player is { } p && p.Exists() ? MathF.Round(p.transform.position.Z, 1) : null);
+            s.Set("gems", g.Gems);
+            s.Set("distance", g.Distance);
         }
         return s;
     }

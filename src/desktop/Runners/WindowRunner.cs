@@ -7,7 +7,7 @@ namespace Desktop.Runners;
 /// <summary>Runs the game in its window, by real time, until the window closes or the asked length has passed.</summary>
 public static class WindowRunner
 {
-    public static int Run(CliOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(CliOptions options, TextWriter stdout)
     {
         using var storage = RunStorage.Open(options);
         // A script or the autoplay plays on whether or not anyone watches the window.
@@ -29,7 +29,7 @@ public static class WindowRunner
                 host => window.Run(host, Finished(options),
                     // A killed display ends the program inside the window library: the summary is printed there.
                     onConnectionLost: options.Summary ? () => stdout.WriteLine(RunSummary.Collect(host).ToJson()) : null),
-                stdout, stderr, levels);
+                stdout, levels);
     }
 
     /// <summary>The run's end: after N frames, or once S seconds of game time have passed; none = until closed.</summary>

@@ -20,7 +20,7 @@ public sealed class GameWindow : IDisposable
     readonly WindowOptions _options;
     readonly WindowSizeMemory _sizeMemory;
     readonly ILogSink _log;
-    readonly RaylibAudio? _audio;
+    readonly IDisposable? _audio;
     (int W, int H) _windowedSize;
     FrameDrawer? _drawer;
     bool _disposed;
@@ -57,7 +57,7 @@ public sealed class GameWindow : IDisposable
 
         Input = new WindowInput { EventsHooked = ButtonEventHook.Install(log) };
         Audio = AudioDevice.Open(log);
-        _audio = Audio as RaylibAudio;
+        _audio = Audio as IDisposable;
     }
 
     /// <summary>

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Engine;
-using Managers;
 
 namespace Desktop.Window;
 
@@ -38,7 +37,7 @@ public static class StartupTimeline
             else Append($"{scene.name} active (update {updateMs.ToString("F0", CultureInfo.InvariantCulture)})", Now());
             _sceneHandle = scene.handle;
         }
-        if (GameManager.Instance?.GameState != GameStates.MENU) return;
+        if (!GameSummary.AtMenu) return;
         Append("menu shown", Now());
         _done = true;
         log.Info(Line.ToString());

@@ -25,10 +25,8 @@ public static class Time
 
     /// <summary>Seconds of game time since the last frame (the fixed step inside a physics step).</summary>
     public static float deltaTime => C.InFixedStep ? Clock.FixedStep : C.DeltaTime;
-    public static float unscaledDeltaTime => C.UnscaledDeltaTime;
     public static float time => C.Time;
     public static float realtimeSinceStartup => C.RealTimeSinceStartup;
-    public static float fixedDeltaTime => Clock.FixedStep;
     public static long frameCount => C.FrameCount;
 
     public static float timeScale

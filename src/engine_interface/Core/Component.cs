@@ -71,7 +71,6 @@ public abstract class Component
     public FrameRoutine StartCoroutine(IEnumerator<object?> routine) => gameObject.world.Routines.Start(this, routine);
     /// <summary>Stops the routine if it still runs; a handle of a routine that has ended does nothing.</summary>
     public void StopCoroutine(FrameRoutine routine) => routine.Stop();
-    public void StopAllCoroutines() => gameObject.world.Routines.StopAll(this);
 
     internal Component ShallowClone() => (Component)MemberwiseClone();
 

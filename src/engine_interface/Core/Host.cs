@@ -55,7 +55,7 @@ public sealed class Host : IDisposable
         clock.RealTimeExact += real;
 
         w.Input.Clear();
-        w.Services.Input.Poll(w.Input, real);
+        w.PollInput(real);
         w.Ui.ProcessInput(w.Input);
 
         clock.FixedAccumulator += dt;
@@ -66,7 +66,7 @@ public sealed class Host : IDisposable
             steps++;
             clock.InFixedStep = true;
             w.FixedPass();
-            w.Physics.Step(Clock.FixedStep);
+            w.Physics.Step();
             clock.InFixedStep = false;
         }
         if (steps == MaxFixedStepsPerFrame) clock.FixedAccumulator = 0;
@@ -95,7 +95,7 @@ public sealed class Host : IDisposable
         clock.DeltaTime = 0f;
         clock.RealTimeExact += real;
         w.Input.Clear();
-        w.Services.Input.Poll(w.Input, 0f);
+        w.PollInput(0f);
         w.Ui.ProcessInput(w.Input);
         w.ProcessDestroys();
         w.Services.Audio.Update();

@@ -158,7 +158,6 @@ internal sealed class StaticCell(int x, int z)
     /// <summary>The box around what the cell's objects draw, as far as it is known (see <see cref="Cover"/>).</summary>
     public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
 
-    public GameObject ObjectAt(int i) => _objects[i];
     public MeshRenderer? RendererAt(int i) => _renderers[i];
     public ref readonly Matrix4x4 WorldAt(int i) => ref _worlds[i];
     /// <summary>The same matrix in the column-vector layout that GPU interfaces take.</summary>

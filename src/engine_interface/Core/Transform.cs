@@ -109,12 +109,6 @@ public sealed class Transform
         set => rotation = Quat.Euler(value);
     }
 
-    public Vector3 localEulerAngles
-    {
-        get => Quat.ToEuler(localRotation);
-        set => localRotation = Quat.Euler(value);
-    }
-
     /// <summary>
     /// The object's +z axis in world space. The world is left-handed with +y up: a turn of +90 degrees about +y
     /// takes +z to +x, so for a level forward (x, 0, z) the object's <see cref="right"/> is (z, 0, -x). Setting
@@ -168,7 +162,6 @@ public sealed class Transform
     }
 
     public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, rotation);
-    public Vector3 InverseTransformDirection(Vector3 dir) => Vector3.Transform(dir, Quaternion.Inverse(rotation));
 
     /// <summary>The world matrix in System.Numerics' row-vector layout (scale, then rotation, then translation).</summary>
     public Matrix4x4 localToWorldMatrix
@@ -200,9 +193,6 @@ public sealed class Transform
 
     public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
 
-    public void Translate(Vector3 delta, Space space = Space.Self) =>
-        position += space == Space.Self ? TransformDirection(delta) : delta;
-
     /// <summary>Depth-first search of the descendants by name.</summary>
     public Transform? Find(string childName)
     {
@@ -213,12 +203,6 @@ public sealed class Transform
             if (d != null) return d;
         }
         return null;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var p = this; p != null; p = p._parent) if (p == other) return true;
-        return false;
     }
 
     public override string ToString() => $"Transform({name})";

@@ -23,8 +23,3 @@ public interface IWaitable
 {
     bool IsDone { get; }
 }
-
-public sealed class WaitUntil(Func<bool> condition) : IWaitable
-{
-    public bool IsDone => condition();
-}

@@ -33,6 +33,19 @@ public sealed class World
     public Clock Clock { get; }
     public Services Services { get; }
 
+    /// <summary>
+    /// An input source that plays in the person's place (the game's autoplay), or none. It is polled after the
+    /// device input each frame, so it sees what the person did (the window still answers its keys) and its own
+    /// presses and pushes take the frame.
+    /// </summary>
+    public IInputSource? Autoplay { get; set; }
+
+    internal void PollInput(float deltaTime)
+    {
+        Services.Input.Poll(Input, deltaTime);
+        Autoplay?.Poll(Input, deltaTime);
+    }
+
     public static World? Current => _current;
 
     bool _paused;

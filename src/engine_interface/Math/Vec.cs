@@ -51,12 +51,6 @@ public static class Vec
         return r;
     }
 
-    public static Vector3 ClampMagnitude(Vector3 v, float max)
-    {
-        float sq = v.LengthSquared();
-        return sq > max * max ? v / MathF.Sqrt(sq) * max : v;
-    }
-
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Mathf.Clamp01(t));
 
     /// <summary>Unsigned angle in degrees between two vectors.</summary>

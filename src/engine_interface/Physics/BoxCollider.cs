@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A box of <see cref="size"/> around <see cref="center"/> in the object's local space.</summary>
+/// <summary>A box of <see cref="size"/> around <see cref="ShapedCollider.center"/> in the object's local space.</summary>
 public sealed class BoxCollider : ShapedCollider
 {
     Vector3 _size = Vector3.One;

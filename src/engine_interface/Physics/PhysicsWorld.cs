@@ -230,7 +230,7 @@ public sealed class PhysicsWorld
 
     // ---- the step ----
 
-    internal void Step(float dt)
+    internal void Step()
     {
         TrackMovedStatics();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].RefreshShape();

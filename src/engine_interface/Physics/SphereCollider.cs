@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A sphere around <see cref="center"/>; its radius scales with the largest axis of the object's scale.</summary>
+/// <summary>A sphere around <see cref="ShapedCollider.center"/>; its radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : ShapedCollider
 {
     float _radius = 0.5f;

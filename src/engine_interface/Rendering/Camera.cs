@@ -45,9 +45,6 @@ public sealed class Camera : RegisteredComponent
     /// <summary>View to clip space, including the mirror of z (row-vector layout).</summary>
     public Matrix4x4 projectionMatrix => ProjectionMatrix(fieldOfView, aspect, nearClipPlane, farClipPlane);
 
-    /// <summary>World to clip space: <see cref="worldToCameraMatrix"/> then <see cref="projectionMatrix"/>.</summary>
-    public Matrix4x4 worldToClipMatrix => worldToCameraMatrix * projectionMatrix;
-
     public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation) =>
         Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Quaternion.Normalize(rotation)));
 
@@ -81,13 +78,6 @@ public sealed class Camera : RegisteredComponent
         float nx = screen.X / pixelWidth * 2f - 1f, ny = screen.Y / pixelHeight * 2f - 1f;
         var view = new Vector3(nx * screen.Z * aspect / f, ny * screen.Z / f, screen.Z);
         return transform.position + Vector3.Transform(view, Quaternion.Normalize(transform.rotation));
-    }
-
-    /// <summary>0..1 across the screen (origin bottom left); z as in <see cref="WorldToScreenPoint"/>.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var s = WorldToScreenPoint(world);
-        return new Vector3(s.X / pixelWidth, s.Y / pixelHeight, s.Z);
     }
 
     protected internal override void OnEnable() => RenderScene.Of(gameObject.world).cameras.Add(this);

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>
@@ -37,8 +35,6 @@ public struct Color : IEquatable<Color>
 
     static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
-    public readonly Vector4 ToVector4() => new(r, g, b, a);
-
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
     public static Color Lerp(Color x, Color y, float t)
@@ -66,5 +62,4 @@ public struct Color : IEquatable<Color>
     public static Color blue => new(0, 0, 1, 1);
     public static Color yellow => new(1, 0.92156863f, 0.015686275f, 1);
     public static Color grey => new(0.5f, 0.5f, 0.5f, 1);
-    public static Color gray => grey;
 }

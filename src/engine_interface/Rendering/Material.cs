@@ -56,18 +56,6 @@ public sealed class Material
         return mainTextureOffset;
     }
 
-    public void SetTextureScale(string property, Vector2 scale)
-    {
-        CheckProperty(property);
-        mainTextureScale = scale;
-    }
-
-    public Vector2 GetTextureScale(string property)
-    {
-        CheckProperty(property);
-        return mainTextureScale;
-    }
-
     void CheckProperty(string property)
     {
         if (property != MainTex)

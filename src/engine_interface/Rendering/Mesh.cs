@@ -78,19 +78,11 @@ public sealed class Mesh
         return _blendShapes[index];
     }
 
-    public string GetBlendShapeName(int index) => GetBlendShape(index).name;
-
     /// <summary>The index of the named shape, or -1.</summary>
     public int GetBlendShapeIndex(string shapeName)
     {
         for (int i = 0; i < _blendShapes.Count; i++) if (_blendShapes[i].name == shapeName) return i;
         return -1;
-    }
-
-    public void ClearBlendShapes()
-    {
-        _blendShapes.Clear();
-        MarkChanged();
     }
 
     // ---- derived data ----
@@ -116,22 +108,6 @@ public sealed class Mesh
             hi = Vector3.Max(hi, points[i]);
         }
         return Bounds.FromMinMax(lo, hi);
-    }
-
-    /// <summary>Flat normals: every triangle's face normal on its three vertices (vertices are not shared between
-    /// faces in flat-shaded meshes; a shared vertex keeps the last face's normal).</summary>
-    public void RecalculateNormals()
-    {
-        var n = _normals is { Length: var len } && len == _vertices.Length ? _normals : new Vector3[_vertices.Length];
-        for (int t = 0; t + 2 < _triangles.Length; t += 3)
-        {
-            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
-            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
-            float l = face.Length();
-            face = l > 1e-12f ? face / l : Vector3.UnitY;
-            n[a] = n[b] = n[c] = face;
-        }
-        normals = n;
     }
 
     /// <summary>Checks array lengths and indices; throws naming the mesh and the fault.</summary>

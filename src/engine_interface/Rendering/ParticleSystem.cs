@@ -59,7 +59,6 @@ public sealed class ParticleSystem : RegisteredComponent
     ParticleSystemRenderer? _renderer;
 
     public bool isPlaying => _playing;
-    public bool isEmitting => _emitting;
     public int particleCount => _count;
 
     /// <summary>The renderer's material if the object has a <see cref="ParticleSystemRenderer"/>, else <see cref="material"/>.</summary>

@@ -30,9 +30,4 @@ public abstract class Renderer : RegisteredComponent
         get => _materials;
         set => _materials = value ?? Array.Empty<Material?>();
     }
-
-    public Material?[] sharedMaterials { get => materials; set => materials = value; }
-
-    /// <summary>False while the object is inactive, the renderer disabled or destroyed.</summary>
-    public bool isVisible => isActiveAndEnabled;
 }

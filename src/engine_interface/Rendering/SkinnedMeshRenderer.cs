@@ -41,17 +41,6 @@ public sealed class SkinnedMeshRenderer : Renderer
                 $"Mesh '{sharedMesh.name}' on '{gameObject.name}' has {sharedMesh.blendShapeCount} blend shapes; index {index} does not exist.");
     }
 
-    /// <summary>True when some weight is not zero (the mesh then differs from its rest shape).</summary>
-    public bool hasActiveWeights
-    {
-        get
-        {
-            int n = Math.Min(_weights.Length, blendShapeCount);
-            for (int i = 0; i < n; i++) if (_weights[i] != 0f) return true;
-            return false;
-        }
-    }
-
     /// <summary>
     /// Writes the blended vertex positions (and normals, when the buffer is given and the mesh has them) into
     /// caller-owned buffers of at least the mesh's vertex count. No allocation.

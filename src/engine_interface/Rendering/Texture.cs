@@ -26,14 +26,6 @@ public sealed class Texture
         pixels = new byte[width * height * 4];
     }
 
-    public void SetPixel(int x, int y, Color c)
-    {
-        int i = Index(x, y);
-        var (r, g, b, a) = c.ToBytes();
-        pixels[i] = r; pixels[i + 1] = g; pixels[i + 2] = b; pixels[i + 3] = a;
-        version++;
-    }
-
     public Color GetPixel(int x, int y)
     {
         int i = Index(x, y);

@@ -3,7 +3,6 @@ namespace Engine;
 /// <summary>A scene of the build: its name, its place in the build order and the handle of its loaded copy.</summary>
 public readonly record struct Scene(string name, int buildIndex, int handle)
 {
-    public bool IsValid() => buildIndex >= 0;
 }
 
 /// <summary>An asynchronous scene load: the scene's preparation runs one piece a frame while progress rises with the
@@ -173,7 +172,6 @@ public static class SceneManager
     static SceneRegistry S => World.Require().Scenes;
 
     public static Scene GetActiveScene() => S.ActiveScene;
-    public static int sceneCountInBuildSettings => S.Count;
     public static void LoadScene(string name) => S.Load(name);
     public static void LoadScene(int buildIndex) => S.Load(buildIndex);
     public static SceneLoad LoadSceneAsync(string name) => S.LoadAsync(name);

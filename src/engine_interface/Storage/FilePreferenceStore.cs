@@ -110,7 +110,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>A name beside the file that no earlier damaged copy holds, so none is ever overwritten.</summary>
     string AsideName()
     {
-        string stem = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        string stem = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = stem;
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stem}-{n}";
         return aside;

@@ -20,7 +20,6 @@ public readonly record struct Place(Vector2 AnchorMin, Vector2 AnchorMax, Vector
     public static Place MiddleRight(float x, float y, float width, float height) => At(1f, 0.5f, x, y, width, height);
     public static Place BottomLeft(float x, float y, float width, float height) => At(0f, 0f, x, y, width, height);
     public static Place BottomCenter(float x, float y, float width, float height) => At(0.5f, 0f, x, y, width, height);
-    public static Place BottomRight(float x, float y, float width, float height) => At(1f, 0f, x, y, width, height);
 
     /// <summary>Stretched over the parent, with insets from each edge.</summary>
     public static Place Fill(float left, float bottom, float right, float top) =>

@@ -16,7 +16,6 @@ public readonly struct Rect : IEquatable<Rect>
     public static Rect MinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
     public float xMin => x;
-    public float yMin => y;
     public float xMax => x + width;
     public float yMax => y + height;
     public Vector2 min => new(x, y);

@@ -12,12 +12,6 @@ public sealed class ProgressionAnalyticsHelper : Component
     public void LogLevelComplete(int level) => Send(ProgressionStatus.Complete, level);
     public void LogLevelFail(int level) => Send(ProgressionStatus.Fail, level);
 
-    // Answers to the client's tracking-authorization query: every answer lets the client start.
-    public void GameAnalyticsATTListenerNotDetermined() => StartInitialize();
-    public void GameAnalyticsATTListenerRestricted() => StartInitialize();
-    public void GameAnalyticsATTListenerDenied() => StartInitialize();
-    public void GameAnalyticsATTListenerAuthorized() => StartInitialize();
-
     static void Send(ProgressionStatus status, int level) =>
         AnalyticsClients.GameAnalytics?.AddProgressionEvent(status, string.Format(CultureInfo.InvariantCulture, "Level {0}", level));
 }

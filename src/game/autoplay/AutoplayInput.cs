@@ -19,7 +19,6 @@ public sealed class AutoplayInput : IInputSource
     const float RetapSeconds = 3f;
     const float StuckSeconds = 1.5f, StuckDistance = 0.6f, DetourSeconds = 0.8f;
 
-    readonly IInputSource? _person;
     Vector2? _releaseAt;
     float _tapWait;
     string? _tapped;
@@ -41,21 +40,18 @@ public sealed class AutoplayInput : IInputSource
     /// <summary>What the autoplay aims at this frame, for the run summary and for tests.</summary>
     public string Goal { get; private set; } = "";
 
-    /// <param name="person">The window's own input, polled first so the window still answers (closing, keys).</param>
-    public AutoplayInput(IInputSource? person = null) => _person = person;
-
-    /// <summary>Puts an autoplay in charge of the world's input (once; a second call keeps the first).</summary>
+    /// <summary>Puts an autoplay in the world's autoplay place, after the device input (once; a second call keeps
+    /// the first).</summary>
     public static AutoplayInput Install(World world)
     {
-        if (world.Services.Input is AutoplayInput running) return running;
-        var autoplay = new AutoplayInput(world.Services.Input);
-        world.Services.Input = autoplay;
+        if (world.Autoplay is AutoplayInput running) return running;
+        var autoplay = new AutoplayInput();
+        world.Autoplay = autoplay;
         return autoplay;
     }
 
     public void Poll(InputFrame frame, float deltaTime)
     {
-        _person?.Poll(frame, deltaTime);
         var world = World.Current;
         if (world == null) return;
         if (_releaseAt is { } at)

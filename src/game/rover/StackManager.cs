@@ -149,6 +149,7 @@ public sealed class StackManager : Component
     /// <paramref name="mat"/>. At the top of the pool the marker stays on the last block, which only takes the
     /// newer material, so the pile never reaches past its pool.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The blade passes the dug crystal, which the pile does not need.")]
     public void Collect(GameObject? gbj, Material mat)
     {
         if (Blocklist.Count == 0) return;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Managers;
@@ -57,7 +58,7 @@ public sealed class RunnerPickups : Pellmar.MainBehaviour
         if (counter != null && _shown != Collected)
         {
             _shown = Collected;
-            counter.text = Collected.ToString();
+            counter.text = Collected.ToString(CultureInfo.InvariantCulture);
         }
         if (catchPoint == null) return;
         var at = catchPoint.position;

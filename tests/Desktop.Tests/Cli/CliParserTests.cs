@@ -1,5 +1,4 @@
 using Desktop.Cli;
-using Desktop.Runners;
 
 namespace Desktop.Tests.Cli;
 
@@ -97,5 +96,21 @@ public class CliParserTests
         {
             Directory.Delete(Path.GetDirectoryName(path)!, true);
         }
+    }
+
+    [Fact]
+    public void The_readme_shows_the_help_text_as_the_program_prints_it()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "MiningGame.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var readme = File.ReadAllLines(Path.Combine(dir!.FullName, "README.md"));
+
+        // The block indented under "--help prints:", four spaces in, up to the first line that is not.
+        int start = Array.FindIndex(readme, l => l.EndsWith("`--help` prints:", StringComparison.Ordinal)) + 2;
+        Assert.True(start >= 2, "the README has no --help block");
+        var block = readme.Skip(start).TakeWhile(l => l.StartsWith("    ", StringComparison.Ordinal)).Select(l => l[4..]);
+
+        Assert.Equal(CliOptionTable.Usage().TrimEnd('\n').Split('\n'), block);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Desktop.Tests.Cli;
 using Engine;
 using Raylib_cs;
 

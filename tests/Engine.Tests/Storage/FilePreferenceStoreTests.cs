@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Storage;
 
 public sealed class FilePreferenceStoreTests : IDisposable

@@ -1,5 +1,5 @@
-using Analytics;
 using Engine;
+using Game.Tests.Analytics;
 using Managers;
 
 namespace Game.Tests.GameFlow;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.GameFlow;
 
 /// <summary>The game tells the window when its picture is still, so the window can draw it slowly.</summary>

@@ -1,6 +1,5 @@
 using Engine;
 using Game.Tests.GameFlow;
-using Managers;
 
 namespace Game.Tests.Level;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Engine;
 using Managers;
-using Players.Stores;
 
 namespace Game.Tests.Level;
 

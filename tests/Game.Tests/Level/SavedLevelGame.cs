@@ -1,6 +1,5 @@
 using Engine;
 using Game.Tests.GameFlow;
-using Managers;
 using Players.Stores;
 
 namespace Game.Tests.Level;

@@ -55,21 +55,6 @@ public class ShipManagerTests
         Assert.Single(GameObject.FindGameObjectsWithTag("Player"));
     }
 
-    /// <summary>Records every value a shape's weight takes, one entry per change.</summary>
-    static List<float> Track(Host host, SkinnedMeshRenderer mesh, int shape, float seconds)
-    {
-        var seen = new List<float> { mesh.GetBlendShapeWeight(shape) };
-        void Look()
-        {
-            float w = mesh.GetBlendShapeWeight(shape);
-            if (w != seen[^1]) seen.Add(w);
-        }
-        host.FrameEnded += Look;
-        host.RunSeconds(seconds);
-        host.FrameEnded -= Look;
-        return seen;
-    }
-
     [Fact]
     public void The_blend_shapes_step_once_a_frame_to_their_end_values()
     {

@@ -8,7 +8,7 @@ public class ZoneTests
 {
     static readonly Vector3 SellAt = new(400f, 0f, -20f);
 
-    /// <summary>A parked rover with a stack of <paramref name="blocks"/> collected and a load of <paramref name="load"/>,
+    /// <summary>A parked rover with a stack of blocks collected and a load,
     /// and a sell zone beside it whose sale steps are recorded.</summary>
     sealed class SellFixture : IDisposable
     {

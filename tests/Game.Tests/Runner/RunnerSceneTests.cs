@@ -11,7 +11,8 @@ namespace Game.Tests.Runner;
 [Collection("Game")]
 public class RunnerSceneTests
 {
-    static GameTestHost PlayRunner(TempWorkingDirectory cwd, bool autoplay)
+    // The runner reads its test-scene record below the working directory: callers hold a temporary one.
+    static GameTestHost PlayRunner(TempWorkingDirectory _, bool autoplay)
     {
         var g = new GameTestHost(testScene: RunnerScene.Name, installServices: h =>
         {

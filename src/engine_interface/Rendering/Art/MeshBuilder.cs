@@ -23,8 +23,6 @@ public sealed class MeshBuilder
     public int vertexCount => _v.Count;
     public int triangleCount => _t.Count / 3;
 
-    public MeshBuilder WithColor(Color c) { color = c; return this; }
-
     /// <summary>A convex polygon (3 to 64 corners in order around it), facing along <paramref name="outward"/>.</summary>
     public MeshBuilder Polygon(ReadOnlySpan<Vector3> corners, Vector3 outward)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -73,7 +74,7 @@ public static class RoverHud
             Place.Center(MoneyCanvas.CounterPosition.X + 90f, MoneyCanvas.CounterPosition.Y, 320f, 110f), Plate, radius: 55f);
         CoinIcon.Build(counter, "CoinIcon", Place.Center(-90f, 0f, 100f, 100f));
         // Starts at the stored balance: the gauge only takes over the text a second after the rover arrives.
-        string balance = Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault).ToString();
+        string balance = Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault).ToString(CultureInfo.InvariantCulture);
         var text = UiBuild.Text(counter, "Coins", Place.Fill(100f, 0f, 24f, 0f), balance, 64f, Color.white, TextAlign.MiddleCenter, bold: true);
 
         storage.bar = bar.gameObject;

@@ -18,7 +18,7 @@ public static class DailyRewardsPanelBuilder
 
     static readonly string[] Rewards = ["250$", "FAN 6", "TANK 6", "2000$", "BLADE 6", "5000$", "WHEEL 6"];
 
-    public static DailyRewards Build(out PanelToggle toggle)
+    public static DailyRewards Build(out PanelSwitch toggle)
     {
         var canvas = Canvas("DailyRewardsCanvas", SortingOrder);
         var strip = Element(canvas.transform, "DailyRewards", new Vector2(0f, -206f), StripSize);
@@ -37,7 +37,7 @@ public static class DailyRewardsPanelBuilder
             tiles[d] = Tile(strip.transform, d, takes[d]);
         (daily.gun1, daily.gun2, daily.gun3, daily.gun4, daily.gun5, daily.gun6, daily.gun7) =
             (tiles[0], tiles[1], tiles[2], tiles[3], tiles[4], tiles[5], tiles[6]);
-        toggle = strip.AddComponent<PanelToggle>();
+        toggle = strip.AddComponent<PanelSwitch>();
         strip.SetActive(true);
         return daily;
     }

@@ -16,7 +16,7 @@ public static class ShopPanelBuilder
             ?? throw new ArgumentException("The shop panel goes under a rover with a CarManager.", nameof(rover));
         var panel = ShopPanelWidgets.Panel(rover.transform, "ShopPanel", "SHOP", UpgradeKinds.All.Length, CloseControl, out var card, out var close);
         var shop = panel.AddComponent<ShopUI>();
-        var toggle = panel.AddComponent<PanelToggle>();
+        var toggle = panel.AddComponent<PanelSwitch>();
         close.onClick.AddListener(car.ReturnBuyPosition);
         close.onClick.AddListener(toggle.Hide);
 

@@ -5,6 +5,7 @@
 /// </summary>
 public static class Vibration
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The length is for a phone's vibrator, which the desktop has not.")]
     public static void Vibrate(long milliseconds)
     {
         // No vibrator service on this platform: nothing to call.

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Analytics;
 
-namespace Analytics;
+namespace Game.Tests.Analytics;
 
 /// <summary>
-/// Clients that record what they are sent, as text lines in one journal shared by the three services, so the
+/// Test clients that record what they are sent, as text lines in one journal shared by the three services, so the
 /// order across services shows.
 /// </summary>
 public sealed class RecordingAnalytics

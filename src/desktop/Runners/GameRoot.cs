@@ -38,8 +38,8 @@ public static class GameRoot
             MiningGame.Boot(host, levels, () =>
             {
                 LocalAnalytics.Install(storage.AnalyticsDir, host);
-                // A run testing one scene neither resumes nor touches the level in play.
-                if (options.TestScene == null) LevelSaving.Install(storage.LevelSave, levels.Catalog.Levels);
+                // A run testing one scene leaves the level in play for later; only its progress follows the run.
+                LevelSaving.Install(storage.LevelSave, levels.Catalog.Levels, resume: options.TestScene == null);
             }, options.TestScene);
             StartupTimeline.Mark("main scene");
             int code = play(host);

@@ -73,6 +73,23 @@ public sealed class LevelSaveReadingTests : IDisposable
         Assert.Empty(_log.ErrorLines);
     }
 
+    [Fact]
+    public void A_run_that_tests_a_scene_leaves_the_level_for_later_and_writes_its_progress_into_the_save()
+    {
+        var saved = Save(SavedLevelGame.Shipped.Levels[0]);
+        File.WriteAllBytes(SavePath, LevelSaveFormat.Write(saved));
+        LevelSaving.Install(new LevelSaveFile(_dir, _log), SavedLevelGame.Shipped.Levels, resume: false);
+        Assert.Null(LevelSaving.Pending);
+        Assert.Equal(999, _prefs.GetInt(ProgressKeys.Coin));
+
+        _prefs.SetInt(ProgressKeys.Coin, 1200);
+        LevelSaving.SaveNow();
+        var kept = LevelSaveFormat.Read(File.ReadAllBytes(SavePath));
+        Assert.Equal(1200, kept.ProgressInts[ProgressKeys.Coin]);
+        Assert.Equal(saved.Gone, kept.Gone);
+        Assert.Equal(saved.Rover!.Position, kept.Rover!.Position);
+    }
+
     public static TheoryData<string, string> Damage => new()
     {
         { "not JSON", "{ not json" },

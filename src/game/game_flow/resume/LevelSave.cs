@@ -41,6 +41,14 @@ public sealed class LevelSave
 
     public static int BitBytes(int crystals) => (crystals + 7) / 8;
 
+    /// <summary>The same level moment with other progress.</summary>
+    public LevelSave WithProgress(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, string> strings) => new()
+    {
+        LevelNumber = LevelNumber, Scene = Scene, LevelFileName = LevelFileName, LevelHash = LevelHash, State = State,
+        Ship = Ship, CrystalCount = CrystalCount, Gone = Gone, Rover = Rover, CenterPower = CenterPower, Robots = Robots,
+        ProgressInts = ints, ProgressStrings = strings,
+    };
+
     public bool IsGone(int crystal) => (Gone[crystal >> 3] & (1 << (crystal & 7))) != 0;
 
     public int GoneCount

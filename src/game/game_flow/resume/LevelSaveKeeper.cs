@@ -59,14 +59,14 @@ public sealed class LevelSaveKeeper : Component
             case GameStates.GAMEOVER:
                 _ended = true;
                 _live = false;
-                LevelSaving.File?.Clear();
+                LevelSaving.LevelFile?.Clear();
                 break;
         }
     }
 
     protected override void LateUpdate()
     {
-        if (!_live || LevelSaving.File is not { Writable: true } file || file.Busy) return;
+        if (!_live || LevelSaving.LevelFile is not { Writable: true } file || file.Busy) return;
         var phase = Scene.Ship!.Phase;
         if (phase == ShipPhase.Descending) return;
         bool phaseChanged = phase != _writtenPhase;
@@ -81,7 +81,7 @@ public sealed class LevelSaveKeeper : Component
 
     internal void SaveNow()
     {
-        if (!_live || LevelSaving.File is not { Writable: true } file || Scene.Ship!.Phase == ShipPhase.Descending) return;
+        if (!_live || LevelSaving.LevelFile is not { Writable: true } file || Scene.Ship!.Phase == ShipPhase.Descending) return;
         file.Write(LevelSnapshot.Take(this));
         _lastWrite = Time.time;
         _writtenPrint = Fingerprint();

@@ -17,19 +17,31 @@ public static class LevelSaving
     /// <summary>The keeper of the level scene in play, if one is.</summary>
     public static LevelSaveKeeper? Keeper { get; internal set; }
 
+    /// <summary>A save a run that tests one scene keeps for later: its progress follows the run's.</summary>
+    static LevelSave? _kept;
+    static bool _resumes;
+
+    /// <summary>Where the level in play is saved: none in a run that tests one scene, whose levels are not kept.</summary>
+    internal static LevelSaveFile? LevelFile => _resumes ? File : null;
+
     internal static void ResetStatics()
     {
         File = null;
         Pending = null;
+        _kept = null;
+        _resumes = false;
         Resumed = false;
         Keeper = null;
     }
 
     /// <summary>Reads the save of <paramref name="file"/> against the level files; call before the main scene
-    /// loads, so the progress it puts back is what the game reads.</summary>
-    public static void Install(LevelSaveFile file, IReadOnlyList<Level> levels)
+    /// loads, so the progress it puts back is what the game reads. A run with <paramref name="resume"/> false (one
+    /// that tests a scene) leaves the level for a later run, and at its end writes the save again with the
+    /// progress it made, so that resuming the level later does not take that progress back.</summary>
+    public static void Install(LevelSaveFile file, IReadOnlyList<Level> levels, bool resume = true)
     {
         File = file;
+        _resumes = resume;
         var save = file.Read();
         if (save == null) return;
         if (Mismatch(save, levels) is { } why)
@@ -38,6 +50,11 @@ public static class LevelSaving
             return;
         }
         PutBackProgress(save);
+        if (!resume)
+        {
+            _kept = save;
+            return;
+        }
         Pending = save;
         Resumed = true;
     }
@@ -87,6 +104,11 @@ public static class LevelSaving
     public static void SaveNow()
     {
         Keeper?.SaveNow();
+        if (_kept != null && File is { Writable: true } file)
+        {
+            var (ints, strings) = LevelSnapshot.Progress();
+            file.Write(_kept.WithProgress(ints, strings));
+        }
         File?.Wait();
     }
 

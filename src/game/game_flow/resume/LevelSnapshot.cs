@@ -29,11 +29,7 @@ public static class LevelSnapshot
             foreach (var robot in centre.Robots)
                 if (robot.Exists()) robots.Add(new RobotSave(robot.transform.position, robot.Storage));
 
-        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var key in LevelSave.ProgressIntKeys) if (Prefs.HasKey(key)) ints[key] = Prefs.GetInt(key);
-        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var key in LevelSave.ProgressStringKeys) if (Prefs.HasKey(key)) strings[key] = Prefs.GetString(key);
-
+        var (ints, strings) = Progress();
         return new LevelSave
         {
             LevelNumber = Math.Max(1, PlayerLevelStore.GetCurrentLevel()),
@@ -42,6 +38,16 @@ public static class LevelSnapshot
             CrystalCount = keeper.Crystals.Length, Gone = gone, Rover = rover, CenterPower = centre?.CenterPower ?? 0,
             Robots = robots.ToArray(), ProgressInts = ints, ProgressStrings = strings,
         };
+    }
+
+    /// <summary>The stored progress a save carries, as it stands now.</summary>
+    public static (Dictionary<string, int> Ints, Dictionary<string, string> Strings) Progress()
+    {
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var key in LevelSave.ProgressIntKeys) if (Prefs.HasKey(key)) ints[key] = Prefs.GetInt(key);
+        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var key in LevelSave.ProgressStringKeys) if (Prefs.HasKey(key)) strings[key] = Prefs.GetString(key);
+        return (ints, strings);
     }
 
     /// <summary>A block's crystal kind, by the material it shows.</summary>

@@ -98,6 +98,25 @@ public sealed class LevelSaveTests
         Assert.True(panelShown(), "the panel is not shown after the resume");
     }
 
+    [Fact]
+    public void Progress_made_on_the_menu_of_a_level_waiting_to_resume_is_kept_by_a_close()
+    {
+        using var g = new SavedLevelGame();
+        g.PlayUntilDriving();
+        LevelScene.Rover!.storogacapacity = 30;
+        LevelSaving.SaveNow();
+        g.Restart(g.ProgressNow());
+        g.Game.RunUntilMenu("Level1");
+        // A daily reward taken on the menu, then the window closed before CONTINUE.
+        Prefs.SetInt(ProgressKeys.Coin, 250);
+        LevelSaving.SaveNow();
+
+        g.Restart(g.ProgressNow());
+        Continue(g);
+        Assert.Equal(250, LevelScene.Rover!.money);
+        Assert.Equal(30, LevelScene.Rover.storogacapacity);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -79,6 +79,8 @@ public sealed class LevelSaveKeeper : Component
         _writtenPhase = phase;
     }
 
+    internal bool IsLive => _live;
+
     internal void SaveNow()
     {
         if (!_live || LevelSaving.LevelFile is not { Writable: true } file || Scene.Ship!.Phase == ShipPhase.Descending) return;

@@ -103,11 +103,13 @@ public static class LevelSaving
     /// <summary>Saves the level in play now and waits for the file (a close, a pause, the focus lost).</summary>
     public static void SaveNow()
     {
-        Keeper?.SaveNow();
-        if (_kept != null && File is { Writable: true } file)
+        if (Keeper.Exists() && Keeper!.IsLive) Keeper.SaveNow();
+        // A level still waiting to resume (on its menu, or kept by a test run) takes the progress made meanwhile,
+        // such as a daily reward, so that resuming it later does not take that back.
+        else if ((_kept ?? Pending ?? Keeper?.Resume) is { } waiting && File is { Writable: true } file)
         {
             var (ints, strings) = LevelSnapshot.Progress();
-            file.Write(_kept.WithProgress(ints, strings));
+            file.Write(waiting.WithProgress(ints, strings));
         }
         File?.Wait();
     }

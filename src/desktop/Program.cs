@@ -1,5 +1,6 @@
 using Desktop.Cli;
 using Desktop.Runners;
+using Desktop.Icons;
 using Desktop.Window;
 using Engine;
 
@@ -12,6 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Mark("runtime");
+        Native.ParentConsole.Attach();
         // A player's game logs a component's fault and plays on; everything else that runs the game fails on it.
         return Run(args, Console.Out, Console.Error, lenientCallbacks: true);
     }
@@ -39,7 +41,7 @@ public static class Program
         }
         if (options.WriteIconPath is { } iconPath)
         {
-            if (Window.WindowIcon.Export(iconPath)) return 0;
+            if (WindowIcon.Export(iconPath)) return 0;
             stderr.WriteLine($"{CliOptionTable.ProgramName}: could not write the icon to {iconPath}");
             return 1;
         }
@@ -67,6 +69,15 @@ public static class Program
         catch (DataFolderException e)
         {
             stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            // An error outside the game itself (the game's own are reported by GameRoot): the report still goes to
+            // the data folder, without the log lines the run had no log for.
+            string? report = CrashReport.Write(DataFolder.Resolve(options.DataDir), true, e, null, [], DateTime.Now);
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: stopped on an error: {e.Message}" +
+                             (report != null ? $" (crash report: {report})" : ""));
             return 1;
         }
     }

@@ -32,7 +32,7 @@ public static class CliOptionTable
             v.Length == 0 ? "--test-scene needs a scene name" : Set(() => o.TestScene = v)),
         new("--help", null, "show this text", static (o, _) => { o.Help = true; return null; }),
         new("--version", null, "print the game's version", static (o, _) => { o.Version = true; return null; }),
-        new("--write-icon", "PATH", "write the game's icon as a PNG, then exit", static (o, v) =>
+        new("--write-icon", "PATH", "write the game's icon (.png, .ico or .icns), then exit", static (o, v) =>
             v.Length == 0 ? "--write-icon needs a file name" : Set(() => o.WriteIconPath = v)),
         .. Window.WindowCli.Rows,
     ];

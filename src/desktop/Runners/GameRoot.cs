@@ -17,10 +17,12 @@ public static class GameRoot
     /// when the options ask for it) and the local analytics, boots the game and hands the host to
     /// <paramref name="play"/>, then prints the summary if asked. Returns <paramref name="play"/>'s exit code, 2 for an
     /// input script that fails while it plays, 1 when the game stopped on an error. <paramref name="levelFiles"/>, when
-    /// given, is the reading of the level files already under way.
+    /// given, is the reading of the level files already under way. An error that escapes the game writes a crash
+    /// report, saves what can be saved and is handed to <paramref name="stopped"/> with the report's path (null when
+    /// none could be written), for the window to say so.
     /// </summary>
     public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio,
-        Func<Host, int> play, TextWriter stdout, Task<LevelCatalog>? levelFiles = null)
+        Func<Host, int> play, TextWriter stdout, Task<LevelCatalog>? levelFiles = null, Action<string?>? stopped = null)
     {
         var log = storage.Log;
         // A replay starts its random numbers where the recording did.
@@ -42,6 +44,8 @@ public static class GameRoot
                 LevelSaving.Install(storage.LevelSave, levels.Catalog.Levels, resume: options.TestScene == null);
             }, options.TestScene);
             StartupTimeline.Mark("main scene");
+            if (CrashReport.ForcedCrashTime(Environment.GetEnvironmentVariable(CrashReport.ForceSwitch)) is float crashAt)
+                CrashReport.ForceCrash(host, crashAt);
             int code = play(host);
             // The end of a run is a close: the level in play is saved as it stands.
             LevelSaving.SaveNow();
@@ -68,6 +72,11 @@ public static class GameRoot
         catch (Exception e)
         {
             log.Error($"The game stopped on an error: {e}");
+            string? report = CrashReport.Write(storage.Saves ? storage.DataDir : Path.GetTempPath(), storage.Saves, e,
+                storage.Log.HeaderLine, storage.Log.Recent, DateTime.Now);
+            SaveAfterError(storage);
+            log.Error(report != null ? $"A crash report was written to {report}." : "No crash report could be written.");
+            stopped?.Invoke(report);
             return 1;
         }
         finally
@@ -76,5 +85,15 @@ public static class GameRoot
             // Tidiness only: a run without --test-scene never reads the record, so one left by a killed run is harmless.
             if (options.TestScene != null) TestSceneOption.Clear(log);
         }
+    }
+
+    /// <summary>
+    /// What the runners save when a run ends, saved after an error too: progress and settings. An error while
+    /// saving is logged, never thrown over the first one.
+    /// </summary>
+    static void SaveAfterError(RunStorage storage)
+    {
+        try { storage.Prefs.Save(); }
+        catch (Exception e) { storage.Log.Error($"Could not save after the error: {e.Message}"); }
     }
 }

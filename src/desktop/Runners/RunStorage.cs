@@ -17,6 +17,8 @@ public sealed class RunStorage : IDisposable
     public bool Saves => !_lockedElsewhere;
     /// <summary>Where analytics lines go, or null when this run writes nothing.</summary>
     public string? AnalyticsDir => Saves ? DataDir : null;
+    /// <summary>The crash report of the last run on this folder, when it crashed (said once, by this start).</summary>
+    public string? LastCrashReport { get; private init; }
 
     readonly DataFolderLock? _lock;
     readonly bool _lockedElsewhere;
@@ -60,6 +62,8 @@ public sealed class RunStorage : IDisposable
             log.Info($"Took over the data folder lock left by {previous}, which is no longer running.");
         if (folderLock != null && AtomicFile.RemoveLeftovers(dataDir) is > 0 and var n)
             log.Info($"Removed {n} unfinished temporary file(s) left by a run that was stopped mid-save.");
+        string? lastCrash = folderLock != null ? CrashReport.TakeLastCrash(dataDir) : null;
+        if (lastCrash != null) log.Info($"The last run stopped on an error; its crash report is {lastCrash}");
 
         var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log,
             StoredKeyRanges.Instance, saves: !elsewhere);
@@ -71,7 +75,7 @@ public sealed class RunStorage : IDisposable
             levelSave.Clear();
             log.Info("Stored progress and settings cleared");
         }
-        return new RunStorage(dataDir, log, prefs, levelSave, folderLock, elsewhere);
+        return new RunStorage(dataDir, log, prefs, levelSave, folderLock, elsewhere) { LastCrashReport = lastCrash };
     }
 
     public void Dispose()

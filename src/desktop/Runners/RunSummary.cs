@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 
 namespace Desktop.Runners;
@@ -12,7 +13,7 @@ public sealed class RunSummary
 
     public void Set(string key, object? value) => _fields[key] = value;
 
-    public string ToJson() => JsonSerializer.Serialize(_fields);
+    public string ToJson() => JsonSerializer.Serialize(_fields, RunSummaryJson.Default.OrderedDictionaryStringObject);
 
     public static RunSummary Collect(Host host)
     {
@@ -41,3 +42,14 @@ public sealed class RunSummary
         return s;
     }
 }
+
+/// <summary>The summary line's JSON, generated at build time: the line and every kind of value it holds.</summary>
+[JsonSerializable(typeof(OrderedDictionary<string, object?>))]
+[JsonSerializable(typeof(Dictionary<string, int>))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(long))]
+[JsonSerializable(typeof(double))]
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(bool))]
+[JsonSerializable(typeof(string))]
+internal sealed partial class RunSummaryJson : JsonSerializerContext;

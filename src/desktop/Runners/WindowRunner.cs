@@ -24,12 +24,14 @@ public static class WindowRunner
         }
         StartupTimeline.Mark("window");
         storage.Log.Header(RunBanner.Line(window.Renderer));
+        window.LastCrashReport = storage.LastCrashReport;
         using (window)
             return GameRoot.Run(options, storage, window.Input, window.Audio,
                 host => window.Run(host, Finished(options),
                     // A killed display ends the program inside the window library: the summary is printed there.
                     onConnectionLost: options.Summary ? () => stdout.WriteLine(RunSummary.Collect(host).ToJson()) : null),
-                stdout, levels);
+                stdout, levels,
+                stopped: report => window.ShowStopped(report, once: options.Frames != null || options.Seconds != null));
     }
 
     /// <summary>The run's end: after N frames, or once S seconds of game time have passed; none = until closed.</summary>

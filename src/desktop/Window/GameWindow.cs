@@ -1,6 +1,8 @@
 using Desktop.Audio;
+using Desktop.Icons;
 using Desktop.Input;
 using Desktop.Native;
+using Desktop.UiDraw;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -24,6 +26,10 @@ public sealed class GameWindow : IDisposable
     (int W, int H) _windowedSize;
     FrameDrawer? _drawer;
     bool _disposed;
+
+    /// <summary>The previous run's crash report, shown across the top of the window for the first seconds of this one.</summary>
+    public string? LastCrashReport { get; set; }
+    const double LastCrashNoteSeconds = 12;
 
     public IInputSource Input { get; }
     /// <summary>The GL driver drawing the window, for the run's log.</summary>
@@ -131,6 +137,7 @@ public sealed class GameWindow : IDisposable
 
             BeginDrawing();
             _drawer.Draw(world);
+            DrawLastCrashNote();
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
             _drawer.FinishFrame(frameStart, host.Scenes.IsLoading);
             EndDrawing();
@@ -143,6 +150,44 @@ public sealed class GameWindow : IDisposable
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
         return exitCode;
+    }
+
+    FontBook? _noteFont;
+
+    void DrawLastCrashNote()
+    {
+        if (LastCrashReport == null) return;
+        if (GetTime() > LastCrashNoteSeconds)
+        {
+            LastCrashReport = null;
+            _noteFont?.Dispose();
+            _noteFont = null;
+            return;
+        }
+        _noteFont ??= FontBook.Load(bold: false, _log) ?? FontBook.BuiltIn();
+        StoppedScreen.DrawLastCrashNote(_noteFont, LastCrashReport);
+    }
+
+    /// <summary>
+    /// After an error stopped the game: says so and where the report is, until the window is closed or a key or
+    /// button is pressed. A run of set length (frames or seconds) draws the message once, saving the screenshot if
+    /// one was asked for, and returns.
+    /// </summary>
+    public void ShowStopped(string? reportPath, bool once)
+    {
+        if (WindowSystemGuard.Lost) return;
+        // The error may have struck while the scene was drawn into its own target.
+        EndTextureMode();
+        using var font = FontBook.Load(bold: false, _log) ?? FontBook.BuiltIn();
+        SetTargetFPS(30);
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost)
+        {
+            BeginDrawing();
+            StoppedScreen.DrawStopped(font, reportPath);
+            if (once && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            EndDrawing();
+            if (once || GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left)) break;
+        }
     }
 
     /// <summary>The window's own keys, read from the frame's input so a script's F11 toggles too: F11 fullscreen, Esc pause.</summary>
@@ -212,6 +257,7 @@ public sealed class GameWindow : IDisposable
         _disposed = true;
         _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
         _drawer?.Dispose();
+        _noteFont?.Dispose();
         _audio?.Dispose();
         // A window destroyed from outside cannot be closed again without more errors.
         if (!WindowSystemGuard.Lost) CloseWindow();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -21,8 +22,15 @@ namespace Engine;
 /// </list>
 /// Callbacks run only on components whose object is active in the hierarchy and which are enabled.
 /// </summary>
+// Copying a template reads every field of its components, and a type's callbacks are found by looking for its
+// overrides: kept on every component type, so a trimmed program copies and calls them the same.
+[DynamicallyAccessedMembers(Members)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicFields |
+        DynamicallyAccessedMemberTypes.NonPublicFields | DynamicallyAccessedMemberTypes.PublicMethods |
+        DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     bool _enabled = true;
     internal bool awoken, started, startQueued, destroyed, destroyQueued, enabledCalled, inUpdateLists;
     internal int routineCount;
@@ -92,7 +100,7 @@ internal static class ComponentTypeInfo
 {
     static readonly Dictionary<Type, ComponentCallbacks> Cache = new();
 
-    public static ComponentCallbacks Of(Type t)
+    public static ComponentCallbacks Of([DynamicallyAccessedMembers(Component.Members)] Type t)
     {
         lock (Cache)
         {
@@ -108,7 +116,7 @@ internal static class ComponentTypeInfo
         }
     }
 
-    static bool Overrides(Type t, string method)
+    static bool Overrides([DynamicallyAccessedMembers(Component.Members)] Type t, string method)
     {
         var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m != null && m.DeclaringType != typeof(Component);

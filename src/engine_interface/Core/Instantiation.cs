@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -102,7 +103,9 @@ internal static class Instantiation
         return dst;
     }
 
-    static FieldInfo[] FieldsOf(Type t)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Every base type below Component is a component type too, whose fields Component's annotation keeps.")]
+    static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.Members)] Type t)
     {
         lock (FieldCache)
         {
@@ -129,6 +132,10 @@ internal static class Instantiation
         }
     }
 
+    // A list is copied through List<T>'s capacity and its sized constructor, kept here for every T.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicProperties, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s constructors are kept by the dependency above.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "List<T>'s properties are kept by the dependency above.")]
     static object Remap(object value, Dictionary<object, object> map)
     {
         if (map.TryGetValue(value, out var mapped)) return mapped;

@@ -10,12 +10,15 @@ namespace Engine;
 public sealed class FileLog : ILogSink, IDisposable
 {
     const long RetryMilliseconds = 5000;
+    /// <summary>How many of the latest lines the log keeps in memory, for a crash report.</summary>
+    public const int RecentCapacity = 50;
 
     readonly string? _path;
     readonly bool _console;
     readonly TextWriter _stderr;
     StreamWriter? _file;
     List<string>? _beforeHeader;
+    readonly Queue<string> _recent = new(RecentCapacity);
     bool _failing;
     long _retryAt;
 
@@ -29,9 +32,19 @@ public sealed class FileLog : ILogSink, IDisposable
         if (_path != null) TryOpen();
     }
 
+    /// <summary>The run's header line, once written.</summary>
+    public string? HeaderLine { get; private set; }
+
+    /// <summary>The latest lines of this run (at most <see cref="RecentCapacity"/>), stamped, oldest first.</summary>
+    public IReadOnlyList<string> Recent
+    {
+        get { lock (_recent) return _recent.ToArray(); }
+    }
+
     /// <summary>Writes the run's header line to the file (not the console), then any lines held for it.</summary>
     public void Header(string line)
     {
+        HeaderLine = line;
         var held = _beforeHeader;
         _beforeHeader = null;
         Append(Stamp("INFO", line));
@@ -52,8 +65,14 @@ public sealed class FileLog : ILogSink, IDisposable
 
     void Write(string level, string line)
     {
-        if (_beforeHeader != null) _beforeHeader.Add(Stamp(level, line));
-        else Append(Stamp(level, line));
+        string stamped = Stamp(level, line);
+        lock (_recent)
+        {
+            if (_recent.Count == RecentCapacity) _recent.Dequeue();
+            _recent.Enqueue(stamped);
+        }
+        if (_beforeHeader != null) _beforeHeader.Add(stamped);
+        else Append(stamped);
     }
 
     static string Stamp(string level, string line) => $"{DateTime.UtcNow:O} {level} {line}";

@@ -46,7 +46,8 @@ static class ChildGame
         : IsRoot && !File.Exists("/usr/bin/setpriv") ? "running as root and setpriv is missing, so no ordinary user can be had"
         : null;
 
-    public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false, string? dll = null)
+    public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false, string? dll = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(asOrdinaryUser && IsRoot ? "/usr/bin/setpriv" : "dotnet")
         {
@@ -66,12 +67,14 @@ static class ChildGame
         start.ArgumentList.Add(dll ?? (asOrdinaryUser && IsRoot ? OpenCopy.Value : ProgramDll));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return Process.Start(start)!;
     }
 
-    public static Outcome Run(IEnumerable<string> args, bool asOrdinaryUser = false, int timeoutMs = 60_000, string? dll = null)
+    public static Outcome Run(IEnumerable<string> args, bool asOrdinaryUser = false, int timeoutMs = 60_000, string? dll = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var p = Start(args, asOrdinaryUser, dll);
+        using var p = Start(args, asOrdinaryUser, dll, environment);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         bool done = p.WaitForExit(timeoutMs);

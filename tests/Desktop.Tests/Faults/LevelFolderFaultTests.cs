@@ -42,4 +42,24 @@ public sealed class LevelFolderFaultTests : IDisposable
         Assert.Contains(problem, line);
         Assert.DoesNotContain("   at ", run.Output);
     }
+
+    [Fact]
+    public void The_macos_app_reads_the_levels_in_its_resources()
+    {
+        // The app's layout: the program in Contents/MacOS, the levels in Contents/Resources.
+        string contents = Path.Combine(_program, "Crystal Rover.app", "Contents");
+        string macOs = Directory.CreateDirectory(Path.Combine(contents, "MacOS")).FullName;
+        string dll = ChildGame.CopyProgram(macOs);
+        string levels = Path.Combine(contents, "Resources", "levels");
+        Directory.CreateDirectory(Path.GetDirectoryName(levels)!);
+        Directory.Move(Path.Combine(macOs, "levels"), levels);
+        // A damaged file only the app's copy holds: the start reading it proves where it looked.
+        string damaged = Path.Combine(levels, "level2.json");
+        File.WriteAllText(damaged, "{ \"name\": ");
+
+        var run = ChildGame.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(_program, "data")], dll: dll);
+
+        Assert.Equal(1, run.Code);
+        Assert.StartsWith($"Cannot start: {damaged}: ", run.Stderr.Trim());
+    }
 }

@@ -30,4 +30,20 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal("the other copy has the folder", console.ToString().Trim());
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
+
+    [Fact]
+    public void The_log_keeps_the_latest_fifty_lines_of_the_run_for_a_crash_report()
+    {
+        using var log = new FileLog(null, console: false, awaitHeader: true);
+        for (int i = 0; i < 60; i++)
+        {
+            if (i % 2 == 0) log.Info($"line {i}");
+            else log.Error($"line {i}");
+        }
+
+        var recent = log.Recent;
+        Assert.Equal(FileLog.RecentCapacity, recent.Count);
+        Assert.EndsWith("INFO line 10", recent[0]);
+        Assert.EndsWith("ERROR line 59", recent[^1]);
+    }
 }

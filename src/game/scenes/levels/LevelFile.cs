@@ -2,6 +2,7 @@ using Engine;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 public enum FieldShape { Rectangle, Disc, Line }
 
@@ -46,7 +47,10 @@ public static class LevelFile
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         AllowDuplicateProperties = false,
+        // The reader is generated at build time (no reflection), so a trimmed program reads levels the same way.
+        TypeInfoResolver = LevelFileJson.Default,
     };
+    static readonly JsonTypeInfo<LevelData> LevelDataInfo = (JsonTypeInfo<LevelData>)Options.GetTypeInfo(typeof(LevelData));
 
     public static Level Load(string path)
     {
@@ -63,7 +67,7 @@ public static class LevelFile
     {
         try
         {
-            return JsonSerializer.Deserialize<LevelData>(json, Options)
+            return JsonSerializer.Deserialize(json, LevelDataInfo)
                 ?? throw new LevelFileException(file, "(file)", "holds null instead of a level object");
         }
         catch (JsonException e)
@@ -271,3 +275,7 @@ public static class LevelFile
         }
     }
 }
+
+/// <summary>The level file's JSON reader, generated at build time.</summary>
+[JsonSerializable(typeof(LevelData))]
+internal sealed partial class LevelFileJson : JsonSerializerContext;

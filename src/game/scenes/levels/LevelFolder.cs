@@ -1,6 +1,7 @@
 /// <summary>
-/// Finds the levels/ folder: the copy beside the program (the build puts one there), else the repository's own,
-/// searched upwards from the program and from the working directory.
+/// Finds the levels/ folder: the copy beside the program (the build puts one there), or in the macOS app's
+/// Contents/Resources beside the program's Contents/MacOS, else the repository's own, searched upwards from the
+/// program and from the working directory.
 /// </summary>
 public static class LevelFolder
 {
@@ -9,16 +10,20 @@ public static class LevelFolder
     public static string Locate()
     {
         var tried = new List<string>();
+        string inAppBundle = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", FolderName));
+        if (HasLevels(inAppBundle)) return inAppBundle;
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
                 string candidate = Path.Combine(dir.FullName, FolderName);
                 tried.Add(candidate);
-                if (Directory.Exists(candidate) && Directory.EnumerateFiles(candidate, "*.json").Any()) return candidate;
+                if (HasLevels(candidate)) return candidate;
             }
         }
         throw new LevelFileException(FolderName + "/", "(folder)",
             $"no folder with level files was found; looked in: {string.Join(", ", tried.Distinct())}");
     }
+
+    static bool HasLevels(string folder) => Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.json").Any();
 }

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Utilities.Data;
 
@@ -18,16 +19,20 @@ public static class JsonDataStore
         WriteIndented = false,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new AbsentStringAsEmpty() },
+        // Generated at build time (no reflection): a record type is stored only once it is listed on DataStoreJson.
+        TypeInfoResolver = DataStoreJson.Default,
     };
 
+    static JsonTypeInfo<T> InfoOf<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+
     public static void StoreData<T>(string fileName, T data) =>
-        ResourceDataStore.StoreData(GetFilePath(fileName), JsonSerializer.Serialize(data, Options));
+        ResourceDataStore.StoreData(GetFilePath(fileName), JsonSerializer.Serialize(data, InfoOf<T>()));
 
     /// <summary>The record read from the file, or default when the file is missing or empty.</summary>
     public static T? GetData<T>(string fileName)
     {
         string? text = ResourceDataStore.GetData(GetFilePath(fileName));
-        return text == null ? default : JsonSerializer.Deserialize<T>(text, Options);
+        return text == null ? default : JsonSerializer.Deserialize(text, InfoOf<T>());
     }
 
     public static bool Exists(string file) => ResourceDataStore.Exists(GetFilePath(file));
@@ -51,3 +56,8 @@ public static class JsonDataStore
             writer.WriteStringValue(value ?? "");
     }
 }
+
+/// <summary>The record types the data store keeps, their JSON generated at build time.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(EditorConfigData))]
+internal sealed partial class DataStoreJson : JsonSerializerContext;

@@ -61,7 +61,8 @@ for ((i = 1; i <= runs; i++)); do
 
     out=$(dotnet "$dll" --headless --frames 1 --summary --data-dir "$data" 2>"$data/load.err") || true
     loaded=$(echo "$out" | tail -1 | jq -r '.coins')
-    if ! grep -q -E "damaged|Could not|Level save" "$data/load.err"; then clean=$((clean + 1)); fi
+    if ! grep -q -E "damaged|Could not|Level save" "$data/load.err"; then clean=$((clean + 1))
+    else echo "load $i: $(grep -E "damaged|Could not|Level save" "$data/load.err" | head -3)"; fi
     if [ "$(echo "$out" | tail -1 | jq -r '.resumed')" = "true" ]; then
         resumed=$((resumed + 1))
         gone=$(echo "$out" | tail -1 | jq -r '.crystalsGone')

@@ -50,13 +50,13 @@ public sealed class CenterManager : Component
         if (o.GetComponent<RobotManager>() is { } r) Robots.Add(r);
     }
 
-    /// <summary>A resumed level: the owned robots appear at once, each where it was with what it held (robots
-    /// bought after the save appear at the spawn point), instead of one a second from the spawn point.</summary>
+    /// <summary>A resumed level: the robots in play appear at once, each where it was with what it held, and any
+    /// owned robot beyond them at the spawn point, instead of one a second from the spawn point.</summary>
     public void ResumeRobots(IReadOnlyList<RobotSave> saved)
     {
         _resumed = true;
         int owned = Math.Clamp(Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault), 0, ProgressKeys.MaxRobotCount);
-        for (int i = 0; i < owned; i++)
+        for (int i = 0; i < Math.Max(owned, saved.Count); i++)
         {
             var place = i < saved.Count ? saved[i] : new RobotSave(SpawnPoint, 0);
             GameObject? o = null;

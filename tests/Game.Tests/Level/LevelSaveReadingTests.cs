@@ -42,7 +42,8 @@ public sealed class LevelSaveReadingTests : IDisposable
         State = GameStates.GAME, Ship = ShipPhase.Landed, CrystalCount = level.Crystals.Length,
         Gone = Enumerable.Range(0, LevelSave.BitBytes(level.Crystals.Length)).Select(i => i < 3 ? (byte)0xFF : (byte)0).ToArray(),
         Rover = new RoverSave(new Vector3(450f, 0.53f, 6f), Quaternion.Identity, 40, 2, [0, 1, 2]),
-        CenterPower = 4, Robots = [new RobotSave(new Vector3(460f, 1f, 3f), 2)],
+        // More robots than can be bought: those bought while the owned ones still appear bring more with them.
+        CenterPower = 4, Robots = [.. Enumerable.Range(0, 14).Select(i => new RobotSave(new Vector3(460f + i, 1f, 3f), i % 6))],
         ProgressInts = new Dictionary<string, int> { [ProgressKeys.Coin] = 999 },
         ProgressStrings = new Dictionary<string, string> { [ProgressKeys.FirstDay] = "2026-01-01" },
     };

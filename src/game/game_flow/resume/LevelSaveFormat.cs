@@ -21,6 +21,9 @@ using Managers;
 public static class LevelSaveFormat
 {
     public const int Version = 1;
+    /// <summary>More than the twelve a player can buy: robots bought while the owned ones still appear, one a second,
+    /// bring more with them. Anything far beyond is not a save.</summary>
+    public const int MaxRobots = 256;
 
     static readonly string[] ShipNames = { "descending", "landed", "departing" };
     static readonly string[] StateNames = Enum.GetNames<GameStates>();
@@ -137,8 +140,8 @@ public static class LevelSaveFormat
             }
 
             var robotsJson = Prop(root, "robots");
-            if (robotsJson.ValueKind != JsonValueKind.Array || robotsJson.GetArrayLength() > ProgressKeys.MaxRobotCount)
-                throw new FormatException($"robots: not a list of at most {ProgressKeys.MaxRobotCount}");
+            if (robotsJson.ValueKind != JsonValueKind.Array || robotsJson.GetArrayLength() > MaxRobots)
+                throw new FormatException($"robots: not a list of at most {MaxRobots}");
             var robots = new List<RobotSave>();
             foreach (var robot in robotsJson.EnumerateArray()) robots.Add(new RobotSave(Vec(robot, "position"), Int(robot, "load", 0)));
 

@@ -32,20 +32,23 @@ public sealed class BenchRun(int frames)
     /// <param name="size">the case's size, for the growth column</param>
     /// <param name="warmupSeconds">real time the warm-up lasts at least; a case whose phase of play must not
     /// depend on the machine's speed passes 0 after warming the code up itself</param>
-    public void Measure(string label, int size, Action frame, double warmupSeconds = WarmupSeconds)
+    /// <param name="frames">frames warmed up and measured, for a case whose frames are too slow for the run's count</param>
+    public void Measure(string label, int size, Action frame, double warmupSeconds = WarmupSeconds, int? frames = null)
     {
+        int count = Math.Min(frames ?? Frames, Frames);
         // Long enough for the runtime to finish recompiling the hot code, so it does not land in the measured frames.
         long warmEnd = Stopwatch.GetTimestamp() + (long)(warmupSeconds * Stopwatch.Frequency);
-        for (int i = 0; i < WarmupFrames || Stopwatch.GetTimestamp() < warmEnd; i++) frame();
+        int warmFrames = frames is { } few ? Math.Min(WarmupFrames, few) : WarmupFrames;
+        for (int i = 0; i < warmFrames || Stopwatch.GetTimestamp() < warmEnd; i++) frame();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        var ticks = new long[Frames];
+        var ticks = new long[count];
         int gcBefore = GC.CollectionCount(0);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long worstBytes = 0;
-        for (int i = 0; i < Frames; i++)
+        for (int i = 0; i < count; i++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -59,7 +62,7 @@ public sealed class BenchRun(int frames)
         Array.Sort(ticks);
         double ms = 1000.0 / Stopwatch.Frequency;
         _rows.Add(new Row(_benchmark, label, size, ticks[ticks.Length / 2] * ms, ticks[^1] * ms,
-            (double)bytes / Frames, worstBytes, gcs, "", Frames));
+            (double)bytes / count, worstBytes, gcs, "", count));
     }
 
     /// <summary>Records one row from frames timed by the caller (each in <see cref="Stopwatch"/> ticks), for

@@ -13,6 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Mark("runtime");
+        ExitSignals.Install();
         Native.ParentConsole.Attach();
         // A player's game logs a component's fault and plays on; everything else that runs the game fails on it.
         return Run(args, Console.Out, Console.Error, lenientCallbacks: true);
@@ -41,8 +42,8 @@ public static class Program
         }
         if (options.WriteIconPath is { } iconPath)
         {
-            if (WindowIcon.Export(iconPath)) return 0;
-            stderr.WriteLine($"{CliOptionTable.ProgramName}: could not write the icon to {iconPath}");
+            if (WindowIcon.Export(iconPath) is not { } why) return 0;
+            stderr.WriteLine($"{CliOptionTable.ProgramName}: could not write the icon to {iconPath}: {why}");
             return 1;
         }
         if (WindowCli.Check(options) is { } conflict)
@@ -58,7 +59,11 @@ public static class Program
         if (options.Window.InputScriptPath is { } script)
         {
             // A bad script stops the run before it starts, naming the file and line.
-            try { options.Window.Script = InputScript.Load(script, out options.Window.ScriptSeed); }
+            try
+            {
+                options.Window.Script = InputScript.Load(script, out options.Window.ScriptSeed, out string? cut);
+                if (cut != null) stderr.WriteLine($"{CliOptionTable.ProgramName}: {cut}");
+            }
             catch (InputScriptException e)
             {
                 stderr.WriteLine($"{CliOptionTable.ProgramName}: {e.Message}");

@@ -6,13 +6,20 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux())
-            Skip = "the window tests run on Linux under X (DISPLAY or Xvfb)";
-        else if (VirtualDisplay.ExistingDisplay == null && VirtualDisplay.XvfbPath == null)
-            Skip = "no display: DISPLAY is unset and no Xvfb binary was found (install xvfb)";
-    }
+    public DisplayFactAttribute() => Skip = NoDisplay;
+
+    /// <summary>Why the display tests cannot run here, or null when they can.</summary>
+    public static string? NoDisplay =>
+        !OperatingSystem.IsLinux() ? "the window tests run on Linux under X (DISPLAY or Xvfb)"
+        : VirtualDisplay.ExistingDisplay == null && VirtualDisplay.XvfbPath == null
+            ? "no display: DISPLAY is unset and no Xvfb binary was found (install xvfb)"
+            : null;
+}
+
+/// <summary>A table of display tests (see <see cref="DisplayFactAttribute"/>).</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute() => Skip = DisplayFactAttribute.NoDisplay;
 }
 
 /// <summary>A display test that also sends real input through the XTest extension's client library.</summary>
@@ -20,8 +27,7 @@ public sealed class XInputFactAttribute : FactAttribute
 {
     public XInputFactAttribute()
     {
-        var display = new DisplayFactAttribute();
-        if (display.Skip != null) Skip = display.Skip;
+        if (DisplayFactAttribute.NoDisplay is { } none) Skip = none;
         else if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(Window.OutsideX.XTest, out _))
             Skip = "no XTest client library (install libxtst6)";
     }

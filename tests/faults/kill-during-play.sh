@@ -8,6 +8,8 @@
 # The level in play (level-save.json) is checked too: a load resumes at least the crystals gone in the last save
 # seen of that level, and its coins are the ones that save was taken with (so a sale cut by the kill is never paid
 # twice: coins and stack come from one moment).
+# Then it kills as many starts again within their first half second, each on a folder holding a damaged
+# preferences file, and checks that every next start still has the file's good keys.
 #
 #   tests/faults/kill-during-play.sh [RUNS] [PROGRAM_DLL]
 #
@@ -92,3 +94,20 @@ echo "largest coin step between consecutive saves seen (the most one kill can co
 echo "loads that resumed the level in play: $resumed/$runs; with at least the crystals gone last seen in its save: $gone_kept/$resumed"
 echo "resumed loads whose coins and crystals are exactly those of the save the kill left (no sale paid twice): $same_moment/$resumed"
 echo "largest step of crystals gone between two samples of the level save 20 ms apart (headless play runs many game seconds in that time): $max_gone_step"
+
+# Early kills: a damaged file (one key of the wrong type, one key not valid UTF-8) beside good keys.
+kept=0
+for ((i = 1; i <= runs; i++)); do
+    early="$data/early-$i"
+    mkdir -p "$early"
+    printf '{"ints":{"coin":4321,"bladelevel":3,"fanlevel":"fast"},"strings":{"firstday":"25 d\xe9c. 2026"}}' > "$early/preferences.json"
+    dotnet "$dll" --headless --autoplay --seconds 100000 --data-dir "$early" >/dev/null 2>&1 &
+    pid=$!
+    sleep "0.$(printf '%03d' $((RANDOM % 500)))"
+    kill -9 "$pid"; wait "$pid" 2>/dev/null || true
+    out=$(dotnet "$dll" --headless --frames 1 --summary --data-dir "$early" 2>/dev/null) || true
+    if [ "$(echo "$out" | tail -1 | jq -r '.coins')" = 4321 ] && [ "$(jq -r '.ints.bladelevel' "$early/preferences.json")" = 3 ]; then
+        kept=$((kept + 1))
+    fi
+done
+echo "kills in the first half second on a damaged file: $runs; next starts with the good keys: $kept/$runs"

@@ -30,6 +30,8 @@ public static class CliOptionTable
         new("--autoplay", null, "let the game play itself: dig, sell, finish levels (window or headless)", static (o, _) => { o.Autoplay = true; return null; }),
         new("--test-scene", "NAME", "play scene NAME instead of the current level, for this run only", static (o, v) =>
             v.Length == 0 ? "--test-scene needs a scene name" : Set(() => o.TestScene = v)),
+        new("--edit", "FILE", "open the level editor on FILE (a level file, or the name of one of your levels)", static (o, v) =>
+            v.Length == 0 ? "--edit needs a level file or a level name" : Set(() => o.Edit = v)),
         new("--help", null, "show this text", static (o, _) => { o.Help = true; return null; }),
         new("--version", null, "print the game's version", static (o, _) => { o.Version = true; return null; }),
         new("--write-icon", "PATH", "write the game's icon (.png, .ico or .icns), then exit", static (o, v) =>

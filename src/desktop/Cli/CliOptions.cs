@@ -13,6 +13,8 @@ public sealed class CliOptions
     public bool Autoplay;
     /// <summary>The scene this run plays in place of the current level.</summary>
     public string? TestScene;
+    /// <summary>The run starts in the level editor on this level file or custom level name.</summary>
+    public string? Edit;
     public bool Help;
     public bool Version;
     /// <summary>Where to write the game's icon as a PNG (for a desktop launcher); nothing else runs.</summary>

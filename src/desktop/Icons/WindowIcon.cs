@@ -18,34 +18,31 @@ static unsafe class WindowIcon
         fixed (byte* data = icon.pixels) SetWindowIcon(ImageOf(icon, data));
     }
 
-    /// <summary>Writes the icon in the format of the path's extension; false when it could not be written.</summary>
-    public static bool Export(string path)
+    /// <summary>Writes the icon in the format of the path's extension; null when written, else why not. The file is
+    /// written beside the target and renamed over it, so a pipe, a folder or a link in the data folder's way is
+    /// refused, never waited on or written through.</summary>
+    public static string? Export(string path)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var icon = AppIcon.Paint();
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
-        fixed (byte* data = icon.pixels)
+        try
         {
-            var image = ImageOf(icon, data);
-            try
+            byte[] bytes;
+            fixed (byte* data = icon.pixels)
             {
-                switch (Path.GetExtension(path).ToLowerInvariant())
+                var image = ImageOf(icon, data);
+                bytes = Path.GetExtension(path).ToLowerInvariant() switch
                 {
-                    case ".ico":
-                        File.WriteAllBytes(path, IconContainers.Ico(IcoSizes.Select(s => (s, PngAt(image, s))).ToList()));
-                        return true;
-                    case ".icns":
-                        var sizes = IconContainers.IcnsTypes.Select(t => t.Size).Distinct()
-                            .ToDictionary(s => s, s => PngAt(image, s));
-                        File.WriteAllBytes(path, IconContainers.Icns(sizes));
-                        return true;
-                    default:
-                        return ExportImage(image, path);
-                }
+                    ".ico" => IconContainers.Ico(IcoSizes.Select(s => (s, PngAt(image, s))).ToList()),
+                    ".icns" => IconContainers.Icns(IconContainers.IcnsTypes.Select(t => t.Size).Distinct()
+                        .ToDictionary(s => s, s => PngAt(image, s))),
+                    _ => PngAt(image, image.Width),
+                };
             }
-            catch (Exception e) when (Engine.FileFault.IsFileSystem(e)) { return false; }
+            Engine.AtomicFile.Write(Engine.RegularFile.FollowLinks(path), bytes);
+            return null;
         }
+        catch (Exception e) when (Engine.FileFault.IsFileSystem(e)) { return Engine.FileFault.Reason(e); }
     }
 
     /// <summary>The icon scaled to <paramref name="size"/> pixels square, as PNG bytes.</summary>

@@ -12,6 +12,10 @@ namespace Desktop.Runners;
 /// </summary>
 public static class GameRoot
 {
+    /// <summary>The services a desktop run plays on (the level soak builds the same).</summary>
+    public static Services NewServices(ILogSink log, IPreferenceStore prefs, int seed, IInputSource input, IAudioBackend audio) =>
+        new(log, prefs, new SystemCalendar(), new SeededRandom(seed), input, new NoHaptics(), audio);
+
     /// <summary>
     /// Builds the services over <paramref name="storage"/>, the levels from the level files (played by the autoplay
     /// when the options ask for it) and the local analytics, boots the game and hands the host to
@@ -27,22 +31,28 @@ public static class GameRoot
         var log = storage.Log;
         // A replay starts its random numbers where the recording did.
         int seed = options.Window.ScriptSeed ?? Environment.TickCount;
-        var services = new Services(log, storage.Prefs, new SystemCalendar(), new SeededRandom(seed),
-            options.Window.InputOver(input), new NoHaptics(), audio);
+        var services = NewServices(log, storage.Prefs, seed, options.Window.InputOver(input), audio);
         using var host = new Host(services);
         host.World.StrictCallbacks = !options.LenientCallbacks;
         InputRecorder? recorder = null;
         try
         {
             if (options.Window.RecordPath is { } record) recorder = InputRecorder.Open(host, record, seed);
-            var levels = new LevelScenes(levelFiles?.GetAwaiter().GetResult() ?? LevelCatalog.LoadDefault(), options.Autoplay);
+            var shelf = new CustomLevelShelf(Path.Combine(storage.DataDir, CustomLevelShelf.FolderName), log, storage.Saves);
+            var levels = new LevelScenes(levelFiles?.GetAwaiter().GetResult() ?? LevelCatalog.LoadDefault(), options.Autoplay)
+            {
+                Custom = new CustomLevels(shelf),
+            };
+            if (options.Edit != null) EditOption.Open(levels.Custom.Session, options.Edit, log);
             StartupTimeline.Mark("level files");
+            // Only now is the run sure to play: a start that failed before here keeps what was stored.
+            if (options.ResetProgress) storage.ResetProgress();
             MiningGame.Boot(host, levels, () =>
             {
                 LocalAnalytics.Install(storage.AnalyticsDir, host);
                 // A run testing one scene leaves the level in play for later; only its progress follows the run.
                 LevelSaving.Install(storage.LevelSave, levels.Catalog.Levels, resume: options.TestScene == null);
-            }, options.TestScene);
+            }, options.TestScene, firstScene: options.Edit != null ? CustomLevels.EditorScene : null);
             StartupTimeline.Mark("main scene");
             if (CrashReport.ForcedCrashTime(Environment.GetEnvironmentVariable(CrashReport.ForceSwitch)) is float crashAt)
                 CrashReport.ForceCrash(host, crashAt);

@@ -24,6 +24,11 @@ public static class HeadlessRunner
         int sceneHandle = host.Scenes.ActiveScene.handle;
         for (int i = 0; i < frames && !host.World.QuitRequested; i++)
         {
+            if (ExitSignals.Received != null)
+            {
+                host.Services.Log.Info(ExitSignals.Line);
+                break;
+            }
             host.Step(FrameTime);
             // Progress reaches the disk at every scene load, besides the store's own once-a-second writes.
             if (host.Scenes.ActiveScene.handle != sceneHandle)

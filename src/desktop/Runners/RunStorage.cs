@@ -3,9 +3,8 @@ using Engine;
 namespace Desktop.Runners;
 
 /// <summary>
-/// The data folder of one run: its lock, log and preference store, with stored progress and settings cleared
-/// first when the options ask for it. A second copy of the game on a folder in use is told so and writes nothing
-/// (<see cref="Saves"/> is false): no log file, no progress, no analytics, no window size.
+/// The data folder of one run: its lock, log and preference store. A second copy of the game on a folder in use is
+/// told so and writes nothing (<see cref="Saves"/> is false): no log file, no progress, no analytics, no window size.
 /// </summary>
 public sealed class RunStorage : IDisposable
 {
@@ -68,18 +67,22 @@ public sealed class RunStorage : IDisposable
         var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log,
             StoredKeyRanges.Instance, saves: !elsewhere);
         var levelSave = new LevelSaveFile(dataDir, log, saves: !elsewhere);
-        if (options.ResetProgress)
-        {
-            prefs.DeleteAll();
-            prefs.Save();
-            levelSave.Clear();
-            log.Info("Stored progress and settings cleared");
-        }
         return new RunStorage(dataDir, log, prefs, levelSave, folderLock, elsewhere) { LastCrashReport = lastCrash };
+    }
+
+    /// <summary>Clears stored progress and settings (--reset-progress); called once the run is sure to play, so a
+    /// start that fails keeps them.</summary>
+    public void ResetProgress()
+    {
+        Prefs.DeleteAll();
+        Prefs.Save();
+        LevelSave.Clear();
+        Log.Info("Stored progress and settings cleared");
     }
 
     public void Dispose()
     {
+        Prefs.SaveAtExit();
         Log.Dispose();
         _lock?.Dispose();
     }

@@ -50,6 +50,7 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException(
                 "No display to open the game window on (DISPLAY is not set): run it with --headless, or under xvfb-run -a.");
         SetTraceLogLevel(TraceLogLevel.Warning);
+        Native.RaylibLog.Install(log);
         // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(w, h, Title);
@@ -92,7 +93,7 @@ public sealed class GameWindow : IDisposable
         Func<bool> gather = input.Gather; // made once: a method group makes a new delegate each time
         var pacer = new FramePacer();
         bool wasFocused = IsWindowFocused(), pausedByFocus = false;
-        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested)
+        while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             // The size is set before the frames so their input and layout agree with the window, and again before
@@ -129,7 +130,7 @@ public sealed class GameWindow : IDisposable
                     host.Step(Host.FrameTime);
                     WindowKeys(host, ref pausedByFocus);
                     if (finished?.Invoke(host) == true) { last = true; break; }
-                    if (host.Paused || world.QuitRequested) break;
+                    if (host.Paused || world.QuitRequested || Runners.ExitSignals.Received != null) break;
                 }
             }
             double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
@@ -146,6 +147,7 @@ public sealed class GameWindow : IDisposable
             quiet.AfterFrame(world, gather);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
+        else if (Runners.ExitSignals.Received != null) _log.Info(Runners.ExitSignals.Line);
         else if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
         host.Services.Prefs.Save();
@@ -227,7 +229,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             // Written beside the target and renamed over it: a pipe or folder in its place is refused, not waited on.
-            string full = Path.GetFullPath(path);
+            string full = RegularFile.FollowLinks(path);
             RegularFile.CheckReplaceable(full);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string tmp = $"{full}.{Environment.ProcessId}.tmp.png";

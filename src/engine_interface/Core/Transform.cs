@@ -133,7 +133,13 @@ public sealed class Transform
         gameObject.world.hierarchyChanges++;
         if (gameObject.staticFlag) gameObject.Moved();
         GetWorld(out var pos, out var rot, out var scale);
-        _parent?._children.Remove(this);
+        if (_parent != null)
+        {
+            // From the end: a parent destroyed with its children lets them go last first, so each is found at once
+            // and tearing down a field of 100,000 crystals stays linear.
+            var siblings = _parent._children;
+            siblings.RemoveAt(siblings.LastIndexOf(this));
+        }
         _parent = newParent;
         newParent?._children.Add(this);
         if (worldPositionStays)

@@ -24,7 +24,7 @@ public sealed class InputRecorder : IDisposable
     {
         _host = host;
         _out = output;
-        _out.WriteLine("# Recorded input: play it again with --input (same data folder and window size).");
+        _out.WriteLine(InputScript.RecordingHeader);
         _out.WriteLine(FormattableString.Invariant($"seed {seed}"));
         host.FrameEnded += Record;
         // A run that ends inside the window library (a killed display) still leaves its recording on disk.
@@ -38,13 +38,15 @@ public sealed class InputRecorder : IDisposable
     {
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            string full = RegularFile.FollowLinks(path);
+            string? dir = Path.GetDirectoryName(full);
             if (dir != null) Directory.CreateDirectory(dir);
-            return new InputRecorder(host, new StreamWriter(path, false) { AutoFlush = false }, seed);
+            // A pipe or a device in the file's place is refused rather than waited on.
+            return new InputRecorder(host, new StreamWriter(RegularFile.OpenReplace(full)) { AutoFlush = false }, seed);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileFault.IsFileSystem(e))
         {
-            throw new InputScriptException($"{path}: cannot write the recording: {e.Message}");
+            throw new InputScriptException($"{path}: cannot write the recording: {FileFault.Reason(e)}");
         }
     }
 

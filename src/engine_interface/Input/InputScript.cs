@@ -58,28 +58,49 @@ public static class InputScript
     /// </summary>
     public const long MaxFileBytes = 32L * 1024 * 1024;
 
+    /// <summary>The first line of every recording: a recording that does not end in a line break was cut short
+    /// (the game was killed while recording), and its last, partial line is dropped instead of refused.</summary>
+    public const string RecordingHeader = "# Recorded input: play it again with --input (same data folder and window size).";
+
     public static IReadOnlyList<ScriptedEvent> Load(string path) => Load(path, out _);
 
     /// <summary>Reads a script and the seed its "seed" line names, if it has one.</summary>
-    public static IReadOnlyList<ScriptedEvent> Load(string path, out int? seed)
+    public static IReadOnlyList<ScriptedEvent> Load(string path, out int? seed) => Load(path, out seed, out _);
+
+    /// <param name="cut">A line for the player when the file is a recording cut short (see <see cref="Parse(string, string, out int?, out string?)"/>).</param>
+    public static IReadOnlyList<ScriptedEvent> Load(string path, out int? seed, out string? cut)
     {
         string? text;
-        try { text = RegularFile.ReadAllText(path, MaxFileBytes); }
+        try { text = RegularFile.ReadAllText(RegularFile.FollowLinks(path), MaxFileBytes); }
         catch (Exception e) when (FileFault.IsFileSystem(e))
         {
             throw new InputScriptException($"{path}: cannot read the input script: {FileFault.Reason(e)}");
         }
-        return Parse(text ?? throw new InputScriptException($"{path}: cannot read the input script: the file does not exist"), path, out seed);
+        return Parse(text ?? throw new InputScriptException($"{path}: cannot read the input script: the file does not exist"), path, out seed, out cut);
     }
 
     public static IReadOnlyList<ScriptedEvent> Parse(string text, string fileName) => Parse(text, fileName, out _);
 
-    public static IReadOnlyList<ScriptedEvent> Parse(string text, string fileName, out int? seed)
+    public static IReadOnlyList<ScriptedEvent> Parse(string text, string fileName, out int? seed) =>
+        Parse(text, fileName, out seed, out _);
+
+    /// <param name="cut">A line for the player when a recording was cut short and its partial last line dropped.</param>
+    public static IReadOnlyList<ScriptedEvent> Parse(string text, string fileName, out int? seed, out string? cut)
     {
         seed = null;
+        cut = null;
         var events = new List<ScriptedEvent>();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        // Line breaks of any system: \n, \r\n, or a lone \r.
+        var lines = text.ReplaceLineEndings("\n").Split('\n');
+        int count = lines.Length;
+        if (text.StartsWith(RecordingHeader, StringComparison.Ordinal) && text.Length > 0 && text[^1] is not ('\n' or '\r')
+            && lines[^1].Trim().Length > 0)
+        {
+            count--;
+            cut = $"{fileName}:{count + 1}: the recording was cut short here (the game was stopped while recording); " +
+                  "playing it up to this line";
+        }
+        for (int i = 0; i < count; i++)
         {
             string line = lines[i].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
@@ -87,13 +108,13 @@ public static class InputScript
             {
                 var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                    throw new InputScriptException($"{fileName}:{i + 1}: expected 'seed N' with a whole number in \"{line}\"");
-                if (seed != null) throw new InputScriptException($"{fileName}:{i + 1}: a second seed line in \"{line}\"");
+                    throw new InputScriptException($"{fileName}:{i + 1}: expected 'seed N' with a whole number in {EchoText.Quote(line)}");
+                if (seed != null) throw new InputScriptException($"{fileName}:{i + 1}: a second seed line in {EchoText.Quote(line)}");
                 seed = s;
                 continue;
             }
             try { events.Add(ParseLine(line, i + 1)); }
-            catch (FormatException e) { throw new InputScriptException($"{fileName}:{i + 1}: {e.Message} in \"{line}\""); }
+            catch (FormatException e) { throw new InputScriptException($"{fileName}:{i + 1}: {e.Message} in {EchoText.Quote(line)}"); }
         }
         // Stable: OrderBy keeps the order of lines that share a time.
         return events.OrderBy(static e => e.At).ToList();
@@ -129,7 +150,7 @@ public static class InputScript
             case "key":
                 if (t.Count != 4) throw new FormatException("expected 'key NAME'");
                 if (!Enum.TryParse<Key>(t[3], true, out var key) || key == Key.None || !Enum.IsDefined(key) || !char.IsLetter(t[3][0]))
-                    throw new FormatException($"unknown key '{t[3]}' (use names such as W, Space, Up, Enter, F11, Digit1)");
+                    throw new FormatException($"unknown key {EchoText.Quote(t[3], quote: '\'')} (use names such as W, Space, Up, Enter, F11, Digit1)");
                 return new ScriptedEvent(at, ScriptedAction.KeyDown, lineNumber, Key: key);
             case "drag":
                 if (t.Count != 10 || t[5] != "to" || t[8] != "for")
@@ -151,14 +172,14 @@ public static class InputScript
                 if (MathF.Abs(axis.X) > 1 || MathF.Abs(axis.Y) > 1) throw new FormatException("axis x and y must lie in -1..1");
                 return new ScriptedEvent(at, ScriptedAction.Axis, lineNumber, Point: axis);
             default:
-                throw new FormatException($"unknown action '{t[2]}' (click, hold, key, drag, pointer or axis)");
+                throw new FormatException($"unknown action {EchoText.Quote(t[2], quote: '\'')} (click, hold, key, drag, pointer or axis)");
         }
     }
 
     static double Number(string s, string what)
     {
         if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
-            throw new FormatException($"{what} '{s}' is not a number");
+            throw new FormatException($"{what} {EchoText.Quote(s, quote: '\'')} is not a number");
         return v;
     }
 

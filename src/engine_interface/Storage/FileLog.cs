@@ -5,27 +5,33 @@ namespace Engine;
 /// (what program, on what system, drawn how); a log made to wait for it keeps earlier lines in memory and writes
 /// them after the header, so the header comes first even when it is only known once the window is open.
 /// <para>A log file that cannot be written never stops the game: one line on the console says so, lines keep going
-/// to the console, and the file is tried again every few seconds.</para>
+/// to the console, and the file is tried again every few seconds. The file keeps whole lines only and stays under
+/// <see cref="MaxFileBytes"/>, with one older copy beside it (see <see cref="LineFile"/>).</para>
 /// </summary>
 public sealed class FileLog : ILogSink, IDisposable
 {
     const long RetryMilliseconds = 5000;
+    /// <summary>A few hundred hours of play; an older copy of the same size is kept as "game.log.1".</summary>
+    public const long MaxFileBytes = 1024 * 1024;
     /// <summary>How many of the latest lines the log keeps in memory, for a crash report.</summary>
     public const int RecentCapacity = 50;
 
     readonly string? _path;
     readonly bool _console;
     readonly TextWriter _stderr;
-    StreamWriter? _file;
+    LineFile? _file;
+    readonly long _maxFileBytes;
     List<string>? _beforeHeader;
     readonly Queue<string> _recent = new(RecentCapacity);
     bool _failing;
     long _retryAt;
 
     /// <param name="path">The log file, or null for a run that must not write (console only).</param>
-    public FileLog(string? path, bool console = true, bool awaitHeader = false, TextWriter? stderr = null)
+    public FileLog(string? path, bool console = true, bool awaitHeader = false, TextWriter? stderr = null,
+        long maxFileBytes = MaxFileBytes)
     {
         _path = path;
+        _maxFileBytes = maxFileBytes;
         _console = console;
         _stderr = stderr ?? Console.Error;
         if (awaitHeader) _beforeHeader = new List<string>();
@@ -82,7 +88,7 @@ public sealed class FileLog : ILogSink, IDisposable
         if (_path == null) return;
         if (_file == null && (!_failing || Environment.TickCount64 >= _retryAt)) TryOpen();
         if (_file == null) return;
-        try { _file.WriteLine(stamped); }
+        try { _file.Append(System.Text.Encoding.UTF8.GetBytes(stamped + "\n")); }
         catch (Exception e) when (FileFault.IsFileSystem(e))
         {
             Fail(e);
@@ -99,16 +105,16 @@ public sealed class FileLog : ILogSink, IDisposable
     {
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(_path!));
-            if (dir != null) Directory.CreateDirectory(dir);
-            _file = new StreamWriter(RegularFile.OpenAppend(_path!)) { AutoFlush = true };
+            var file = new LineFile(_path!, _maxFileBytes);
+            file.Append([]); // opens it now, so a file that cannot be written is said at the start
+            _file = file;
         }
         catch (Exception e) when (FileFault.IsFileSystem(e)) { Fail(e); }
     }
 
     void Fail(Exception e)
     {
-        try { _file?.Dispose(); } catch (Exception d) when (FileFault.IsFileSystem(d)) { }
+        _file?.Dispose();
         _file = null;
         _retryAt = Environment.TickCount64 + RetryMilliseconds;
         if (_failing) return;
@@ -123,7 +129,7 @@ public sealed class FileLog : ILogSink, IDisposable
             _beforeHeader = null;
             foreach (var l in held) Append(l);
         }
-        try { _file?.Dispose(); } catch (Exception e) when (FileFault.IsFileSystem(e)) { }
+        _file?.Dispose();
         _file = null;
     }
 }

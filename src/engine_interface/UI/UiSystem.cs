@@ -235,6 +235,14 @@ public sealed partial class UiSystem
         return true;
     }
 
+    /// <summary>Whether a UI element that takes touches lies at a screen point (pixels, bottom-left origin): a press
+    /// there is the UI's, not the scene's below it.</summary>
+    public bool IsOverUi(Vector2 screenPoint)
+    {
+        Layout();
+        return Raycast(screenPoint) != null;
+    }
+
     /// <summary>The first active control (button or joystick) with this object name under a canvas, in draw order.</summary>
     public Selectable? FindControl(string name) => FindControl<Selectable>(name);
 

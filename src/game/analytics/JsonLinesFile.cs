@@ -6,18 +6,22 @@ namespace Analytics;
 
 /// <summary>
 /// Appends one JSON object per line to a file; each line carries the UTC time it was written. A line is written
-/// whole in one call, so a killed program leaves no torn line. A file that cannot be written never stops the game:
+/// whole in one call, so a killed program or a full disk leaves no torn line, and the file stays under
+/// <see cref="MaxFileBytes"/> with one older copy beside it. A file that cannot be written never stops the game:
 /// one line says so, the events wait in memory (up to <see cref="MaxWaiting"/>) and go out with the next event
 /// once the file can be written again.
 /// </summary>
 public sealed class JsonLinesFile
 {
     public const int MaxWaiting = 10_000;
+    /// <summary>Hundreds of hours of events; the older copy ("NAME.1") holds as many again.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
     static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly Func<DateTime> _utcNow;
     readonly FaultLines? _faults;
     readonly Queue<byte[]> _waiting = new();
+    LineFile? _file;
 
     /// <summary>The file, or null for a run that must not write (events are dropped).</summary>
     public string? Path { get; }
@@ -50,25 +54,12 @@ public sealed class JsonLinesFile
 
     void WriteWaiting()
     {
+        _file ??= new LineFile(Path!, MaxFileBytes);
         try
         {
-            string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path!));
-            if (dir != null) Directory.CreateDirectory(dir);
-            using var file = RegularFile.OpenAppend(Path!);
             while (_waiting.Count > 0)
             {
-                long end = file.Length;
-                try
-                {
-                    file.Write(_waiting.Peek());
-                    file.Flush();
-                }
-                catch (Exception e) when (FileFault.IsFileSystem(e))
-                {
-                    // A line cut short by a full disk is taken back, so the file never holds half a line.
-                    try { file.SetLength(end); } catch (Exception t) when (FileFault.IsFileSystem(t)) { }
-                    throw;
-                }
+                _file.Append(_waiting.Peek());
                 _waiting.Dequeue();
             }
             _faults?.Worked(Path!, $"Writing analytics to {Path} again.");
@@ -77,6 +68,11 @@ public sealed class JsonLinesFile
         {
             _faults?.Failed(Path!, $"Could not write analytics to {Path}: {FileFault.Reason(e)}. " +
                                    "Events are kept in memory and written when possible.");
+        }
+        finally
+        {
+            // Opened for each batch: events are seldom, and the file may be moved or mended between them.
+            _file.Close();
         }
     }
 

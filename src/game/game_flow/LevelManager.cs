@@ -23,6 +23,8 @@ public sealed class LevelManager : Component
     /// <summary>Scene data: this run tests a scene (the editor's play mode; on the desktop, --test-scene), so the
     /// test-scene choice replaces the current level. Other runs never read the choice.</summary>
     internal bool testSceneRun;
+    /// <summary>Scene data: a scene the first request opens in place of the current level (the level editor).</summary>
+    internal string? firstScene;
     string _lastRandomScene = "";
 
     protected override void Start()
@@ -32,6 +34,12 @@ public sealed class LevelManager : Component
 
     public void LoadScene()
     {
+        if (firstScene is { } first)
+        {
+            firstScene = null;
+            LoadLoaderFor(first);
+            return;
+        }
         if (testSceneRun && TryLoadTestScene()) return;
         // A stored level below 1 has no entry of its own; it plays as level 1.
         int level = Math.Max(1, PlayerLevelStore.GetCurrentLevel());

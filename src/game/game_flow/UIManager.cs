@@ -25,5 +25,7 @@ public sealed class UIManager : Component
     public void SetMenu() => CanvasGrupHelper.HideAllExceptOne(_canvases, MENU);
     public void SetLevelComolete() => CanvasGrupHelper.HideAllExceptOne(_canvases, LEVELCOMPLETE);
     public void SetGameOver() => CanvasGrupHelper.HideAllExceptOne(_canvases, GAMEOVER);
+    /// <summary>No screen: a scene with a UI of its own (the level editor) shows alone.</summary>
+    public void SetNone() => CanvasGrupHelper.HideAllExceptOne(_canvases, null);
     public void SetLoading() => CanvasGrupHelper.HideAllExceptOne(_canvases, LOADING);
 }

@@ -10,6 +10,10 @@ public interface ILevelScenes
     /// each yielding the share done (see <see cref="Engine.SceneRegistry.Register"/>); none by default.</summary>
     IEnumerable<float> Prepare(string sceneName) => [];
 
+    /// <summary>Scenes beside the levels that <see cref="Build"/> also makes (the level editor, the scene a custom
+    /// level plays in); none by default.</summary>
+    IReadOnlyList<string> ToolScenes => [];
+
     /// <summary>Creates the scene objects of the named level in the scene being loaded.</summary>
     void Build(string sceneName);
 }

@@ -13,19 +13,22 @@ using static ScreenWidgets;
 public static class MainScene
 {
     /// <param name="testSceneRun">The run plays the recorded test scene in place of the current level.</param>
-    public static void Build(string[] levelScenes, bool testSceneRun = false)
+    /// <param name="firstScene">A scene the run opens first in place of the current level (the level editor).</param>
+    /// <param name="custom">The level editor and the player's own levels, reached from the menu; none when null.</param>
+    public static void Build(string[] levelScenes, bool testSceneRun = false, string? firstScene = null, CustomLevels? custom = null)
     {
         var managers = new GameObject("GameManager");
         managers.SetActive(false);
         var levels = managers.AddComponent<LevelManager>();
         levels.SetAllScenes(levelScenes);
         levels.testSceneRun = testSceneRun;
+        levels.firstScene = firstScene;
         var analytics = BuildAnalytics(managers.transform);
         var gm = managers.AddComponent<GameManager>();
         gm.LevelManager = levels;
         gm.analyticsHelper = analytics;
 
-        var ui = BuildScreens(gm, levels);
+        var ui = BuildScreens(gm, levels, custom);
         gm.uiManager = ui;
 
         managers.SetActive(true);
@@ -45,7 +48,7 @@ public static class MainScene
         return helper;
     }
 
-    static UIManager BuildScreens(GameManager gm, LevelManager levels)
+    static UIManager BuildScreens(GameManager gm, LevelManager levels, CustomLevels? custom)
     {
         var canvas = Canvas("UIManager", 10);
         var root = canvas.gameObject;
@@ -64,6 +67,7 @@ public static class MainScene
 
         ui.MENU = Screen(t, "MENU", null);
         BuildMenu(ui.MENU, gm, canvasManager);
+        if (custom != null) CustomLevelsMenu.Build(ui.MENU.transform, custom);
         ui.LEVELCOMPLETE = Screen(t, "LEVELCOMPLETE", Color.FromHex("#123A7A").WithAlpha(0.55f));
         BuildLevelComplete(ui.LEVELCOMPLETE, gm);
         ui.GAMEOVER = Screen(t, "GAMEOVER", Color.FromHex("#2A1030").WithAlpha(0.72f));

@@ -15,7 +15,7 @@ public static class MiningGame
     public static string? TestSceneRefusal(string name, IEnumerable<string> levelScenes)
     {
         var known = TestSceneNames(levelScenes);
-        return known.Contains(name, StringComparer.Ordinal) ? null : $"no scene named \"{name}\"; scenes: {string.Join(", ", known)}";
+        return known.Contains(name, StringComparer.Ordinal) ? null : $"no scene named {Engine.EchoText.Quote(name)}; scenes: {string.Join(", ", known)}";
     }
 
     /// <summary>
@@ -23,7 +23,9 @@ public static class MiningGame
     /// reset cleared), then registers the scenes and loads the main scene. With <paramref name="testScene"/> the
     /// choice is recorded in the editor configuration and this run plays that scene instead of the current level.
     /// </summary>
-    public static void Boot(Host host, ILevelScenes levels, Action? installServices = null, string? testScene = null)
+    /// <param name="firstScene">a scene to open first in place of the current level (the level editor)</param>
+    public static void Boot(Host host, ILevelScenes levels, Action? installServices = null, string? testScene = null,
+        string? firstScene = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(levels);
@@ -37,10 +39,12 @@ public static class MiningGame
             EditorConfigManager.SetTestScene(testScene, "");
         }
 
-        host.Scenes.Register(GlobalConsts.MainSceneName, () => MainScene.Build(names, testScene != null));
+        var custom = (levels as LevelScenes)?.Custom;
+        host.Scenes.Register(GlobalConsts.MainSceneName, () => MainScene.Build(names, testScene != null, firstScene, custom));
         host.Scenes.Register(GlobalConsts.LoadSceneName, LoadingScene.Build);
         foreach (var name in names) host.Scenes.Register(name, () => levels.Build(name), () => levels.Prepare(name));
         host.Scenes.Register(RunnerScene.Name, () => RunnerScene.Build(levels.Autoplay));
+        foreach (var name in levels.ToolScenes) host.Scenes.Register(name, () => levels.Build(name), () => levels.Prepare(name));
         host.Scenes.LoadNow(GlobalConsts.MainSceneName);
     }
 }

@@ -162,7 +162,8 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var stderr = new StringWriter();
         Assert.Equal(2, Program.Run(new[] { "--headless", "--data-dir", _dir, "--test-scene", "Nowhere" }, new StringWriter(), stderr));
-        Assert.Contains("no scene named \"Nowhere\"; scenes: Level1, Level2, Level3, Runner", stderr.ToString());
+        string levels = string.Join(", ", LevelCatalog.LoadDefault().Levels.Select(l => l.Name));
+        Assert.Contains($"no scene named \"Nowhere\"; scenes: {levels}, Runner", stderr.ToString());
         Assert.False(Directory.Exists(_dir));
         Assert.NotEqual("Nowhere", EditorConfigManager.GetTestScene().name);
     }

@@ -46,14 +46,18 @@ static class ChildGame
         : IsRoot && !File.Exists("/usr/bin/setpriv") ? "running as root and setpriv is missing, so no ordinary user can be had"
         : null;
 
+    /// <param name="defaultSignals">Started with the stop signals' default handling, as from a terminal, even when
+    /// the tests themselves run under nohup (whose ignored SIGHUP the program would rightly keep ignoring).</param>
     public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false, string? dll = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null, bool defaultSignals = false)
     {
-        var start = new ProcessStartInfo(asOrdinaryUser && IsRoot ? "/usr/bin/setpriv" : "dotnet")
+        var start = new ProcessStartInfo(asOrdinaryUser && IsRoot ? "/usr/bin/setpriv" : defaultSignals ? "/usr/bin/env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (defaultSignals && !(asOrdinaryUser && IsRoot)) foreach (var a in new[] { "--default-signal=HUP,INT,TERM", "dotnet" }) start.ArgumentList.Add(a);
+        if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         if (asOrdinaryUser && IsRoot)
         {
             foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
@@ -72,9 +76,9 @@ static class ChildGame
     }
 
     public static Outcome Run(IEnumerable<string> args, bool asOrdinaryUser = false, int timeoutMs = 60_000, string? dll = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null)
     {
-        using var p = Start(args, asOrdinaryUser, dll, environment);
+        using var p = Start(args, asOrdinaryUser, dll, environment, workingDirectory);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         bool done = p.WaitForExit(timeoutMs);

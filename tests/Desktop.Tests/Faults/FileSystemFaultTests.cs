@@ -257,4 +257,32 @@ public sealed class FileSystemFaultTests : IDisposable
         foreach (var l in lines) System.Text.Json.JsonDocument.Parse(l).Dispose();
         Assert.Contains("after", lines[^1]);
     }
+
+    [SmallDiskFact]
+    public void On_a_full_disk_the_log_keeps_whole_lines_and_the_exit_says_progress_is_lost()
+    {
+        using var disk = new SmallDisk();
+        string logPath = Path.Combine(disk.Root, "game.log"), prefsPath = Path.Combine(disk.Root, "preferences.json");
+        var log = new FileLog(logPath, console: false, stderr: new StringWriter());
+        var lines = new MemoryLog();
+        var store = new FilePreferenceStore(prefsPath, lines);
+        store.SetInt("coin", 1);
+        store.Save();
+        log.Info("before the disk fills");
+        disk.Fill();
+
+        string pad = new('y', 3000); // longer than what is left of a block
+        for (int i = 0; i < 20; i++) log.Info(pad + i);
+        store.SetInt("coin", 2);
+        store.SaveAtExit();
+        disk.Free();
+        log.Dispose();
+
+        Assert.Equal($"Could not save progress to {prefsPath} at exit (disk full): what was earned since the last save is lost.",
+            lines.ErrorLines[^1]);
+        var written = File.ReadAllLines(logPath);
+        Assert.Contains(written, l => l.EndsWith(" INFO before the disk fills"));
+        Assert.All(written, l => Assert.Matches(@"^\d{4}-\d\d-\d\dT[\d:.]+Z (INFO|ERROR) (before the disk fills|y{3000}\d+)$", l));
+        Assert.Equal(1, new FilePreferenceStore(prefsPath, new MemoryLog()).GetInt("coin"));
+    }
 }

@@ -16,9 +16,11 @@ public sealed class LevelFolderFaultTests : IDisposable
 
     [Theory]
     [InlineData("duplicate key", "level2.json", "name", "Duplicate property 'name'")]
-    [InlineData("folder", "level4.json", "(file)", "is a folder, not a level file")]
+    [InlineData("folder", "level9.json", "(file)", "is a folder, not a level file")]
     [InlineData("number out of range", "level99999999999.json", "(file name)", "the level number must be 1 to 9999")]
     [InlineData("too many crystals", "level3.json", "crystalFields", "crystals in all; a level holds at most 100000")]
+    [InlineData("named Main", "level2.json", "name", "\"Main\" is the name of one of the game's own scenes (Main, LoadScene, Runner)")]
+    [InlineData("named Runner", "level3.json", "name", "\"Runner\" is the name of one of the game's own scenes")]
     public void A_bad_level_entry_stops_the_start_with_one_line_and_no_trace(string fault, string entry, string field, string problem)
     {
         string path = Path.Combine(Levels, entry);
@@ -28,6 +30,8 @@ public sealed class LevelFolderFaultTests : IDisposable
             case "duplicate key": File.WriteAllText(path, level1.Replace("\"name\": \"Level1\"", "\"name\": \"Level2\", \"name\": \"Again\"")); break;
             case "folder": Directory.CreateDirectory(path); break;
             case "number out of range": File.WriteAllText(path, level1.Replace("Level1", "Far")); break;
+            case "named Main": File.WriteAllText(path, level1.Replace("\"name\": \"Level1\"", "\"name\": \"Main\"")); break;
+            case "named Runner": File.WriteAllText(path, level1.Replace("\"name\": \"Level1\"", "\"name\": \"Runner\"")); break;
             case "too many crystals":
                 string field100k = """{ "kind": "Crystal", "shape": "rectangle", "center": [484, 6], "size": [20, 20], "count": 100000, "seed": 1 },""";
                 File.WriteAllText(path, level1.Replace("Level1", "Level3").Replace("\"crystalFields\": [", "\"crystalFields\": [" + string.Concat(Enumerable.Repeat(field100k, 200))));
@@ -41,6 +45,19 @@ public sealed class LevelFolderFaultTests : IDisposable
         Assert.StartsWith($"Cannot start: {path}: {field}: ", line);
         Assert.Contains(problem, line);
         Assert.DoesNotContain("   at ", run.Output);
+    }
+
+    [Fact]
+    public void A_level_file_named_in_capitals_is_read_like_the_others()
+    {
+        string level1 = File.ReadAllText(Path.Combine(Levels, "level1.json"));
+        int next = Directory.GetFiles(Levels, "level*.json").Length + 1;
+        File.WriteAllText(Path.Combine(Levels, $"level{next}.JSON"), level1.Replace("\"name\": \"Level1\"", $"\"name\": \"Level{next}\""));
+
+        var run = ChildGame.Run(["--headless", "--test-scene", "Nowhere"], dll: _dll);
+
+        Assert.Equal(2, run.Code);
+        Assert.Contains($"Level{next - 1}, Level{next}, Runner", run.Stderr);
     }
 
     [Fact]

@@ -47,6 +47,28 @@ public sealed class SecondProgramTests : IDisposable
         }
     }
 
+    [UnixFact]
+    public void Deleting_the_lock_file_under_a_running_copy_lets_no_second_copy_in()
+    {
+        using var first = StartFirst();
+        try
+        {
+            File.Delete(Path.Combine(_dir, "game.lock"));
+            var before = Snapshot();
+
+            var second = ChildGame.Run(Args("3"));
+
+            Assert.Equal(0, second.Code);
+            Assert.Contains($"The data folder {_dir} is in use by another copy of the game (process {first.Id} on ", second.Stderr);
+            Assert.Equal(before, Snapshot());
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+    }
+
     [Fact]
     public void A_lock_left_by_a_killed_copy_is_taken_over()
     {

@@ -41,6 +41,26 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>Waits until the run in <paramref name="dataDir"/> has presented a frame of the menu (its start-up
+    /// line in the log says so), for at most a minute.</summary>
+    static async Task MenuShown(string dataDir)
+    {
+        string log = Path.Combine(dataDir, "game.log");
+        var clock = Stopwatch.StartNew();
+        while (!(File.Exists(log) && ReadShared(log).Contains("menu shown", StringComparison.Ordinal)))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), "the menu never showed");
+            await Task.Delay(50);
+        }
+    }
+
+    /// <summary>A file the running game still writes.</summary>
+    static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(s).ReadToEnd();
+    }
+
     static Raylib_cs.Image LoadPng(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
@@ -166,26 +186,28 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         }
     }
 
-    [DisplayFact]
-    public async Task A_window_closed_destroyed_or_killed_from_outside_exits_0_with_its_data_saved()
+    [DisplayTheory]
+    [InlineData("CloseRequest")]
+    [InlineData("Destroy")]
+    [InlineData("Kill")]
+    public async Task A_window_closed_destroyed_or_killed_from_outside_exits_0_with_its_data_saved(string how)
     {
-        foreach (var act in new[] { OutsideAct.CloseRequest, OutsideAct.Destroy, OutsideAct.Kill })
-        {
-            string dir = Path.Combine(_dir, act.ToString());
-            string script = Path.Combine(_dir, "settings.txt");
-            File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.6 click \"SoundButton\"\n");
-            var run = Task.Run(() => RunProgram("--data-dir", dir, "--window", "540x960", "--summary", "--seconds", "100",
-                "--input", script));
-            // The window goes after the sound setting is switched; the size file is only written on the way out.
-            Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, act, 60, afterSeconds: 6),
-                "the game window never showed");
-            var (code, output) = await run;
-            Assert.True(code == 0, $"exit {code} after {act}: {output}");
-            Assert.Contains("\"state\":", output);
-            string prefs = Path.Combine(dir, "preferences.json");
-            Assert.True(File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"IsSoundEnabled\": 0"), $"the setting was not saved: {output}");
-            Assert.Equal("540x960", File.ReadAllText(Path.Combine(dir, "window-size.txt")).Trim());
-        }
+        var act = Enum.Parse<OutsideAct>(how);
+        string script = Path.Combine(_dir, "settings.txt");
+        File.WriteAllText(script, "at 1.5 click \"Settings\"\nat 2.6 click \"SoundButton\"\n");
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "100",
+            "--input", script));
+        // The window goes after the sound setting is switched (2.6 s of play; the menu shows within the first 1.5),
+        // which only the way out saves; the size file too is only written then.
+        await MenuShown(_dir);
+        Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, act, 60, afterSeconds: 3),
+            "the game window never showed");
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code} after {act}: {output}");
+        Assert.Contains("\"state\":", output);
+        string prefs = Path.Combine(_dir, "preferences.json");
+        Assert.True(File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"IsSoundEnabled\": 0"), $"the setting was not saved: {output}");
+        Assert.Equal("540x960", File.ReadAllText(Path.Combine(_dir, "window-size.txt")).Trim());
     }
 
     [DisplayFact]
@@ -241,7 +263,7 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     {
         // The click comes once the menu shows; the run ends 12 s of game time in.
         var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "12"));
-        await Task.Delay(5000);
+        await MenuShown(_dir);
         var (rect, _) = ButtonOnMenu("Play");
         Assert.True(OutsideX.Click(_display.Display, Desktop.Window.GameWindow.Title, (int)rect.center.X, (int)rect.center.Y),
             "the game window never showed");
@@ -257,7 +279,9 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         const ulong Escape = 0xff1b;
         var clock = Stopwatch.StartNew();
         var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "9"));
-        await Task.Delay(5000);
+        await MenuShown(_dir);
+        // The tap is meant for the still menu: it slows to its quiet rate half a second after nothing moves on it.
+        await Task.Delay(1500);
         Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Escape), "the game window never showed");
         await Task.Delay(4000);
         Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Escape), "the game window went away");

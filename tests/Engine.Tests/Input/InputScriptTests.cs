@@ -71,6 +71,43 @@ public class InputScriptTests
         Assert.Equal(new Vector2(-0.090485565f, 0.99589777f), events[3].Point);
     }
 
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void Lines_end_with_any_systems_line_break(string lineBreak)
+    {
+        string script = string.Join(lineBreak, "# a comment", "seed 3", "at 1 key W", "at 2 axis 1 0") + lineBreak;
+        var events = InputScript.Parse(script, "s.txt", out int? seed);
+        Assert.Equal(3, seed);
+        Assert.Equal(new[] { ScriptedAction.KeyDown, ScriptedAction.Axis }, events.Select(e => e.Action));
+    }
+
+    [Theory]
+    [InlineData("at 2.5 poi", 1)]       // cut inside a line: dropped
+    [InlineData("at 2.5 axis 0.5 -0.", 1)] // cut inside a number that still reads: dropped all the same
+    [InlineData("", 2)]                 // cut between lines: nothing lost
+    public void A_recording_cut_short_plays_up_to_the_cut(string tail, int played)
+    {
+        string text = InputScript.RecordingHeader + "\nseed 9\nat 1 key W\n" + (tail.Length > 0 ? tail : "at 2 key Space\n");
+        var events = InputScript.Parse(text, "rec.txt", out _, out string? cut);
+        Assert.Equal(played, events.Count);
+        if (tail.Length > 0) Assert.Equal("rec.txt:4: the recording was cut short here (the game was stopped while recording); playing it up to this line", cut);
+        else Assert.Null(cut);
+        // A hand-written script that ends without a line break is read whole, and its bad last line is an error.
+        Assert.Throws<InputScriptException>(() => InputScript.Parse("at 1 key W\nat 2.5 poi", "hand.txt"));
+    }
+
+    [Fact]
+    public void A_bad_lines_bytes_are_quoted_and_cut_short_in_the_error()
+    {
+        string line = "at 1 key \u001b[31mRed" + new string('x', 10_000_000);
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(line, "s.txt"));
+        Assert.DoesNotContain('\u001b', e.Message);
+        Assert.Contains("\\u001b[31mRed", e.Message);
+        Assert.True(e.Message.Length < 400, $"{e.Message.Length} characters");
+    }
+
     [Fact]
     public void A_missing_file_is_a_script_error()
     {

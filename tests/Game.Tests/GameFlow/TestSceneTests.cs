@@ -23,6 +23,16 @@ public class TestSceneTests
     }
 
     [Fact]
+    public void A_test_run_plays_its_own_scene_when_another_run_from_the_same_folder_records_a_different_one()
+    {
+        using var cwd = new TempWorkingDirectory();
+        using var g = new GameTestHost(testScene: "Runner");
+        EditorConfigManager.SetConfig(new EditorConfigData { TestSceneName = "Level3", TestScenePath = "" }); // the other run
+        g.RunUntilMenu("Runner");
+        Assert.Equal("Runner", EditorConfigManager.GetTestScene().name);
+    }
+
+    [Fact]
     public void A_record_left_by_a_killed_test_run_is_not_read_by_the_next_run()
     {
         using var cwd = new TempWorkingDirectory();

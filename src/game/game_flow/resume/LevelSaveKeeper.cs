@@ -20,6 +20,8 @@ public sealed class LevelSaveKeeper : Component
     /// <summary>The save this level was built from, until play resumes it.</summary>
     internal LevelSave? Resume;
     internal int GoneAtBuild;
+    /// <summary>False for a level that is tried out, not kept: it is never saved nor cleared.</summary>
+    internal bool Keeps = true;
 
     bool _live, _ended;
     float _lastWrite = float.NegativeInfinity;
@@ -53,13 +55,13 @@ public sealed class LevelSaveKeeper : Component
                     if (_playLabel.Exists()) _playLabel!.text = PlayLabel;
                     LevelResume.Apply(this, save);
                 }
-                _live = !_ended;
+                _live = Keeps && !_ended;
                 break;
             case GameStates.LEVELCOMPLETE:
             case GameStates.GAMEOVER:
                 _ended = true;
                 _live = false;
-                LevelSaving.LevelFile?.Clear();
+                if (Keeps) LevelSaving.LevelFile?.Clear();
                 break;
         }
     }

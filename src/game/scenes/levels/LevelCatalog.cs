@@ -1,3 +1,4 @@
+using HyperCasualTemplateHelpers;
 using System.Text.RegularExpressions;
 
 /// <summary>
@@ -25,7 +26,8 @@ public sealed partial class LevelCatalog
     {
         var files = new List<(int number, string path)>();
         var numbers = new Dictionary<int, string>();
-        foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*.json"))
+        // Every entry, matched by the name pattern below: a search pattern would miss "level4.JSON" on Linux.
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder))
         {
             var m = LevelFileName().Match(Path.GetFileName(path));
             if (!m.Success) continue;
@@ -47,13 +49,19 @@ public sealed partial class LevelCatalog
         foreach (var (_, path) in files)
         {
             var level = LevelFile.Load(path);
+            if (Array.IndexOf(GameSceneNames, level.Name) >= 0)
+                throw new LevelFileException(path, "name",
+                    $"\"{level.Name}\" is the name of one of the game's own scenes ({string.Join(", ", GameSceneNames)})");
             if (names.TryGetValue(level.Name, out var other))
-                throw new LevelFileException(path, "name", $"\"{level.Name}\" is already the name of {other}");
+                throw new LevelFileException(path, "name", $"{Engine.EchoText.Quote(level.Name)} is already the name of {other}");
             names[level.Name] = path;
             levels.Add(level);
         }
         return new LevelCatalog(levels);
     }
+
+    /// <summary>Scenes of the game's own that a level may not be named after.</summary>
+    static readonly string[] GameSceneNames = [GlobalConsts.MainSceneName, GlobalConsts.LoadSceneName, RunnerScene.Name];
 
     public static LevelCatalog LoadDefault() => Load(LevelFolder.Locate());
 

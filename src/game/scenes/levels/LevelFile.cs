@@ -55,7 +55,8 @@ public static class LevelFile
     public static Level Load(string path)
     {
         string? text;
-        try { text = RegularFile.ReadAllText(path, MaxFileBytes); }
+        // The program's own files: a link there is the packager's, followed like the folder itself.
+        try { text = RegularFile.ReadAllText(RegularFile.FollowLinks(path), MaxFileBytes); }
         catch (Exception e) when (FileFault.IsFileSystem(e))
         {
             throw new LevelFileException(path, "(file)", $"cannot be read: {FileFault.Reason(e)}", e);
@@ -218,7 +219,7 @@ public static class LevelFile
             var d = Required(f, field);
             string kindText = Name(d.Kind, field + ".kind");
             int kind = CrystalKinds.Tags.IndexOf(kindText);
-            if (kind < 0) Fail(field + ".kind", $"must be \"Crystal\", \"Crystal2\" or \"Crystal3\", not \"{kindText}\"");
+            if (kind < 0) Fail(field + ".kind", $"must be \"Crystal\", \"Crystal2\" or \"Crystal3\", not {Engine.EchoText.Quote(kindText)}");
 
             string shapeText = Name(d.Shape, field + ".shape");
             FieldShape shape = shapeText switch
@@ -227,7 +228,7 @@ public static class LevelFile
                 "disc" => FieldShape.Disc,
                 "line" => FieldShape.Line,
                 _ => throw new LevelFileException(file, field + ".shape",
-                    $"must be \"rectangle\", \"disc\" or \"line\", not \"{shapeText}\""),
+                    $"must be \"rectangle\", \"disc\" or \"line\", not {Engine.EchoText.Quote(shapeText)}"),
             };
 
             Vector2 center = default, size = default, from = default, to = default;

@@ -1,7 +1,7 @@
 /// <summary>
-/// Finds the levels/ folder: the copy beside the program (the build puts one there), or in the macOS app's
-/// Contents/Resources beside the program's Contents/MacOS, else the repository's own, searched upwards from the
-/// program and from the working directory.
+/// Finds the levels/ folder of the program's own: the one beside the program (every build puts one there), or in
+/// a macOS app, the one in its Contents/Resources beside the program's Contents/MacOS. No other folder is looked at,
+/// so level files lying in a parent folder or the working directory never change what the game plays.
 /// </summary>
 public static class LevelFolder
 {
@@ -9,21 +9,14 @@ public static class LevelFolder
 
     public static string Locate()
     {
-        var tried = new List<string>();
-        string inAppBundle = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", FolderName));
-        if (HasLevels(inAppBundle)) return inAppBundle;
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        string beside = Path.Combine(AppContext.BaseDirectory, FolderName);
+        if (Directory.Exists(beside)) return beside;
+        var program = new DirectoryInfo(AppContext.BaseDirectory);
+        if (program.Name == "MacOS" && program.Parent is { Name: "Contents" } contents)
         {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, FolderName);
-                tried.Add(candidate);
-                if (HasLevels(candidate)) return candidate;
-            }
+            string inAppBundle = Path.Combine(contents.FullName, "Resources", FolderName);
+            if (Directory.Exists(inAppBundle)) return inAppBundle;
         }
-        throw new LevelFileException(FolderName + "/", "(folder)",
-            $"no folder with level files was found; looked in: {string.Join(", ", tried.Distinct())}");
+        throw new LevelFileException(beside, "(folder)", "is missing: the level files belong beside the program");
     }
-
-    static bool HasLevels(string folder) => Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.json").Any();
 }

@@ -19,7 +19,7 @@ public static class LevelSceneBuilder
 
     const float ZoneHeight = 3f;
     /// <summary>The sea lies below the cliffs' foot.</summary>
-    const float SeaLevel = -12f;
+    internal const float SeaLevel = -12f;
     const float CrystalRadius = 0.45f;
 
     static readonly Vector3 MenuCameraPosition = new(468f, 24f, -36f);
@@ -34,7 +34,8 @@ public static class LevelSceneBuilder
 
     /// <param name="meshes">the level's own meshes, when made ahead (during the load); else made here</param>
     /// <param name="resume">a save of this level to resume: its crystals that are gone are not built</param>
-    public static LevelScene Build(Level level, LevelMeshes? meshes = null, LevelSave? resume = null)
+    /// <param name="keepsSave">false for a level that is tried out, not kept (the player's own): it is never saved</param>
+    public static LevelScene Build(Level level, LevelMeshes? meshes = null, LevelSave? resume = null, bool keepsSave = true)
     {
         meshes ??= new LevelMeshes(level);
         var world = World.Current!;
@@ -56,7 +57,9 @@ public static class LevelSceneBuilder
         var keeper = root.AddComponent<LevelSaveKeeper>();
         keeper.Scene = scene;
         keeper.Resume = resume;
-        keeper.Crystals = BuildCrystals(level, crystals, resume);
+        keeper.Keeps = keepsSave;
+        keeper.Crystals = new Collider?[level.Crystals.Length];
+        PlaceCrystals(level, crystals, resume: resume, placed: keeper.Crystals);
         keeper.GoneAtBuild = resume?.GoneCount ?? 0;
 
         scene.ShopZone = ZoneTemplates.BuildShopZone(Level.At(level.ShopZone), channels.changeBuyCam, channels.buycameExit);
@@ -161,13 +164,15 @@ public static class LevelSceneBuilder
         return end;
     }
 
-    /// <summary>The crystals, each trigger by its place in the level's list; those a save has as gone are left out.</summary>
-    static Collider?[] BuildCrystals(Level level, CrystalMaterials materials, LevelSave? resume)
+    /// <summary>The level's crystals under one static parent; <paramref name="triggers"/> gives each the trigger a
+    /// blade digs it by (the editor's preview has none). Each crystal's trigger goes into <paramref name="placed"/>
+    /// by its place in the level's list; those <paramref name="resume"/> has as gone are left out.</summary>
+    public static Transform PlaceCrystals(Level level, CrystalMaterials materials, bool triggers = true,
+        LevelSave? resume = null, Collider?[]? placed = null)
     {
         var parent = new GameObject("Crystals");
         var meshes = new[] { LevelArt.Gem(CrystalKind.Crystal), LevelArt.Gem(CrystalKind.Crystal2), LevelArt.Gem(CrystalKind.Crystal3) };
-        var triggers = new Collider?[level.Crystals.Length];
-        for (int i = 0; i < triggers.Length; i++)
+        for (int i = 0; i < level.Crystals.Length; i++)
         {
             if (resume != null && resume.IsGone(i)) continue;
             var c = level.Crystals[i];
@@ -177,16 +182,19 @@ public static class LevelSceneBuilder
             o.transform.localRotation = Quat.Euler(0f, c.Yaw, 0f);
             o.AddComponent<MeshFilter>().mesh = meshes[(int)c.Kind];
             o.AddComponent<MeshRenderer>().material = materials.For(tag);
-            var trigger = o.AddComponent<SphereCollider>();
-            trigger.isTrigger = true;
-            trigger.center = new Vector3(0f, CrystalRadius, 0f);
-            trigger.radius = CrystalRadius;
+            if (triggers)
+            {
+                var trigger = o.AddComponent<SphereCollider>();
+                trigger.isTrigger = true;
+                trigger.center = new Vector3(0f, CrystalRadius, 0f);
+                trigger.radius = CrystalRadius;
+                if (placed != null) placed[i] = trigger;
+            }
             // Placed for good: drawn from the static grid until a blade lifts it.
             o.isStatic = true;
-            triggers[i] = trigger;
         }
         parent.isStatic = true;
-        return triggers;
+        return parent.transform;
     }
 
     static void FitZone(GameObject zone, LevelRect rect)

@@ -8,29 +8,43 @@ public sealed class LevelScenes(LevelCatalog catalog, bool autoplay = false) : I
 
     public IReadOnlyList<string> SceneNames { get; } = catalog.Levels.Select(l => l.Name).ToArray();
 
+    /// <summary>The level editor and the player's own levels; null where a run has no data folder for them.</summary>
+    public CustomLevels? Custom { get; init; }
+
+    public IReadOnlyList<string> ToolScenes => Custom == null ? [] : [CustomLevels.EditorScene, CustomLevels.PlayScene];
+
     /// <summary>The meshes of the level being loaded, made by <see cref="Prepare"/> and taken by its build.</summary>
     LevelMeshes? _prepared;
 
     /// <summary>A load's preparation, while the loading scene shows: the level's own meshes, in one frame.</summary>
     public IEnumerable<float> Prepare(string sceneName)
     {
+        if (sceneName == CustomLevels.EditorScene) yield break;
         _prepared = new LevelMeshes(Find(sceneName));
         yield return 1f;
     }
 
     public void Build(string sceneName)
     {
+        if (sceneName == CustomLevels.EditorScene)
+        {
+            EditorScene.Build(Custom!);
+            return;
+        }
         var level = Find(sceneName);
         if (Autoplay) AutoplayInput.Install(Engine.World.Current!);
         // A load without preparation (an immediate one) makes the meshes here.
         var meshes = _prepared?.Level == level ? _prepared : new LevelMeshes(level);
         _prepared = null;
-        LevelSceneBuilder.Build(level, meshes, LevelSaving.TakePending(sceneName));
+        // The player's own levels are tried out, not kept: only the catalog's levels are saved and resumed.
+        bool custom = sceneName == CustomLevels.PlayScene;
+        LevelSceneBuilder.Build(level, meshes, custom ? null : LevelSaving.TakePending(sceneName), keepsSave: !custom);
+        if (custom) CustomLevelExit.Build(Custom!);
         // The thousands of objects just built move to the old generation now, behind the loading screen; otherwise
         // the first collection in play copies them all in one frame of digging.
         GC.Collect();
     }
 
-    Level Find(string sceneName) => Catalog.Find(sceneName)
+    Level Find(string sceneName) => (sceneName == CustomLevels.PlayScene ? Custom?.Playing : Catalog.Find(sceneName))
         ?? throw new ArgumentException($"No level named '{sceneName}' in the level files.", nameof(sceneName));
 }

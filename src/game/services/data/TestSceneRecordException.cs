@@ -4,5 +4,5 @@ namespace Utilities.Data;
 public sealed class TestSceneRecordException : Exception
 {
     public TestSceneRecordException(string file, Exception inner)
-        : base($"the test scene record {file} cannot be written ({inner.Message}); start the game from a folder it may write to", inner) { }
+        : base($"the test scene record {file} cannot be written ({Engine.FileFault.Reason(inner)}); start the game from a folder it may write to", inner) { }
 }

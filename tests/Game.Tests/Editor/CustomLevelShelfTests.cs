@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Editor;
+
+public class CustomLevelShelfTests : IDisposable
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("shelf-").FullName;
+    readonly MemoryLog _log = new();
+    CustomLevelShelf Shelf => new(_folder, _log);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    static LevelDraft Playable(string name)
+    {
+        var d = LevelDraft.Blank(name);
+        LevelEdits.AddField(d, CrystalKind.Crystal2, FieldShape.Disc, new Vector2(480f, 0f));
+        LevelEdits.AddField(d, CrystalKind.Crystal, FieldShape.Rectangle, new Vector2(490f, 30f));
+        return d;
+    }
+
+    [Theory]
+    [InlineData("My island", true)]
+    [InlineData("Level1", true)]
+    [InlineData("a-b_c 9", true)]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    [InlineData(" padded", false)]
+    [InlineData("../escape", false)]
+    [InlineData("dir/name", false)]
+    [InlineData("dir\\name", false)]
+    [InlineData("dot.json", false)]
+    [InlineData("a name longer than thirty-two chars", false)]
+    public void Names_are_plain_so_a_name_is_always_one_file_of_the_folder(string name, bool allowed)
+    {
+        Assert.Equal(allowed, CustomLevelShelf.NameRefusal(name) == null);
+        if (!allowed) Assert.NotNull(Shelf.Save(name, Playable("x")));
+    }
+
+    [Fact]
+    public void Saved_levels_are_listed_by_name_and_one_that_does_not_load_is_listed_with_its_fault_and_left_alone()
+    {
+        Assert.Null(Shelf.Save("Beta", Playable("Beta")));
+        Assert.Null(Shelf.Save("Alpha", Playable("Alpha")));
+        string broken = Path.Combine(_folder, "Gamma.json");
+        File.WriteAllText(broken, "{ \"name\": \"Gamma\", ");
+
+        var list = Shelf.List();
+
+        Assert.Equal(["Alpha", "Beta", "Gamma"], list.Select(e => e.Name));
+        Assert.NotNull(list[0].Level);
+        Assert.Null(list[2].Level);
+        Assert.Equal("{ \"name\": \"Gamma\", ", File.ReadAllText(broken));
+        Assert.Contains(_log.ErrorLines, l => l.Contains("Gamma.json cannot be played"));
+    }
+
+    [Fact]
+    public void A_custom_level_named_like_a_shipped_one_plays_under_its_own_scene_name_and_leaves_the_shipped_one_alone()
+    {
+        var shipped = LevelCatalog.LoadDefault().Levels[0];
+        Assert.Null(Shelf.Save(shipped.Name, Playable(shipped.Name)));
+
+        var custom = Shelf.Open(shipped.Name).Level!;
+
+        Assert.Equal(CustomLevelShelf.ScenePrefix + shipped.Name, custom.Name);
+        Assert.NotEqual(shipped.File, custom.File);
+        Assert.Equal(shipped.Crystals, LevelCatalog.LoadDefault().Levels[0].Crystals);
+    }
+
+    [Fact]
+    public void Saving_over_a_file_that_does_not_load_keeps_it_aside_first()
+    {
+        string path = Path.Combine(_folder, "Old.json");
+        File.WriteAllText(path, "not a level");
+
+        Assert.Null(Shelf.Save("Old", Playable("Old")));
+
+        var aside = Directory.GetFiles(_folder, "Old.json.damaged-*");
+        Assert.Single(aside);
+        Assert.Equal("not a level", File.ReadAllText(aside[0]));
+        Assert.NotNull(LevelFile.Load(path));
+    }
+
+    [Fact]
+    public void A_copy_of_the_game_that_saves_nothing_refuses_to_save_a_level()
+    {
+        var readOnly = new CustomLevelShelf(_folder, _log, saves: false);
+        Assert.Contains("another copy", readOnly.Save("Mine", Playable("Mine")));
+        Assert.Empty(Directory.GetFiles(_folder));
+    }
+}

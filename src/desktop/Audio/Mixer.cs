@@ -5,7 +5,8 @@ namespace Desktop.Audio;
 /// <summary>
 /// What plays when: each clip is loaded once; each source plays through its own voice of it, so two sources can play
 /// one clip at once; looping sources restart when their sound ends; one-shots share four voices per clip, taking a
-/// free one or cutting the oldest burst short; the global pause holds every voice and drops new one-shots.
+/// free one or cutting the oldest burst short; the global pause holds every voice and drops new one-shots. Each voice
+/// plays at its source's volume times the player's music or effects volume (<see cref="AudioMix"/>).
 /// The device calls are behind <see cref="ISoundDevice{TSound}"/>, so this is tested without a sound card.
 /// </summary>
 public sealed class Mixer<TSound> : IAudioBackend, IDisposable
@@ -24,10 +25,15 @@ public sealed class Mixer<TSound> : IAudioBackend, IDisposable
     readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, TSound[]> _oneShots = new(ReferenceEqualityComparer.Instance);
     bool _paused;
+    float _music = 1f, _effects = 1f;
 
     public Mixer(ISoundDevice<TSound> device) => _device = device;
 
     public bool Available => true;
+
+    // Playing sources take a new volume at the next Update, a frame later at most.
+    public float MusicVolume { get => _music; set => _music = AudioMix.Level(value); }
+    public float EffectsVolume { get => _effects; set => _effects = AudioMix.Level(value); }
 
     public bool Paused
     {
@@ -122,7 +128,7 @@ public sealed class Mixer<TSound> : IAudioBackend, IDisposable
     }
 
     void Apply(AudioSource source, TSound sound, float scale) =>
-        _device.SetVolumeAndPitch(sound, source.mute ? 0f : Math.Clamp(source.volume * scale, 0f, 1f), Math.Max(0.01f, source.pitch));
+        _device.SetVolumeAndPitch(sound, AudioMix.Volume(source, scale, _music, _effects), Math.Max(0.01f, source.pitch));
 
     public void Dispose()
     {

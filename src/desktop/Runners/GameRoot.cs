@@ -13,8 +13,9 @@ namespace Desktop.Runners;
 public static class GameRoot
 {
     /// <summary>The services a desktop run plays on (the level soak builds the same).</summary>
-    public static Services NewServices(ILogSink log, IPreferenceStore prefs, int seed, IInputSource input, IAudioBackend audio) =>
-        new(log, prefs, new SystemCalendar(), new SeededRandom(seed), input, new NoHaptics(), audio);
+    public static Services NewServices(ILogSink log, IPreferenceStore prefs, int seed, IInputSource input, IAudioBackend audio,
+        IHaptics? haptics = null) =>
+        new(log, prefs, new SystemCalendar(), new SeededRandom(seed), input, haptics ?? new NoHaptics(), audio);
 
     /// <summary>
     /// Builds the services over <paramref name="storage"/>, the levels from the level files (played by the autoplay
@@ -25,13 +26,13 @@ public static class GameRoot
     /// report, saves what can be saved and is handed to <paramref name="stopped"/> with the report's path (null when
     /// none could be written), for the window to say so.
     /// </summary>
-    public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio,
+    public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio, IHaptics haptics,
         Func<Host, int> play, TextWriter stdout, Task<LevelCatalog>? levelFiles = null, Action<string?>? stopped = null)
     {
         var log = storage.Log;
         // A replay starts its random numbers where the recording did.
         int seed = options.Window.ScriptSeed ?? Environment.TickCount;
-        var services = NewServices(log, storage.Prefs, seed, options.Window.InputOver(input), audio);
+        var services = NewServices(log, storage.Prefs, seed, options.Window.InputOver(input), audio, haptics);
         using var host = new Host(services);
         host.World.StrictCallbacks = !options.LenientCallbacks;
         InputRecorder? recorder = null;

@@ -15,7 +15,7 @@ public static class HeadlessRunner
         storage.Log.Header(RunBanner.Line(RunBanner.Headless));
         // Any positive length runs at least one frame.
         int frames = options.Frames ?? Math.Max(1, (int)Math.Ceiling((options.Seconds ?? DefaultSeconds) / FrameTime - 1e-4));
-        return GameRoot.Run(options, storage, new NoInput(), new SilentAudio(), host => Play(host, frames, storage.Prefs),
+        return GameRoot.Run(options, storage, new NoInput(), new SilentAudio(), new NoHaptics(), host => Play(host, frames, storage.Prefs),
             stdout);
     }
 

@@ -15,7 +15,7 @@ public static class WindowRunner
         // The level files are read while the window opens; a bad one is reported when the game starts, as always.
         var levels = Task.Run(LevelCatalog.LoadDefault);
         GameWindow window;
-        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Saves); }
+        try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Prefs, storage.Saves); }
         catch (InvalidOperationException e)
         {
             storage.Log.Header(RunBanner.Line("none (no window)"));
@@ -26,7 +26,7 @@ public static class WindowRunner
         storage.Log.Header(RunBanner.Line(window.Renderer));
         window.LastCrashReport = storage.LastCrashReport;
         using (window)
-            return GameRoot.Run(options, storage, window.Input, window.Audio,
+            return GameRoot.Run(options, storage, window.Input, window.Audio, window.Haptics,
                 host => window.Run(host, Finished(options),
                     // A killed display ends the program inside the window library: the summary is printed there.
                     onConnectionLost: options.Summary ? () => stdout.WriteLine(RunSummary.Collect(host).ToJson()) : null),

@@ -40,7 +40,12 @@ public sealed class CanvasPainter : IDisposable
         float scale = Canvas.ScaleFor(world.Screen.Width, world.Screen.Height);
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
         {
-            var press = PressedButtonAbove(item.Source);
+            switch (item.Kind)
+            {
+                case UiDrawKind.FocusRing: DrawFocusRing(item, screenHeight, scale); continue;
+                case UiDrawKind.Prompt: DrawPrompt(item, screenHeight, scale); continue;
+            }
+            var press = PressedButtonAbove(item.Source!);
             if (item.Kind == UiDrawKind.Text) DrawText(item, screenHeight, scale, press);
             else DrawImage(item, screenHeight, scale, press);
         }
@@ -104,9 +109,61 @@ public sealed class CanvasPainter : IDisposable
 
     static Color ToRaylib(EngineColor c) => new(c.r8, c.g8, c.b8, c.a8);
 
+    /// <summary>The focus ring: a bright band between two dark ones, so it reads on sky, grass and panels alike.</summary>
+    static void DrawFocusRing(in UiDrawItem item, int screenHeight, float scale)
+    {
+        var r = ToWindow(item.Rect, screenHeight, null);
+        float thick = MathF.Max(4f, 16f * scale);
+        // A slow breath of the bright band, so the eye finds the ring on a still screen.
+        float pulse = 0.88f + 0.12f * MathF.Sin((float)GetTime() * 5f);
+        float edge = MathF.Max(1.5f, thick * 0.3f);
+        var dark = new Color((byte)14, (byte)24, (byte)48, (byte)220);
+        // Raylib draws a rounded outline outwards from the rectangle's edge.
+        UiShapes.RoundedOutline(UiShapes.Grow(r, -edge), MathF.Max(0f, item.CornerRadius - edge), edge, dark);
+        UiShapes.RoundedOutline(r, item.CornerRadius, thick, new Color((byte)255, (byte)222, (byte)48, (byte)(255 * pulse)));
+        UiShapes.RoundedOutline(UiShapes.Grow(r, thick), item.CornerRadius + thick, edge, dark);
+    }
+
+    /// <summary>A prompt: a pad's round face button in its colour, or a light key cap, with the name on it.</summary>
+    void DrawPrompt(in UiDrawItem item, int screenHeight, float scale)
+    {
+        var r = ToWindow(item.Rect, screenHeight, null);
+        var text = item.Text.Span;
+        Color ink;
+        if (item.Pad is { } pad)
+        {
+            var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            float radius = r.Height * 0.5f;
+            DrawCircleV(centre + new Vector2(0, radius * 0.12f), radius, new Color((byte)0, (byte)0, (byte)0, (byte)110));
+            DrawCircleV(centre, radius, new Color((byte)20, (byte)26, (byte)40, (byte)255));
+            DrawCircleV(centre, radius * 0.84f, PadColour(pad));
+            ink = new Color((byte)255, (byte)255, (byte)255, (byte)255);
+        }
+        else
+        {
+            UiShapes.Raised(r, new Color((byte)236, (byte)240, (byte)248, (byte)255), 1f, false, scale, item.CornerRadius);
+            ink = new Color((byte)27, (byte)42, (byte)74, (byte)255);
+        }
+        var font = _bold;
+        float size = item.FontSize;
+        var measured = font.Measure(text, size);
+        var pos = new Vector2(MathF.Round(r.X + (r.Width - measured.X) * 0.5f), MathF.Round(r.Y + (r.Height - measured.Y) * 0.5f));
+        font.Draw(text, pos, size, ink);
+    }
+
+    /// <summary>The usual colours of a pad's face buttons.</summary>
+    static Color PadColour(PadButton pad) => pad switch
+    {
+        PadButton.A => new Color((byte)60, (byte)176, (byte)67, (byte)255),
+        PadButton.B => new Color((byte)224, (byte)57, (byte)62, (byte)255),
+        PadButton.X => new Color((byte)47, (byte)128, (byte)237, (byte)255),
+        PadButton.Y => new Color((byte)240, (byte)190, (byte)30, (byte)255),
+        _ => new Color((byte)110, (byte)120, (byte)140, (byte)255),
+    };
+
     void DrawImage(in UiDrawItem item, int screenHeight, float scale, Button? pressed)
     {
-        var source = (Image)item.Source;
+        var source = (Image)item.Source!;
         if (JoystickOf(source) is { } joystick)
         {
             // The base draws the whole stick; the knob's own item is covered by it.

@@ -53,6 +53,17 @@ static class UiShapes
         Rounded(band, MathF.Min(radius * 0.7f, bandHeight * 0.5f), WithAlpha(new Color((byte)255, (byte)255, (byte)255, (byte)38), alpha * face.A / 255f));
     }
 
+    public static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    /// <summary>The outline of a rounded rectangle, <paramref name="thick"/> pixels wide, drawn outwards from its edge.</summary>
+    public static void RoundedOutline(Rectangle r, float radius, float thick, Color c)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || c.A == 0) return;
+        float shorter = MathF.Min(r.Width, r.Height);
+        float roundness = shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0f, 1f);
+        DrawRectangleRoundedLinesEx(r, roundness, Segments, thick, c);
+    }
+
     /// <summary>A phone's floating joystick: a translucent base ring where the drag began and a knob.</summary>
     public static void Joystick(Vector2 centre, float radius, Vector2 knob, float alpha)
     {

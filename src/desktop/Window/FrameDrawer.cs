@@ -43,7 +43,16 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     public int SceneResolution => Governor.Cap;
 
     /// <summary>Steps the scene's size down from the cap while frames run long, and back up when there is room.</summary>
-    public SceneSizeGovernor Governor { get; } = new(sceneResolution, sceneMinimum, fps);
+    public SceneSizeGovernor Governor { get; private set; } = new(sceneResolution, sceneMinimum, fps);
+
+    /// <summary>A new cap, floor or frame budget for the scene's size (the player's 3D quality or frame cap): the
+    /// governor starts over with them.</summary>
+    public void SetSceneLimits(int resolution, int minimum, int fps)
+    {
+        if (Governor.Cap == resolution && Governor.Minimum == minimum && Governor.Fps == fps) return;
+        Governor = new SceneSizeGovernor(resolution, minimum, fps);
+        _drawnSteps = 0;
+    }
 
     /// <summary>The size the scene is drawn at in a window of <paramref name="width"/> x <paramref name="height"/>:
     /// the window's divided by a whole number (1 when the shorter side is within <paramref name="cap"/>).</summary>

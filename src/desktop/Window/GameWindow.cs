@@ -10,8 +10,10 @@ using static Raylib_cs.Raylib;
 namespace Desktop.Window;
 
 /// <summary>
-/// The game's window: portrait by default, resizable (the canvas scales, the 3D view keeps its aspect), F11 for
-/// fullscreen, its size remembered between runs. Opens the sound device too, so both exist before the game starts.
+/// The game's window: portrait by default, resizable (the canvas scales, the 3D view keeps its aspect), F11 or
+/// Alt+Enter for borderless fullscreen, its size remembered between runs, the player's display settings applied
+/// from before its first frame (<see cref="DisplaySettings"/>). Opens the sound device too, so both exist before
+/// the game starts.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -23,6 +25,7 @@ public sealed class GameWindow : IDisposable
     readonly WindowSizeMemory _sizeMemory;
     readonly ILogSink _log;
     readonly IDisposable? _audio;
+    readonly DisplaySettings _display;
     (int W, int H) _windowedSize;
     FrameDrawer? _drawer;
     bool _disposed;
@@ -35,10 +38,19 @@ public sealed class GameWindow : IDisposable
     /// <summary>The GL driver drawing the window, for the run's log.</summary>
     public string Renderer { get; }
     public IAudioBackend Audio { get; }
+    /// <summary>
+    /// The pulses go nowhere: raylib's desktop build reads pads
+    /// through GLFW, which has no rumble, so its SetGamepadVibration only logs that it is not available.
+    /// </summary>
+    public IHaptics Haptics { get; } = new NoHaptics { UnavailableReason = NoRumble };
 
-    public GameWindow(WindowOptions options, string dataDir, ILogSink log, bool saves = true)
+    /// <summary>What the vibration switch says while it is greyed.</summary>
+    public const string NoRumble = "Pads cannot rumble in this build";
+
+    public GameWindow(WindowOptions options, string dataDir, ILogSink log, IPreferenceStore prefs, bool saves = true)
     {
         _options = options;
+        _display = new DisplaySettings(options, prefs);
         _log = log;
         _sizeMemory = new WindowSizeMemory(dataDir, log, saves);
         var (w, h) = options.Size ?? _sizeMemory.Load() ?? (DefaultWidth, DefaultHeight);
@@ -52,7 +64,7 @@ public sealed class GameWindow : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         Native.RaylibLog.Install(log);
         // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | _display.StartFlags);
         InitWindow(w, h, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
         Renderer = GlInfo.Describe();
@@ -60,6 +72,7 @@ public sealed class GameWindow : IDisposable
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
         SetTargetFPS(options.Fps);
+        if (_display.StartFullscreen) SetFullscreen(true);
         WindowSystemGuard.Install();
 
         Input = new WindowInput { EventsHooked = ButtonEventHook.Install(log) };
@@ -76,6 +89,7 @@ public sealed class GameWindow : IDisposable
     public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
+        _display.FixCommandLineSettings();
         _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps);
         StartupTimeline.Mark("fonts");
         var quiet = new QuietPacer(_options.Fps);
@@ -121,19 +135,20 @@ public sealed class GameWindow : IDisposable
                 // No game time passes; one frame a drawing keeps the overlay answering.
                 host.Step(GetFrameTime());
                 pacer.Reset();
-                WindowKeys(host, ref pausedByFocus);
+                WindowKeys(host, true, ref pausedByFocus);
             }
             else
             {
                 for (int n = pacer.FramesOwed(GetFrameTime(), quiet.LongestFrame); n > 0; n--)
                 {
                     host.Step(Host.FrameTime);
-                    WindowKeys(host, ref pausedByFocus);
+                    WindowKeys(host, false, ref pausedByFocus);
                     if (finished?.Invoke(host) == true) { last = true; break; }
                     if (host.Paused || world.QuitRequested || Runners.ExitSignals.Received != null) break;
                 }
             }
             double updateMs = System.Diagnostics.Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
+            _display.Follow(_drawer, quiet, SetFullscreen);
             SyncScreen(world);
 
             BeginDrawing();
@@ -192,18 +207,22 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>The window's own keys, read from the frame's input so a script's F11 toggles too: F11 fullscreen, Esc pause.</summary>
-    void WindowKeys(Host host, ref bool pausedByFocus)
+    /// <summary>
+    /// The window's own keys, read from the frame's input so a script's F11 toggles too: the fullscreen binding (F11
+    /// by default) and Alt+Enter switch between a window and borderless fullscreen. Pausing is the game's (back or
+    /// pause): a pause or resume the player made ends a pause the window's focus made.
+    /// </summary>
+    void WindowKeys(Host host, bool pausedBefore, ref bool pausedByFocus)
     {
-        var keys = host.World.Input.KeysPressed;
-        if (keys.Contains(Key.F11)) ToggleFullscreen();
-        if (keys.Contains(Key.Escape))
-        {
-            host.Paused = !host.Paused;
-            pausedByFocus = false;
-            if (host.Paused) LevelSaving.SaveNow();
-        }
+        var world = host.World;
+        if (world.Bindings.WentDown(InputAction.Fullscreen, world.Input) | ((WindowInput)Input).TakeAltEnter())
+            _display.ToggleFullscreen(IsFullscreen, SetFullscreen);
+        if (host.Paused != pausedBefore) pausedByFocus = false;
+        // A player who pauses may leave the game there: the level in play is saved as it stands.
+        if (host.Paused && !pausedBefore) LevelSaving.SaveNow();
     }
+
+    static bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     static void SyncScreen(World world)
     {
@@ -211,13 +230,13 @@ public sealed class GameWindow : IDisposable
         world.Screen.Height = Math.Max(1, GetScreenHeight());
     }
 
-    void ToggleFullscreen()
+    void SetFullscreen(bool on)
     {
-        bool goingFull = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (goingFull) _windowedSize = (GetScreenWidth(), GetScreenHeight());
+        if (on == IsFullscreen) return;
+        if (on) _windowedSize = (GetScreenWidth(), GetScreenHeight());
         // Borderless fills the monitor without a video-mode switch, which X servers handle best.
         ToggleBorderlessWindowed();
-        if (!goingFull) SetWindowSize(_windowedSize.W, _windowedSize.H);
+        if (!on) SetWindowSize(_windowedSize.W, _windowedSize.H);
     }
 
     bool SaveScreenshot(string path)

@@ -14,6 +14,17 @@ namespace Desktop.Window;
 /// </summary>
 public sealed class QuietPacer(int normalFps)
 {
+    /// <summary>The window's frame-rate cap while the screen is lively (the player may change it).</summary>
+    public int NormalFps
+    {
+        get => normalFps;
+        set
+        {
+            normalFps = value;
+            if (!_slow) SetTargetFPS(value);
+        }
+    }
+
     /// <summary>Four drawings a second; the game still plays every frame of game time in between.</summary>
     public const int QuietFps = 4;
     const double LivelySeconds = 0.5;
@@ -63,19 +74,25 @@ public sealed class QuietPacer(int normalFps)
             return true;
         foreach (var key in Keys)
             if (key != KeyboardKey.Null && IsKeyPressed(key)) return true;
-        return IsGamepadAvailable(0) && GetGamepadButtonPressed() != 0;
+        return IsGamepadAvailable(0) && (GetGamepadButtonPressed() != 0
+            || MathF.Abs(GetGamepadAxisMovement(0, GamepadAxis.LeftX)) >= UiSystem.StickStep
+            || MathF.Abs(GetGamepadAxisMovement(0, GamepadAxis.LeftY)) >= UiSystem.StickStep);
     }
 
     void Decide(World world, double now)
     {
         var input = world.Input;
+        // A held key, pad button or stick counts: a direction held on the menu steps the focus again and again.
         bool touched = input.PointerHeld || input.PointerPressed || input.PointerReleased || input.KeysPressed.Count > 0
+            || input.KeysHeld.Count > 0 || input.PadPressed.Count > 0 || input.PadHeld.Count > 0 || input.Stick != Vector2.Zero
             || input.MoveAxis != Vector2.Zero || input.PointerPosition != _pointer
             || world.Screen.Width != _width || world.Screen.Height != _height;
         _pointer = input.PointerPosition;
         _width = world.Screen.Width;
         _height = world.Screen.Height;
-        if (touched || !(world.Screen.Quiet || world.Paused)) _livelyUntil = now + LivelySeconds;
+        // A paused world still moves while a fade on real time runs (the settings panel opened from the pause).
+        if (touched || !(world.Screen.Quiet || world.Paused) || (world.Paused && world.Tweens.AnyOnRealTime))
+            _livelyUntil = now + LivelySeconds;
 
         bool slow = now >= _livelyUntil;
         if (slow == _slow) return;

@@ -38,10 +38,13 @@ public sealed class SceneSizeGovernor
     {
         Cap = cap;
         Minimum = minimum;
+        Fps = fps;
         _budget = 1000.0 / (fps > 0 ? fps : WindowOptions.DefaultFps);
     }
 
     public int Cap { get; }
+    /// <summary>The frame-rate cap it was made for (0 = uncapped).</summary>
+    public int Fps { get; }
     public int Minimum { get; }
 
     /// <summary>Steps below the capped size now (0 at the capped size).</summary>

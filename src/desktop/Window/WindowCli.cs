@@ -14,17 +14,17 @@ public static class WindowCli
             static (o, v) => WindowOptions.ParseSize(v) is { } size
                 ? Set(() => o.Window.Size = size)
                 : $"--window needs WIDTHxHEIGHT from {GameWindow.MinWidth}x{GameWindow.MinHeight} to {WindowOptions.MaxSide}x{WindowOptions.MaxSide}, e.g. 540x960"),
-        new("--fps", "N", "frame-rate cap of the window, 0 = uncapped (default 60)", static (o, v) =>
+        new("--fps", "N", "frame-rate cap of the window, 0 = uncapped (default: the settings' cap, 60)", static (o, v) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) && fps <= 1000
-                ? Set(() => o.Window.Fps = fps)
+                ? Set(() => { o.Window.Fps = fps; o.Window.FpsGiven = true; })
                 : "--fps needs a whole number from 0 to 1000"),
-        new("--scene-res", "N", $"3D scene at most N pixels on its shorter side, scaled up (default {FrameDrawer.DefaultSceneResolution}, 0 = off)", static (o, v) =>
+        new("--scene-res", "N", $"3D scene at most N pixels on its shorter side, scaled up (default: 3D quality, {FrameDrawer.DefaultSceneResolution}; 0 = off)", static (o, v) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && (n == 0 || n >= MinSceneResolution) && n <= WindowOptions.MaxSide
-                ? Set(() => o.Window.SceneResolution = n)
+                ? Set(() => { o.Window.SceneResolution = n; o.Window.SceneGiven = true; })
                 : $"--scene-res needs 0 or a whole number from {MinSceneResolution} to {WindowOptions.MaxSide}"),
-        new("--scene-min", "N", $"3D scene down to N pixels on its shorter side while frames run long (default {FrameDrawer.DefaultSceneMinimum}, 0 = fixed)", static (o, v) =>
+        new("--scene-min", "N", $"3D scene down to N pixels on its shorter side while frames run long (default: 3D quality, {FrameDrawer.DefaultSceneMinimum}; 0 = fixed)", static (o, v) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && (n == 0 || n >= MinSceneResolution) && n <= WindowOptions.MaxSide
-                ? Set(() => o.Window.SceneMinimum = n)
+                ? Set(() => { o.Window.SceneMinimum = n; o.Window.SceneGiven = true; })
                 : $"--scene-min needs 0 or a whole number from {MinSceneResolution} to {WindowOptions.MaxSide}"),
         new("--screenshot", "PATH", "save the last frame as a PNG, then exit (with --frames or --seconds)", static (o, v) =>
             v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && v.Length > 4

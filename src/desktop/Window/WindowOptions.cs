@@ -12,6 +12,10 @@ public sealed class WindowOptions
     public (int Width, int Height)? Size;
     /// <summary>Frames per second; 0 runs uncapped.</summary>
     public int Fps = DefaultFps;
+    /// <summary>The command line gave <c>--fps</c>: it wins over the stored frame cap for this run.</summary>
+    public bool FpsGiven;
+    /// <summary>The command line gave <c>--scene-res</c> or <c>--scene-min</c>: they win over the stored 3D quality.</summary>
+    public bool SceneGiven;
     /// <summary>The most pixels on the 3D scene's shorter side (scaled up to the window); 0 = the window's own.</summary>
     public int SceneResolution = FrameDrawer.DefaultSceneResolution;
     /// <summary>The fewest pixels the scene's shorter side steps down to while frames run long; 0 = never lowered.</summary>

@@ -9,6 +9,13 @@ public sealed class Clock
     public float UnscaledDeltaTime { get; internal set; }
     internal double TimeExact { get; set; }
     internal double RealTimeExact { get; set; }
+    /// <summary>Real seconds spent paused so far.</summary>
+    internal double PausedExact { get; set; }
+    /// <summary>
+    /// The time input scripts and recordings are written in: game time plus the real time spent paused, so the
+    /// inputs of a pause (resuming, the overlay's buttons) have times of their own and play again in order.
+    /// </summary>
+    public double InputTime => TimeExact + PausedExact;
     public float TimeScale { get; set; } = 1f;
     public long FrameCount { get; internal set; }
     internal bool InFixedStep { get; set; }

@@ -19,6 +19,8 @@ public sealed class Host : IDisposable
 
     /// <summary>Runs after each frame's updates and loads, before drawing.</summary>
     public event Action? FrameEnded;
+    /// <summary>Runs at the end of each paused frame (its input has reached the UI).</summary>
+    public event Action? PausedFrameEnded;
 
     public Host(Services? services = null)
     {
@@ -56,6 +58,7 @@ public sealed class Host : IDisposable
 
         w.Input.Clear();
         w.PollInput(real);
+        w.Input.ResolveMoveAxis(w.Bindings);
         w.Ui.ProcessInput(w.Input);
 
         clock.FixedAccumulator += dt;
@@ -76,7 +79,7 @@ public sealed class Host : IDisposable
         w.StartPass();
         w.UpdatePass();
         w.Routines.ResumeAll();
-        w.Tweens.Advance(dt);
+        w.Tweens.Advance(dt, real);
         w.LateUpdatePass();
         w.ProcessDestroys();
         w.CompactLists();
@@ -86,7 +89,8 @@ public sealed class Host : IDisposable
         FrameEnded?.Invoke();
     }
 
-    /// <summary>A paused frame: only real time passes; the input reaches the UI (the overlay) and nothing else runs.</summary>
+    /// <summary>A paused frame: only real time passes; the input reaches the UI (the overlay) and the tweens on real
+    /// time (its fades) move; nothing else runs.</summary>
     void StepPaused(float real)
     {
         var w = World;
@@ -94,12 +98,16 @@ public sealed class Host : IDisposable
         clock.UnscaledDeltaTime = real;
         clock.DeltaTime = 0f;
         clock.RealTimeExact += real;
+        clock.PausedExact += real;
         w.Input.Clear();
         w.PollInput(0f);
+        w.Input.ResolveMoveAxis(w.Bindings);
         w.Ui.ProcessInput(w.Input);
+        w.Tweens.AdvancePaused(real);
         w.ProcessDestroys();
         w.Services.Audio.Update();
         w.Services.Prefs.Tick(clock.RealTimeExact);
+        PausedFrameEnded?.Invoke();
     }
 
     public void RunFrames(int frames, float frameTime = 1f / 60f)

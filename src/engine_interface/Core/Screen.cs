@@ -10,6 +10,15 @@ public sealed class ScreenInfo
     /// <summary>Set by the game while it shows a screen that hardly moves (a menu, a pause, a result screen) and
     /// nothing on it is animating: the window may then draw it at a low frame rate.</summary>
     public bool Quiet { get; set; }
+
+    float _uiScale = 1f;
+
+    /// <summary>The player's UI size over the canvas's fit (1 = the fit itself); kept within 0.5 to 2.</summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
 }
 
 public static class Screen

@@ -41,6 +41,13 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => gameObject = owner;
 
+    /// <summary>This transform is <paramref name="other"/> or below it.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p._parent) if (p == other) return true;
+        return false;
+    }
+
     public Transform? parent
     {
         get => _parent;

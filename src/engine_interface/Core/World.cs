@@ -29,6 +29,8 @@ public sealed class World
     public SceneRegistry Scenes { get; }
     public UiSystem Ui { get; }
     public InputFrame Input { get; } = new();
+    /// <summary>The keyboard keys of the player's actions, kept in the preference store.</summary>
+    public KeyBindings Bindings { get; }
     public ScreenInfo Screen { get; } = new();
     public Clock Clock { get; }
     public Services Services { get; }
@@ -85,6 +87,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Scenes = new SceneRegistry(this);
         Ui = new UiSystem(this);
+        Bindings = new KeyBindings(this);
         StaticObjects = new StaticObjects(this);
     }
 

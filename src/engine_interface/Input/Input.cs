@@ -21,6 +21,9 @@ public static class Input
     /// </summary>
     public static bool TakeKeyDown(Key key) => W.Input.KeysPressed.Remove(key);
 
+    /// <summary>True in the frame a key bound to the action went down.</summary>
+    public static bool GetActionDown(InputAction action) => W.Bindings.WentDown(action, W.Input);
+
     /// <summary>True in the frame the button went down; button 0 is the primary pointer, the only one there is.</summary>
     public static bool GetMouseButtonDown(int button) => button == 0 && W.Input.PointerPressed;
 

@@ -18,9 +18,24 @@ public sealed class InputFrame
     public bool PointerPressed;   // went down this frame
     public bool PointerReleased;  // went up this frame
     public readonly List<PointerEvent> PointerEvents = new();
-    /// <summary>Keyboard arrows or a gamepad stick, each axis in -1..1 (+y is up).</summary>
+    /// <summary>
+    /// The drive direction, each axis in -1..1 (+y is up). A source may set it directly (a script's axis line, the
+    /// autoplay); after the poll the engine adds the held drive keys, the D-pad and the stick (see
+    /// <see cref="ResolveMoveAxis"/>), and <see cref="SourceAxis"/> keeps what the source set.
+    /// </summary>
     public Vector2 MoveAxis;
+    /// <summary>What the source itself set as <see cref="MoveAxis"/>, before the keys, the D-pad and the stick.</summary>
+    public Vector2 SourceAxis { get; private set; }
+    /// <summary>Keys that went down this frame, in order.</summary>
     public readonly List<Key> KeysPressed = new();
+    /// <summary>Keys held down at the poll.</summary>
+    public readonly List<Key> KeysHeld = new();
+    /// <summary>Gamepad buttons that went down this frame, in order.</summary>
+    public readonly List<PadButton> PadPressed = new();
+    /// <summary>Gamepad buttons held down at the poll.</summary>
+    public readonly List<PadButton> PadHeld = new();
+    /// <summary>The gamepad's left stick past its dead zone, each axis in -1..1 (+y is up).</summary>
+    public Vector2 Stick;
     /// <summary>Controls a script clicked by name this frame (they click at once; a recording keeps their names).</summary>
     public readonly List<string> ClickedByName = new();
 
@@ -37,8 +52,32 @@ public sealed class InputFrame
     {
         PointerPressed = PointerReleased = false;
         PointerEvents.Clear();
-        MoveAxis = Vector2.Zero;
+        MoveAxis = Stick = Vector2.Zero;
+        SourceAxis = Vector2.Zero;
         KeysPressed.Clear();
+        KeysHeld.Clear();
+        PadPressed.Clear();
+        PadHeld.Clear();
         ClickedByName.Clear();
     }
+
+    public bool IsHeld(Key key) => key != Key.None && KeysHeld.Contains(key);
+    public bool IsHeld(PadButton button) => PadHeld.Contains(button);
+
+    /// <summary>
+    /// Adds the held drive keys (through <paramref name="bindings"/>), the D-pad and the stick to the source's own
+    /// axis and keeps the result within the unit circle. Runs once a frame, after the poll.
+    /// </summary>
+    public void ResolveMoveAxis(KeyBindings bindings)
+    {
+        SourceAxis = MoveAxis;
+        var axis = MoveAxis + Stick;
+        axis.X += Dir(bindings, InputAction.DriveRight, PadButton.DpadRight) - Dir(bindings, InputAction.DriveLeft, PadButton.DpadLeft);
+        axis.Y += Dir(bindings, InputAction.DriveUp, PadButton.DpadUp) - Dir(bindings, InputAction.DriveDown, PadButton.DpadDown);
+        float len = axis.Length();
+        MoveAxis = len > 1f ? axis / len : axis;
+    }
+
+    int Dir(KeyBindings bindings, InputAction action, PadButton pad) =>
+        IsHeld(pad) || bindings.IsHeld(action, this) ? 1 : 0;
 }

@@ -4,21 +4,21 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Writes what the game received each frame (pointer presses, releases and moves, the move axis, keys, controls a
-/// script clicked by name) as an input
-/// script, by game time, so that <c>--input</c> plays the run again. It reads the frame's input after the frame,
-/// whatever produced it (the window, a script, the autoplay); paused frames pass no game time and are left out,
-/// and so are the window's own keys (Esc, F11). Times are written rounded down to the millisecond: a line then
+/// Writes what the game received each frame (pointer presses, releases and moves, the source's own move axis, keys
+/// and pad buttons pressed and held, the pad's stick, controls a script clicked by name) as an input script, so
+/// that <c>--input</c> plays the run again. It reads the frame's input after the frame, whatever produced it (the
+/// window, a script, the autoplay), paused frames included, at <see cref="Clock.InputTime"/>; the fullscreen key
+/// is left out (it changes only the window). Times are written rounded down to the millisecond: a line then
 /// always plays in the frame it was recorded in. Points are in the 1080 x 1920 reference layout.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
-    static readonly Key[] WindowKeys = { Key.Escape, Key.F11 };
-
     readonly TextWriter _out;
     readonly Host _host;
     bool _held;
-    Vector2 _at, _axis;
+    Vector2 _at, _axis, _stick;
+    readonly List<Key> _keysHeld = new();
+    readonly List<PadButton> _padHeld = new();
 
     public InputRecorder(Host host, TextWriter output, int seed)
     {
@@ -27,6 +27,7 @@ public sealed class InputRecorder : IDisposable
         _out.WriteLine(InputScript.RecordingHeader);
         _out.WriteLine(FormattableString.Invariant($"seed {seed}"));
         host.FrameEnded += Record;
+        host.PausedFrameEnded += Record;
         // A run that ends inside the window library (a killed display) still leaves its recording on disk.
         AppDomain.CurrentDomain.ProcessExit += FlushAtExit;
     }
@@ -54,7 +55,7 @@ public sealed class InputRecorder : IDisposable
     {
         var world = _host.World;
         var input = world.Input;
-        string t = Stamp(world.Clock.Time);
+        string t = Stamp(world.Clock.InputTime);
         var screen = world.Screen;
 
         foreach (var name in input.ClickedByName) _out.WriteLine($"at {t} click \"{name}\"");
@@ -79,13 +80,39 @@ public sealed class InputRecorder : IDisposable
         }
         else if (_held && !input.PointerHeld) _held = false;
 
-        if (input.MoveAxis != _axis)
+        if (input.SourceAxis != _axis)
         {
-            _axis = input.MoveAxis;
+            _axis = input.SourceAxis;
             _out.WriteLine(FormattableString.Invariant($"at {t} axis {_axis.X:R} {_axis.Y:R}"));
         }
+        if (input.Stick != _stick)
+        {
+            _stick = input.Stick;
+            _out.WriteLine(FormattableString.Invariant($"at {t} stick {_stick.X:R} {_stick.Y:R}"));
+        }
+        var bindings = world.Bindings;
         foreach (var key in input.KeysPressed)
-            if (Array.IndexOf(WindowKeys, key) < 0) _out.WriteLine($"at {t} key {key}");
+            if (!bindings.Matches(InputAction.Fullscreen, key)) _out.WriteLine($"at {t} key {key}");
+        foreach (var b in input.PadPressed) _out.WriteLine($"at {t} pad {PadButtons.ScriptName(b)}");
+        Changes(t, "key", _keysHeld, input.KeysHeld, static k => k.ToString());
+        Changes(t, "pad", _padHeld, input.PadHeld, PadButtons.ScriptName);
+    }
+
+    /// <summary>Writes a down line for each newly held item and an up line for each let go; <paramref name="was"/> follows.</summary>
+    void Changes<T>(string t, string what, List<T> was, List<T> now, Func<T, string> name)
+    {
+        for (int i = was.Count - 1; i >= 0; i--)
+        {
+            if (now.Contains(was[i])) continue;
+            _out.WriteLine($"at {t} {what} {name(was[i])} up");
+            was.RemoveAt(i);
+        }
+        foreach (var item in now)
+        {
+            if (was.Contains(item)) continue;
+            _out.WriteLine($"at {t} {what} {name(item)} down");
+            was.Add(item);
+        }
     }
 
     void Pointer(string t, string what, ScreenInfo screen, Vector2 window)
@@ -95,7 +122,7 @@ public sealed class InputRecorder : IDisposable
     }
 
     /// <summary>Rounded down to the millisecond, so the line comes due in its own frame and not the one before.</summary>
-    static string Stamp(float time) =>
+    static string Stamp(double time) =>
         (Math.Floor(time * 1000.0) / 1000.0).ToString("0.000", CultureInfo.InvariantCulture);
 
     /// <summary>The inverse of <see cref="ScriptedInput.ReferenceToWindow"/>.</summary>
@@ -112,6 +139,7 @@ public sealed class InputRecorder : IDisposable
     public void Dispose()
     {
         _host.FrameEnded -= Record;
+        _host.PausedFrameEnded -= Record;
         AppDomain.CurrentDomain.ProcessExit -= FlushAtExit;
         _out.Dispose();
     }

@@ -23,11 +23,24 @@ public enum ScriptedAction
     PointerUp,
     /// <summary>The move axis (arrow keys, a gamepad stick) holds this value from now on.</summary>
     Axis,
+    /// <summary>A key goes down and is held for a while.</summary>
+    KeyHold,
+    /// <summary>A key is held from now on (<c>Down</c>) or no longer (recorded runs).</summary>
+    KeyState,
+    /// <summary>A gamepad button goes down.</summary>
+    PadPress,
+    /// <summary>A gamepad button goes down and is held for a while.</summary>
+    PadHold,
+    /// <summary>A gamepad button is held from now on (<c>Down</c>) or no longer (recorded runs).</summary>
+    PadState,
+    /// <summary>The gamepad's left stick reads this from now on.</summary>
+    Stick,
 }
 
 /// <summary>One timed line of an input script. Times are seconds of game time.</summary>
 public readonly record struct ScriptedEvent(double At, ScriptedAction Action, int Line,
-    string Name = "", Vector2 Point = default, double Duration = 0, Key Key = Key.None, Vector2 End = default);
+    string Name = "", Vector2 Point = default, double Duration = 0, Key Key = Key.None, Vector2 End = default,
+    PadButton Pad = PadButton.A, bool Down = false);
 
 /// <summary>A bad line of an input script, named by file and line.</summary>
 public sealed class InputScriptException(string message) : Exception(message);
@@ -44,11 +57,21 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// at 8 pointer down 540 1500         the pointer button goes down at a reference point
 /// at 8.1 pointer move 560 1480       the held pointer moves there
 /// at 8.2 pointer up 560 1480         the pointer button goes up there
-/// at 9 axis 0.5 -1                   the arrow keys or a stick read this (x right, y up) from now on
+/// at 9 axis 0.5 -1                   the move axis reads this (x right, y up) from now on, besides keys and pad
+/// at 10 key Right for 2              a key goes down and is held for 2 s (drives with the default keys)
+/// at 12 key LeftShift down           a key is held from now on ...
+/// at 12.5 key LeftShift up           ... and let go
+/// at 13 pad A                        a gamepad button goes down (A, B, X, Y, start, select, lb, rb,
+///                                    dpad-up, dpad-down, dpad-left, dpad-right)
+/// at 14 pad dpad-left for 1.5        a pad button goes down and is held for 1.5 s
+/// at 16 pad B down                   a pad button is held from now on (up lets it go)
+/// at 17 stick 0.7 -0.2               the pad's left stick reads this (x right, y up) from now on
 /// seed 12345                         the run's random numbers start from this seed (once, anywhere)
 /// </code>
-/// Events are played in time order; lines with the same time keep their order. A recording made with
-/// <c>--record</c> uses the pointer, axis, key and seed lines.
+/// Events are played in time order; lines with the same time keep their order. Times are seconds of game time
+/// plus the real time spent paused (<see cref="Clock.InputTime"/>): a line that comes due during a pause plays in
+/// it, so a script can pause, work the overlay and resume. A recording made with <c>--record</c> uses the
+/// pointer, axis, stick, key, pad and seed lines.
 /// </summary>
 public static class InputScript
 {
@@ -124,7 +147,7 @@ public static class InputScript
     {
         var t = Tokenise(line);
         if (t.Count < 3 || t[0] != "at")
-            throw new FormatException("expected 'at SECONDS click|hold|key|drag|pointer|axis ...'");
+            throw new FormatException("expected 'at SECONDS click|hold|key|pad|stick|drag|pointer|axis ...'");
         double at = Number(t[1], "time");
         if (at < 0) throw new FormatException($"time {t[1]} is negative");
 
@@ -148,10 +171,26 @@ public static class InputScript
                 if (duration <= 0) throw new FormatException($"duration {t[7]} is not positive");
                 return new ScriptedEvent(at, ScriptedAction.HoldJoystick, lineNumber, Point: dir, Duration: duration);
             case "key":
-                if (t.Count != 4) throw new FormatException("expected 'key NAME'");
+            {
+                if (t.Count < 4) throw new FormatException("expected 'key NAME' (then 'for SECONDS', 'down' or 'up')");
                 if (!Enum.TryParse<Key>(t[3], true, out var key) || key == Key.None || !Enum.IsDefined(key) || !char.IsLetter(t[3][0]))
-                    throw new FormatException($"unknown key {EchoText.Quote(t[3], quote: '\'')} (use names such as W, Space, Up, Enter, F11, Digit1)");
-                return new ScriptedEvent(at, ScriptedAction.KeyDown, lineNumber, Key: key);
+                    throw new FormatException($"unknown key {EchoText.Quote(t[3], quote: '\'')} (use names such as W, Space, Up, Enter, F11, Digit1, LeftShift)");
+                var (action, held, down) = PressForm(t, "key NAME", ScriptedAction.KeyDown, ScriptedAction.KeyHold, ScriptedAction.KeyState);
+                return new ScriptedEvent(at, action, lineNumber, Key: key, Duration: held, Down: down);
+            }
+            case "pad":
+            {
+                if (t.Count < 4) throw new FormatException("expected 'pad BUTTON' (then 'for SECONDS', 'down' or 'up')");
+                if (!PadButtons.TryParse(t[3], out var pad))
+                    throw new FormatException($"unknown pad button {EchoText.Quote(t[3], quote: '\'')} (use {PadButtons.AllNames})");
+                var (action, held, down) = PressForm(t, "pad BUTTON", ScriptedAction.PadPress, ScriptedAction.PadHold, ScriptedAction.PadState);
+                return new ScriptedEvent(at, action, lineNumber, Pad: pad, Duration: held, Down: down);
+            }
+            case "stick":
+                if (t.Count != 5) throw new FormatException("expected 'stick X Y'");
+                var stick = new Vector2((float)Number(t[3], "x"), (float)Number(t[4], "y"));
+                if (MathF.Abs(stick.X) > 1 || MathF.Abs(stick.Y) > 1) throw new FormatException("stick x and y must lie in -1..1");
+                return new ScriptedEvent(at, ScriptedAction.Stick, lineNumber, Point: stick);
             case "drag":
                 if (t.Count != 10 || t[5] != "to" || t[8] != "for")
                     throw new FormatException("expected 'drag X Y to X Y for SECONDS'");
@@ -172,8 +211,23 @@ public static class InputScript
                 if (MathF.Abs(axis.X) > 1 || MathF.Abs(axis.Y) > 1) throw new FormatException("axis x and y must lie in -1..1");
                 return new ScriptedEvent(at, ScriptedAction.Axis, lineNumber, Point: axis);
             default:
-                throw new FormatException($"unknown action {EchoText.Quote(t[2], quote: '\'')} (click, hold, key, drag, pointer or axis)");
+                throw new FormatException($"unknown action {EchoText.Quote(t[2], quote: '\'')} (click, hold, key, pad, stick, drag, pointer or axis)");
         }
+    }
+
+    /// <summary>What follows a key or pad button's name: nothing (a press), "for SECONDS" (a press held), "down" or "up".</summary>
+    static (ScriptedAction Action, double Held, bool Down) PressForm(List<string> t, string form,
+        ScriptedAction press, ScriptedAction hold, ScriptedAction state)
+    {
+        if (t.Count == 4) return (press, 0, true);
+        if (t.Count == 5 && t[4] is ("down" or "up")) return (state, 0, t[4] == "down");
+        if (t.Count == 6 && t[4] == "for")
+        {
+            double held = Number(t[5], "duration");
+            if (held <= 0) throw new FormatException($"duration {t[5]} is not positive");
+            return (hold, held, true);
+        }
+        throw new FormatException($"expected '{form}', '{form} for SECONDS', '{form} down' or '{form} up'");
     }
 
     static double Number(string s, string what)

@@ -7,8 +7,8 @@ namespace Engine;
 /// A point click presses the pointer on one frame and releases it on the next; a drag presses, slides the pointer
 /// to its end over its duration and lets go; named clicks go through the UI's own click rules; a joystick hold
 /// sets the move axis while it lasts. One pointer gesture plays at a time: a later one waits for the release.
-/// Recorded pointer lines play as they came, each press and release in its frame; a recorded axis holds until the
-/// next one.
+/// Recorded pointer lines play as they came, each press and release in its frame; a recorded axis or stick holds
+/// until the next one. Keys and pad buttons held by the script are added to those the source below holds.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -23,8 +23,11 @@ public sealed class ScriptedInput : IInputSource
     ScriptedEvent _drag;
     double _dragStart;
     // Recorded pointer and axis lines: the pointer's held state and place, the axis once one is given.
-    bool _rawHeld, _rawAxisGiven;
-    Vector2 _rawAt, _rawAxis;
+    bool _rawHeld, _rawAxisGiven, _stickGiven;
+    Vector2 _rawAt, _rawAxis, _stick;
+    // Keys and pad buttons the script holds, each until its time (infinity for a 'down' line).
+    readonly Dictionary<Key, double> _keysHeld = new();
+    readonly Dictionary<PadButton, double> _padHeld = new();
 
     public ScriptedInput(IReadOnlyList<ScriptedEvent> events, string fileName, IInputSource? inner = null)
     {
@@ -38,7 +41,7 @@ public sealed class ScriptedInput : IInputSource
         _inner?.Poll(frame, deltaTime);
         var world = World.Require();
         // The poll runs before the frame's game time advances: this frame ends at Time + DeltaTime.
-        double now = world.Clock.Time + world.Clock.DeltaTime + 1e-4;
+        double now = world.Clock.InputTime + world.Clock.DeltaTime + 1e-4;
 
         if (_releasePending)
         {
@@ -78,6 +81,29 @@ public sealed class ScriptedInput : IInputSource
                 case ScriptedAction.KeyDown:
                     frame.KeysPressed.Add(e.Key);
                     break;
+                case ScriptedAction.KeyHold:
+                    frame.KeysPressed.Add(e.Key);
+                    _keysHeld[e.Key] = e.At + e.Duration;
+                    break;
+                case ScriptedAction.KeyState:
+                    if (e.Down) _keysHeld[e.Key] = double.PositiveInfinity;
+                    else _keysHeld.Remove(e.Key);
+                    break;
+                case ScriptedAction.PadPress:
+                    frame.PadPressed.Add(e.Pad);
+                    break;
+                case ScriptedAction.PadHold:
+                    frame.PadPressed.Add(e.Pad);
+                    _padHeld[e.Pad] = e.At + e.Duration;
+                    break;
+                case ScriptedAction.PadState:
+                    if (e.Down) _padHeld[e.Pad] = double.PositiveInfinity;
+                    else _padHeld.Remove(e.Pad);
+                    break;
+                case ScriptedAction.Stick:
+                    _stick = e.Point;
+                    _stickGiven = true;
+                    break;
                 case ScriptedAction.PointerDown:
                 case ScriptedAction.PointerUp:
                     _rawAt = ReferenceToWindow(world.Screen, e.Point);
@@ -99,12 +125,26 @@ public sealed class ScriptedInput : IInputSource
             frame.PointerPosition = _rawAt;
         }
         if (_rawAxisGiven) frame.MoveAxis = _rawAxis;
+        if (_stickGiven) frame.Stick = _stick;
+        Hold(_keysHeld, frame.KeysHeld, now);
+        Hold(_padHeld, frame.PadHeld, now);
 
         for (int i = _holds.Count - 1; i >= 0; i--)
         {
             var h = _holds[i];
             if (h.At + h.Duration <= now) _holds.RemoveAt(i);
             else frame.MoveAxis = h.Point;
+        }
+    }
+
+    /// <summary>Adds what is still held to the frame's list, and forgets holds that have run out.</summary>
+    static void Hold<T>(Dictionary<T, double> held, List<T> into, double now) where T : struct
+    {
+        if (held.Count == 0) return;
+        foreach (var (item, until) in held)
+        {
+            if (until <= now) held.Remove(item); // removing the current entry is allowed while enumerating
+            else if (!into.Contains(item)) into.Add(item);
         }
     }
 

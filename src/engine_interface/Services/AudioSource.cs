@@ -9,6 +9,8 @@ public sealed class AudioSource : Component
     public bool loop;
     public bool playOnAwake = true;
     public bool mute;
+    /// <summary>Which of the player's volumes this source follows.</summary>
+    public AudioChannel channel;
 
     IAudioBackend Backend => gameObject.world.Services.Audio;
 
@@ -34,5 +36,19 @@ public static class AudioListener
     {
         get => World.Require().Services.Audio.Paused;
         set => World.Require().Services.Audio.Paused = value;
+    }
+
+    /// <summary>The player's music volume, 0..1.</summary>
+    public static float musicVolume
+    {
+        get => World.Require().Services.Audio.MusicVolume;
+        set => World.Require().Services.Audio.MusicVolume = value;
+    }
+
+    /// <summary>The player's effects volume, 0..1.</summary>
+    public static float effectsVolume
+    {
+        get => World.Require().Services.Audio.EffectsVolume;
+        set => World.Require().Services.Audio.EffectsVolume = value;
     }
 }

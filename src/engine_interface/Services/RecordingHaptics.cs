@@ -7,6 +7,7 @@ public sealed class RecordingHaptics : IHaptics
     public const int Kept = 256;
     readonly List<string> _pulses = new();
     public bool Enabled { get; set; } = true;
+    public string? UnavailableReason { get; init; }
     public IReadOnlyList<string> Pulses => _pulses;
 
     public void LightImpact() { if (Enabled) Add("light"); }

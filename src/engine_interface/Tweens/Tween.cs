@@ -46,6 +46,14 @@ public readonly struct Tween
         return this;
     }
 
+    /// <summary>Runs the tween on real time: it moves on while the world is paused (an overlay's fade) and ignores the
+    /// time scale. Not for a tween inside a sequence.</summary>
+    public Tween SetRealTime()
+    {
+        if (Live is { parent: null } r) r.realTime = true;
+        return this;
+    }
+
     /// <summary>Runs once, after the final value is applied; not when the tween is killed or its owner destroyed.
     /// Replaces an action set before.</summary>
     public Tween OnComplete(Action action)

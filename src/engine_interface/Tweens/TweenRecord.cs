@@ -44,6 +44,8 @@ internal sealed class TweenRecord
     internal int loops;
     internal LoopType loopType;
     internal bool stepped, finalApplied;
+    /// <summary>Runs on real time: on while game time stands still (a paused world), and unaffected by the time scale.</summary>
+    internal bool realTime;
     /// <summary>The advance in which <see cref="overwriter"/> (in the use <see cref="overwriterVersion"/>) overwrites
     /// everything this tween would write.</summary>
     internal int overwrittenIn, overwriterVersion;
@@ -67,6 +69,7 @@ internal sealed class TweenRecord
     /// <summary>Forgets everything a caller handed in, so a reuse starts clean and nothing is kept alive.</summary>
     internal void Reset()
     {
+        realTime = false;
         ownerObject = null;
         ownerComponent = null;
         transform = null;

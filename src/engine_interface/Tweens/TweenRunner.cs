@@ -44,6 +44,17 @@ public sealed partial class TweenRunner
         }
     }
 
+    /// <summary>A tween on real time has not ended yet (an overlay's fade still moves while the world is paused).</summary>
+    public bool AnyOnRealTime
+    {
+        get
+        {
+            for (int i = 0; i < _active.Count; i++)
+                if (_active[i] is { realTime: true, parent: null, state: TweenState.Waiting or TweenState.Running }) return true;
+            return false;
+        }
+    }
+
     /// <summary>Tweens the pool holds ready, not in use.</summary>
     public int Spare => _pool.Count;
 
@@ -100,7 +111,7 @@ public sealed partial class TweenRunner
 
     // ---- the frame ----
 
-    internal void Advance(float deltaTime)
+    internal void Advance(float deltaTime, float realDeltaTime)
     {
         // Only records present now advance: ones made by completion actions begin next frame.
         int count = _active.Count;
@@ -109,8 +120,21 @@ public sealed partial class TweenRunner
         {
             var r = _active[i];
             if (r.parent != null || r.state is TweenState.Ended or TweenState.Pooled) continue;
-            if (r.state == TweenState.Running && IsOverwritten(r)) StepOverwritten(r, deltaTime);
-            else SafeStep(r, deltaTime);
+            float dt = r.realTime ? realDeltaTime : deltaTime;
+            if (r.state == TweenState.Running && IsOverwritten(r)) StepOverwritten(r, dt);
+            else SafeStep(r, dt);
+        }
+        Sweep();
+    }
+
+    /// <summary>A paused frame: only the tweens on real time move, in the order they were made.</summary>
+    internal void AdvancePaused(float realDeltaTime)
+    {
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _active[i];
+            if (r.realTime && r.parent == null && r.state is TweenState.Waiting or TweenState.Running) SafeStep(r, realDeltaTime);
         }
         Sweep();
     }

@@ -20,6 +20,14 @@ public sealed class Button : Selectable
     /// <summary>Colour multiplier of the button's own image while it is not interactable.</summary>
     public Color disabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Back (B, Esc) presses this button while it can take focus: a panel's CLOSE, the overlay's RESUME.</summary>
+    public bool pressedByBack;
+
+    /// <summary>Off for a touch area that is no control of its own (the veil beside a panel that closes it).</summary>
+    public bool takesFocus = true;
+
+    public override bool acceptsFocus => takesFocus;
+
     public ClickList onClick => new(this);
 
     /// <summary>A touch went down on this button and is still held over it.</summary>

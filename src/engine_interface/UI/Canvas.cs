@@ -8,7 +8,9 @@ namespace Engine;
 /// <see cref="ReferenceHeight"/> units. The scale rule is "fit": one reference unit is
 /// min(width / 1080, height / 1920) pixels, so the whole 1080 x 1920 layout is always on screen, and the canvas
 /// rectangle grows beyond it along the window's longer side (a landscape window gives a wide canvas, 1920 units
-/// high). Elements anchored to the canvas's edges follow the window's edges.</para>
+/// high). Elements anchored to the canvas's edges follow the window's edges. The player's UI scale
+/// (<see cref="ScreenInfo.UiScale"/>) multiplies the fit; a panel whose <see cref="RectTransform.fitInParent"/> is
+/// set then shrinks so that it stays whole inside the window.</para>
 /// <para>The canvas's own Transform is kept at the screen's centre in pixels with the scale factor as its scale,
 /// so a UI element's world position is in screen pixels (origin bottom-left) and its local position is in
 /// reference units relative to its parent. A canvas under an ordinary scene object (a rover) is re-placed at
@@ -61,7 +63,9 @@ public sealed class Canvas : Component
     {
         var screen = gameObject.world.Screen;
         int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
-        float s = ScaleFor(w, h);
+        // The player's UI scale grows or shrinks the fit; panels marked to fit their parent shrink back where the
+        // grown layout would leave the window.
+        float s = ScaleFor(w, h) * screen.UiScale;
         scaleFactor = s;
         screenCenter = new Vector2(w * 0.5f, h * 0.5f);
         rt.SetCanvasRect(new Vector2(w / s, h / s));

@@ -33,6 +33,9 @@ public sealed class Joystick : Selectable
     public bool snapX, snapY;
 
     Vector2 _drag, _keys, _baseScreen;
+
+    /// <summary>The stick is driven by the move axis, never focused.</summary>
+    public override bool acceptsFocus => false;
     bool _dragging;
 
     static readonly float Tan22_5 = MathF.Tan(22.5f * Mathf.Deg2Rad);

@@ -17,6 +17,7 @@ public readonly struct Rect : IEquatable<Rect>
 
     public float xMin => x;
     public float xMax => x + width;
+    public float yMin => y;
     public float yMax => y + height;
     public Vector2 min => new(x, y);
     public Vector2 max => new(x + width, y + height);

@@ -24,6 +24,12 @@ public sealed class RectTransform : Component
     Transform? _appliedParent;
     bool _applied;
 
+    /// <summary>
+    /// Shrinks the element (its Transform's scale, about its pivot) so that its rectangle at its anchored place stays
+    /// inside its parent's, never growing it past 1: big panels keep whole in a small canvas (a large UI scale).
+    /// </summary>
+    public bool fitInParent;
+
     public Vector2 anchorMin { get { Sync(); return _anchorMin; } set { Sync(); _anchorMin = value; Sync(); } }
     public Vector2 anchorMax { get { Sync(); return _anchorMax; } set { Sync(); _anchorMax = value; Sync(); } }
     public Vector2 pivot { get { Sync(); return _pivot; } set { Sync(); _pivot = value; Sync(); } }
@@ -135,7 +141,23 @@ public sealed class RectTransform : Component
         _appliedLocal = want;
         _appliedParent = transform.parent;
         _applied = true;
+        if (fitInParent && parent != null) FitInside(pSize, want - (pMin + pSize * 0.5f));
     }
+
+    void FitInside(Vector2 parentSize, Vector2 pivotFromCentre)
+    {
+        // Scaled by k about its pivot, the rectangle spans pivot + k * lo to pivot + k * hi on each axis.
+        Vector2 lo = -_pivot * size, hi = lo + size, half = parentSize * 0.5f;
+        float k = MathF.Min(1f, MathF.Min(
+            MathF.Min(Room(half.X - pivotFromCentre.X, hi.X), Room(half.X + pivotFromCentre.X, -lo.X)),
+            MathF.Min(Room(half.Y - pivotFromCentre.Y, hi.Y), Room(half.Y + pivotFromCentre.Y, -lo.Y))));
+        var ls = transform.localScale;
+        if (ls.X != k || ls.Y != k) transform.localScale = new Vector3(k, k, ls.Z);
+    }
+
+    /// <summary>The largest scale at which a side reaching <paramref name="reach"/> from the pivot stays within the
+    /// <paramref name="room"/> between the pivot and the parent's edge.</summary>
+    static float Room(float room, float reach) => reach <= 1e-3f ? 1f : MathF.Max(0.05f, room / reach);
 
     /// <summary>Set by the canvas on its own rectangle: the screen in reference units, pivot at its centre.</summary>
     internal void SetCanvasRect(Vector2 canvasSize)

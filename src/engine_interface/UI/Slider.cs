@@ -1,13 +1,56 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
 /// A progress bar: a value between <see cref="minValue"/> and <see cref="maxValue"/>, shown by stretching
-/// <see cref="fillRect"/> from the left edge to the value's fraction of the width. Display only: touches do not move it.
+/// <see cref="fillRect"/> from the left edge to the value's fraction of the width.
+/// <para>A display bar by default. Made <see cref="Selectable.interactable"/>, it is a control: a press on it sets the
+/// value at the pointer and a drag moves it (see <see cref="UiSystem"/>), <see cref="Step"/> moves it by a fraction
+/// of the range (keys and pad), and every change the player makes is told to <see cref="onValueChanged"/>.</para>
 /// </summary>
-public sealed class Slider : Component
+public sealed class Slider : Selectable
 {
     float _min, _max = 1f, _value;
     RectTransform? _fill;
+
+    public Slider() => interactable = false;
+
+    /// <summary>Told the new value after each change made through the pointer or <see cref="Step"/>.</summary>
+    public event Action<float>? onValueChanged;
+
+    /// <summary>Values the player sets are rounded to whole numbers.</summary>
+    public bool wholeNumbers;
+
+    /// <summary>Only an interactable slider is a control the focus can reach.</summary>
+    public override bool acceptsFocus => interactable;
+
+    /// <summary>With the focus: left and right move the value by 5 % of the range; up and down move the focus on.</summary>
+    protected internal override bool OnNavigate(NavDirection direction)
+    {
+        if (direction is not (NavDirection.Left or NavDirection.Right)) return false;
+        Step(direction == NavDirection.Left ? -0.05f : 0.05f);
+        return true;
+    }
+
+    /// <summary>Moves the value by <paramref name="fraction"/> of the range (0.05 = 5 %), as the player would.</summary>
+    public void Step(float fraction) => SetByPlayer(value + fraction * (_max - _min));
+
+    /// <summary>The value at a screen point (pixels, bottom-left origin) across the bar, as the player's touch sets it.</summary>
+    internal void SetFromScreen(Vector2 screenPoint)
+    {
+        var r = rectTransform.GetScreenRect();
+        float t = r.width <= 0f ? 0f : Mathf.Clamp01((screenPoint.X - r.x) / r.width);
+        SetByPlayer(Mathf.LerpUnclamped(_min, _max, t));
+    }
+
+    void SetByPlayer(float v)
+    {
+        if (wholeNumbers) v = MathF.Round(v);
+        float before = _value;
+        value = v;
+        if (_value != before) onValueChanged?.Invoke(_value);
+    }
 
     public float minValue
     {

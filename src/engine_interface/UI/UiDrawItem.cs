@@ -2,7 +2,15 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum UiDrawKind { Image, Text }
+public enum UiDrawKind
+{
+    Image, Text,
+    /// <summary>The ring round the focused control; <see cref="UiDrawItem.Rect"/> is the control's, grown.</summary>
+    FocusRing,
+    /// <summary>A key cap or pad button showing what presses a control: <see cref="UiDrawItem.Text"/> names the key,
+    /// or <see cref="UiDrawItem.Pad"/> the pad button.</summary>
+    Prompt,
+}
 
 /// <summary>What part of a control an item is, for drawing it in that control's style.</summary>
 public enum UiRole { Plain, SliderTrack, SliderFill, JoystickBase, JoystickKnob }
@@ -36,8 +44,10 @@ public struct UiDrawItem
     /// so the whole button with its label can be drawn pressed in.</summary>
     public Button? HeldButton;
     public Vector2 HeldButtonCenter;
-    /// <summary>The image or text this item was made from.</summary>
-    public Graphic Source;
+    /// <summary>The image or text this item was made from (null for the focus ring and the prompts).</summary>
+    public Graphic? Source;
+    /// <summary>A prompt for a pad button (null: a key cap).</summary>
+    public PadButton? Pad;
 
     /// <summary>The colour to draw with: own colour with the groups' alpha multiplied in.</summary>
     public readonly Color FinalColor => Color.WithAlpha(Color.a * Alpha);

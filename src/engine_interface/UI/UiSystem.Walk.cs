@@ -87,6 +87,7 @@ public sealed partial class UiSystem
             var ctx = new DrawContext { Order = c.sortingOrder };
             DrawNode(c.transform, c.rectTransform, c.screenCenter, new Vector2(c.scaleFactor), CanvasGroupState.Open, ctx, items);
         }
+        CollectFocusItems(items);
     }
 
     /// <summary>What a node inherits from above besides canvas groups: the control it may be a part of.</summary>

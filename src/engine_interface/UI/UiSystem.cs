@@ -9,8 +9,11 @@ namespace Engine;
 /// under it (canvases by sorting order, then hierarchy order with later siblings on top; a target is an active,
 /// enabled image or text with raycastTarget set whose canvas groups all block touches). If that target is, or is
 /// inside, an enabled button, the press belongs to the button: releasing over the same button clicks it when it is
-/// interactable with every group above interactable; sliding off cancels. A press that is not on a button goes to
-/// the top-most interactable joystick whose area contains it.</para>
+/// interactable with every group above interactable; sliding off cancels. A press on an interactable slider (not on a
+/// button) sets its value at the pointer and the held pointer drags it, over the bar or off it, until released. A
+/// press on neither goes to the top-most interactable joystick whose area contains it.</para>
+/// <para>Then the keyboard and pad focus (UiSystem.Focus.cs): confirm presses the focused control through the same
+/// rules, back presses a panel's CLOSE or pauses, steps move the focus to the nearest control (<see cref="FocusRule"/>).</para>
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -22,6 +25,7 @@ public sealed partial class UiSystem
 
     Button? _pressedButton;
     Joystick? _dragJoystick;
+    Slider? _dragSlider;
 
     internal UiSystem(World world) => _world = world;
 
@@ -104,14 +108,14 @@ public sealed partial class UiSystem
         for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].FeedKeys(input.MoveAxis);
 
         var p = WindowToScreen(input.PointerPosition);
-        if (input.PointerEvents.Count > 0)
+        if (input.PointerEvents.Count > 0) ProcessEvents(input, p);
+        else
         {
-            ProcessEvents(input, p);
-            return;
+            if (input.PointerPressed) Press(p);
+            if (input.PointerHeld || input.PointerPressed) Hold(p);
+            if (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed)) Release(p, input.PointerReleased);
         }
-        if (input.PointerPressed) Press(p);
-        if (input.PointerHeld || input.PointerPressed) Hold(p);
-        if (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed)) Release(p, input.PointerReleased);
+        ProcessFocus(input);
     }
 
     /// <summary>Each press and release in order, as if each came in a frame of its own; then the frame's hold.</summary>
@@ -124,19 +128,20 @@ public sealed partial class UiSystem
             var at = WindowToScreen(e.Position);
             if (e.Down)
             {
-                if (_pressedButton != null || _dragJoystick != null) Release(at, false);
+                if (_pressedButton != null || _dragJoystick != null || _dragSlider != null) Release(at, false);
                 Press(at);
                 Hold(at);
             }
             else Release(at, true);
         }
         if (input.PointerHeld) Hold(p);
-        else if (_pressedButton != null || _dragJoystick != null) Release(p, false);
+        else if (_pressedButton != null || _dragJoystick != null || _dragSlider != null) Release(p, false);
     }
 
     void Hold(Vector2 p)
     {
         if (_dragJoystick != null) _dragJoystick.Drag(p);
+        if (_dragSlider != null) DragSlider(_dragSlider, p);
         if (_pressedButton != null) _pressedButton.isPressed = HitButton(p) == _pressedButton && _pressedButton.IsInteractable();
     }
 
@@ -148,6 +153,13 @@ public sealed partial class UiSystem
         {
             _pressedButton = button;
             button.isPressed = button.IsInteractable();
+            return;
+        }
+        var slider = SliderOf(hit);
+        if (slider != null)
+        {
+            _dragSlider = slider;
+            DragSlider(slider, p);
             return;
         }
         var joystick = TopJoystickAt(p);
@@ -170,6 +182,25 @@ public sealed partial class UiSystem
         var joystick = _dragJoystick;
         _dragJoystick = null;
         joystick?.Release();
+        _dragSlider = null;
+    }
+
+    void DragSlider(Slider slider, Vector2 p)
+    {
+        if (!slider.IsInteractable()) return;
+        try { slider.SetFromScreen(p); }
+        catch (Exception e) { _world.ReportCallbackError(slider, "onValueChanged", e); }
+    }
+
+    /// <summary>The first interactable slider on the hit element or above it.</summary>
+    static Slider? SliderOf(Graphic? hit)
+    {
+        for (var t = hit?.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Slider>() is { enabled: true } s && s.IsInteractable()) return s;
+            if (t.gameObject.GetComponent<Canvas>() is { isRootCanvas: true }) break;
+        }
+        return null;
     }
 
     Button? HitButton(Vector2 p) => ButtonOf(Raycast(p));

@@ -71,6 +71,8 @@ public sealed class ShopUI : Component
                 SetBackground(button, green);
                 SetPrice(button, kind.PriceLabel(level));
                 button.enabled = Car.money >= kind.EnableAt[level - 1];
+                // A row that can be bought now comes first for the keyboard and pad focus.
+                button.focusPriority = Car.money > kind.Prices[level - 1] ? 2 : 1;
             }
             ColourPips(pips, level);
         }

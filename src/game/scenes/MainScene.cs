@@ -28,12 +28,15 @@ public static class MainScene
         gm.LevelManager = levels;
         gm.analyticsHelper = analytics;
 
+        var bindings = BindingsPanelBuilder.Build();
         var ui = BuildScreens(gm, levels, custom);
         gm.uiManager = ui;
 
+        // The menu manager fades the settings panel: the panel is made before the screens wake.
+        var settings = SettingsPanelBuilder.Build(ui.MENU.GetComponent<MenüCanvasManager>()!, bindings);
         managers.SetActive(true);
         ui.gameObject.SetActive(true);
-        PauseScreen.Build();
+        PauseScreen.Build(settings);
         Utility.Audio.SoundLibraryBuilder.Build();
         HandPointerOverlay.Build();
     }
@@ -107,7 +110,7 @@ public static class MainScene
 
     static void BuildMenu(CanvasGrupItem screen, GameManager gm, CanvasManager canvasManager)
     {
-        var t = screen.transform;
+        var t = Body(screen.transform);
         // The ship hovers in the top third of the menu's view: the title sits in the clear sky below it.
         Label(t, "Title", "Crystal Rover", new(0f, 250f), 136f);
         Label(t, "Hint", "Dig crystals, sell them, upgrade your rover", new(0f, 130f), 42f);
@@ -116,18 +119,14 @@ public static class MainScene
         var levelLabel = Label(badge.transform, "Level", "LEVEL 1", Vector2.Zero, 60f, new(380f, 110f));
         screen.gameObject.AddComponent<MenuLevelLabel>().label = levelLabel;
         // PLAY stands clear below the daily-reward strip (its top edge 30 under the strip).
-        RoundButton(t, "Play", "PLAY", new(0f, -470f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
+        var play = RoundButton(t, "Play", "PLAY", new(0f, -470f), new(620f, 200f), Play, gm.SetGame, canvasManager.openjoystick);
+        play.focusPriority = MainControl;
+        screen.gameObject.AddComponent<FocusScope>();
 
-        var background = TitledPanel(t, "SettingsPanel", "Settings", new(0f, 140f), new(960f, 700f));
-        var settingsPanel = background.gameObject;
-        settingsPanel.AddComponent<CanvasGroup>();
-        var buttons = Element(settingsPanel.transform, "Buttons", new(0f, -50f), new(720f, 440f));
-        SettingsPanelBuilder.Build(buttons.transform);
-
+        // The settings panel lives on a canvas of its own, shared with the pause overlay; it sets the panel's background here.
         var menu = screen.gameObject.AddComponent<MenüCanvasManager>();
-        menu.settingsBackground = background;
         RoundButton(t, "Settings", "SETTINGS", new(0f, -690f), new(440f, 130f), Quiet, menu.OnOffSettings);
-        VersionLabel(t);
+        VersionLabel(screen.transform);
     }
 
     /// <summary>The game's version, small in the menu's bottom-right corner.</summary>
@@ -142,9 +141,11 @@ public static class MainScene
 
     static void BuildLevelComplete(CanvasGrupItem screen, GameManager gm)
     {
-        var t = screen.transform;
+        var t = Body(screen.transform);
         var title = Label(t, "Title", "Level Complete!", new(0f, 260f), 116f);
         var next = RoundButton(t, "NextLevel", "NEXT LEVEL", new(0f, -300f), new(640f, 200f), Next, gm.LoadNextLevel);
+        next.focusPriority = MainControl;
+        screen.gameObject.AddComponent<FocusScope>();
         var confetti = Confetti(t);
 
         var manager = screen.gameObject.AddComponent<LevelCompleteCanvasManager>();
@@ -178,9 +179,11 @@ public static class MainScene
 
     static void BuildGameOver(CanvasGrupItem screen, LevelManager levels)
     {
-        var t = screen.transform;
+        var t = Body(screen.transform);
         var title = Label(t, "Title", "Game Over", new(0f, 260f), 130f);
         var retry = RoundButton(t, "TryAgain", "TRY AGAIN", new(0f, -300f), new(640f, 200f), Retry, levels.LoadCurrentLevel);
+        retry.focusPriority = MainControl;
+        screen.gameObject.AddComponent<FocusScope>();
 
         var manager = screen.gameObject.AddComponent<GameOverCanvasManager>();
         manager.gameOverText = RectTransform.Of(title.gameObject);

@@ -1,15 +1,17 @@
 using System.Numerics;
 using Engine;
 using HyperCasualTemplateHelpers;
+using UI;
 using UI.CanvasManagers;
 using static ScreenWidgets;
 
-/// <summary>Builds the pause overlay, above every other screen, kept across scene loads.</summary>
+/// <summary>Builds the pause overlay, above every other screen but the settings panel, kept across scene loads.</summary>
 public static class PauseScreen
 {
     public const string ResumeControl = "Resume", SettingsControl = "PauseSettings", QuitControl = "Quit";
 
-    public static PauseMenu Build()
+    /// <param name="settings">the settings panel its SETTINGS button opens (the same as the menu's)</param>
+    public static PauseMenu Build(SettingsPanel settings)
     {
         var canvas = Canvas("PauseCanvas", 40);
         var root = canvas.gameObject;
@@ -20,21 +22,18 @@ public static class PauseScreen
         // The veil takes every touch meant for the game below while the overlay shows.
         var panel = Stretch(root.transform, "PausePanel");
         Panel(panel, Shade.WithAlpha(0.6f));
-        var card = TitledPanel(panel.transform, "PauseCard", "Paused", new Vector2(0f, 60f), new Vector2(840f, 860f)).transform;
-        RoundButton(card, ResumeControl, "RESUME", new Vector2(0f, 100f), new Vector2(560f, 170f), Play, menu.Resume);
-        RoundButton(card, SettingsControl, "SETTINGS", new Vector2(0f, -90f), new Vector2(560f, 140f), Quiet, menu.ToggleSettings);
+        var cardImage = TitledPanel(panel.transform, "PauseCard", "Paused", new Vector2(0f, 60f), new Vector2(840f, 860f));
+        RectTransform.Of(cardImage.gameObject).fitInParent = true;
+        var card = cardImage.transform;
+        panel.AddComponent<FocusScope>();
+        var resume = RoundButton(card, ResumeControl, "RESUME", new Vector2(0f, 100f), new Vector2(560f, 170f), Play, menu.Resume);
+        resume.focusPriority = MainControl;
+        resume.pressedByBack = true;
+        RoundButton(card, SettingsControl, "SETTINGS", new Vector2(0f, -90f), new Vector2(560f, 140f), Quiet, settings.Open);
         RoundButton(card, QuitControl, "QUIT TO DESKTOP", new Vector2(0f, -260f), new Vector2(560f, 140f), Retry, menu.Quit);
-
-        var settings = Element(panel.transform, "PauseSettingsCard", new Vector2(0f, -640f), new Vector2(840f, 300f));
-        Panel(settings, Shade.WithAlpha(0.95f), 40f);
-        var sound = RoundButton(settings.transform, "PauseSound", "SOUND: ON", new Vector2(0f, 70f), new Vector2(620f, 110f), Next, menu.ToggleSound);
-        var vibration = RoundButton(settings.transform, "PauseVibration", "VIBRATION: ON", new Vector2(0f, -70f), new Vector2(620f, 110f),
-            Next, menu.ToggleVibration);
 
         menu.panel = panel;
         menu.settings = settings;
-        menu.soundLabel = sound.GetComponentInChildren<Text>(true)!;
-        menu.vibrationLabel = vibration.GetComponentInChildren<Text>(true)!;
         root.SetActive(true);
         return menu;
     }

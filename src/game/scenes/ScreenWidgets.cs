@@ -11,6 +11,9 @@ internal static class ScreenWidgets
     public static readonly Color Next = Color.FromHex("#2F9BFF");
     public static readonly Color Retry = Color.FromHex("#FF7A2F");
     public static readonly Color Quiet = Color.FromHex("#5B6B8C");
+    /// <summary>The focus priority of a screen's main control (PLAY, RESUME, NEXT LEVEL): a screen that opens focuses it.</summary>
+    public const int MainControl = 10;
+
     /// <summary>The title ribbon of the panels.</summary>
     public static readonly Color Ribbon = Color.FromHex("#2F9BFF");
 
@@ -26,6 +29,21 @@ internal static class ScreenWidgets
         var rt = RectTransform.Of(go);
         rt.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), position, size);
         return go;
+    }
+
+    /// <summary>The span around the screen's centre that the menu and result screens lay out in.</summary>
+    public static readonly Vector2 BodySize = new(Engine.Canvas.ReferenceWidth, 1580f);
+
+    /// <summary>
+    /// The centred part of a screen: the layout of <see cref="BodySize"/> that shrinks, as one, where the player's UI
+    /// scale would take it past the window's edges. Screens built in the same body size shrink alike, so pieces on
+    /// different canvases (the menu and its daily-reward strip) keep their places to each other.
+    /// </summary>
+    public static Transform Body(Transform screen)
+    {
+        var body = Element(screen, "Body", Vector2.Zero, BodySize);
+        RectTransform.Of(body).fitInParent = true;
+        return body.transform;
     }
 
     /// <summary>Fills its parent.</summary>

@@ -46,6 +46,7 @@ internal static class ShopPanelWidgets
         float height = CardHeight(rowCount);
         var cardObject = new GameObject(name + "Card", panel.transform);
         Place.BottomCenter(0f, BottomMargin, CardWidth, height).ApplyTo(RectTransform.Of(cardObject));
+        RectTransform.Of(cardObject).fitInParent = true;
         ScreenWidgets.Panel(cardObject, Shade.WithAlpha(0.96f), 48f);
         card = cardObject.transform;
 
@@ -57,6 +58,9 @@ internal static class ShopPanelWidgets
         ScreenWidgets.Panel(ribbon, Ribbon, (HeaderHeight - 16f) * 0.5f).raycastTarget = false;
         Label(ribbon.transform, "Title", title, Vector2.Zero, 60f, new Vector2(ribbonWidth, HeaderHeight - 16f));
         close = RoundButton(card, closeName, "CLOSE", new Vector2(inner * 0.5f - CloseSize.X * 0.5f, headerY), CloseSize, Retry);
+        close.pressedByBack = true;
+        // Opening on the pad focuses the first row that can be bought (a buy button is switched off until then).
+        panel.AddComponent<FocusScope>();
         panel.SetActive(false);
         return panel;
     }
@@ -85,6 +89,7 @@ internal static class ShopPanelWidgets
         var buttonObject = Element(strip.transform, name, new Vector2(PriceButtonX, 0f), PriceButtonSize);
         ScreenWidgets.Panel(buttonObject, Reached, PriceButtonSize.Y * 0.5f);
         var button = buttonObject.AddComponent<Button>();
+        button.focusPriority = 1; // above CLOSE: a shop opens on a row
         var price = Label(buttonObject.transform, "Price", "", Vector2.Zero, 46f, PriceButtonSize);
         price.color = Shade;
         return new Row(iconImage, label, pipImages, button, price);

@@ -124,4 +124,24 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(pool[2], _device.Plays[^1]);
         Assert.Equal(Mixer<int>.OneShotVoicesPerClip, _device.Aliases.Count);
     }
+
+    [Fact]
+    public void Music_sources_follow_the_music_volume_and_every_other_sound_the_effects_volume()
+    {
+        var music = Source(Hum, loop: true);
+        music.channel = AudioChannel.Music;
+        music.volume = 0.5f;
+        var effects = Source(Beep);
+        _mixer.Play(music);
+        _mixer.MusicVolume = 0.4f;
+        _mixer.EffectsVolume = 0.25f;
+        _mixer.Update(); // a playing voice takes the new volume at the next update
+        _mixer.PlayOneShot(effects, Beep, 0.8f);
+
+        Assert.Equal(0.5f * 0.4f, _device.Volume[_device.Plays[0]], 3);
+        Assert.Equal(0.8f * 0.25f, _device.Volume[_device.Plays[^1]], 3);
+        _mixer.MusicVolume = float.NaN; // a damaged level is full volume, not silence or noise
+        _mixer.Update();
+        Assert.Equal(0.5f, _device.Volume[_device.Plays[0]], 3);
+    }
 }

@@ -54,6 +54,31 @@ static class OutsideX
         });
 
     /// <summary>
+    /// A real drag with the left button from one point of the titled window to another (window pixels), the pointer
+    /// moving in <paramref name="steps"/> steps a few frames apart. False when the window never showed.
+    /// </summary>
+    public static bool Drag(string display, string title, int fromX, int fromY, int toX, int toY, int steps = 8, double waitSeconds = 60) =>
+        OnWindow(display, title, waitSeconds, (d, w) =>
+        {
+            var root = XDefaultRootWindow(d);
+            XTranslateCoordinates(d, w, root, fromX, fromY, out int ax, out int ay, out _);
+            XTranslateCoordinates(d, w, root, toX, toY, out int bx, out int by, out _);
+            XTestFakeMotionEvent(d, -1, ax, ay, 0);
+            XSync(d, false);
+            Thread.Sleep(100);
+            XTestFakeButtonEvent(d, 1, true, 0);
+            XSync(d, false);
+            for (int i = 1; i <= steps; i++)
+            {
+                Thread.Sleep(60);
+                XTestFakeMotionEvent(d, -1, ax + (bx - ax) * i / steps, ay + (by - ay) * i / steps, 0);
+                XSync(d, false);
+            }
+            Thread.Sleep(100);
+            XTestFakeButtonEvent(d, 1, false, 0);
+        });
+
+    /// <summary>
     /// A real tap of a key (an X keysym, e.g. 0xff1b for Escape) into the titled window, press and release sent
     /// together so the window reads both in one frame. False when the window never showed.
     /// </summary>

@@ -292,4 +292,77 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         // Nine seconds of game time, with about four seconds of pause between the taps.
         Assert.True(clock.Elapsed.TotalSeconds > 12, $"the first tap did not pause: the run took {clock.Elapsed.TotalSeconds:0.0} s");
     }
+
+    [XInputFact]
+    public async Task Real_key_taps_take_the_daily_reward_and_start_play_without_the_mouse()
+    {
+        const ulong Up = 0xff52, Return = 0xff0d;
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "20"));
+        // The taps wait for the menu (a busy machine takes longer to load the level).
+        string log = Path.Combine(_dir, "game.log");
+        for (int i = 0; i < 600 && !(File.Exists(log) && File.ReadAllText(log).Contains(" INFO MENU")); i++) await Task.Delay(100);
+        await Task.Delay(1000);
+        // A first tap of a key the game does not use gives the window the input focus: the window library may
+        // drop the key event that comes with a focus change.
+        const ulong Shift = 0xffe1;
+        Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, Shift), "the game window never showed");
+        await Task.Delay(600);
+        // PLAY has the focus; up reaches the first day's tile, Enter takes it, and the focus goes back to PLAY.
+        foreach (var key in new[] { Up, Return, Return })
+        {
+            Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, key), "the game window never showed");
+            await Task.Delay(600);
+        }
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        string summary = output.Split('\n').Last(l => l.StartsWith('{'));
+        Assert.True(summary.Contains("\"state\":\"GAME\"") && summary.Contains("\"coins\":250"), summary);
+    }
+
+    /// <summary>Where the music slider's bar lies on the open settings panel at 540 x 960 (window pixels, top-left
+    /// origin), by the UI model of a headless game.</summary>
+    static Rect MusicSliderOnPanel()
+    {
+        using var host = new Host();
+        MiningGame.Boot(host, new LevelScenes(LevelCatalog.LoadDefault()));
+        for (int i = 0; i < 600 && Managers.GameManager.Instance?.GameState != Managers.GameStates.MENU; i++) host.Step(1 / 60f);
+        Assert.True(host.World.Ui.Click("Settings"));
+        host.RunSeconds(1f);
+        var slider = host.World.Ui.FindControl<Slider>(UI.SettingsPanelBuilder.MusicSliderName)!;
+        var rect = slider.rectTransform.GetScreenRect().FromTop(host.World.Screen.Height);
+        GameStatics.Reset();
+        return rect;
+    }
+
+    [XInputFact]
+    public async Task A_real_drag_sets_the_music_volume_and_f11_fullscreen_and_the_next_start_keeps_both()
+    {
+        const ulong F11 = 0xffc8;
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--seconds", "14"));
+        await Task.Delay(5000);
+        var (settings, _) = ButtonOnMenu("Settings");
+        Assert.True(OutsideX.Click(_display.Display, Desktop.Window.GameWindow.Title, (int)settings.center.X, (int)settings.center.Y),
+            "the game window never showed");
+        await Task.Delay(1500);
+        var bar = MusicSliderOnPanel();
+        Assert.True(OutsideX.Drag(_display.Display, Desktop.Window.GameWindow.Title, (int)bar.xMax - 2, (int)bar.center.Y,
+            (int)(bar.x + bar.width * 0.25f), (int)bar.center.Y + 40));
+        await Task.Delay(1000);
+        Assert.True(OutsideX.Tap(_display.Display, Desktop.Window.GameWindow.Title, F11));
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        var stored = File.ReadAllText(Path.Combine(_dir, "preferences.json"));
+        var music = System.Text.Json.JsonDocument.Parse(stored).RootElement.GetProperty("ints").GetProperty("MusicVolume").GetInt32();
+        Assert.InRange(music, 22, 28);
+        Assert.Contains("\"WindowMode\": 1", stored);
+
+        // The next start opens fullscreen (the display's whole screen) with the same volume, and stores nothing new.
+        string shot = Path.Combine(_dir, "again.png");
+        var (again, againOutput) = RunProgram("--data-dir", _dir, "--seconds", "2", "--screenshot", shot);
+        Assert.True(again == 0, $"exit {again}: {againOutput}");
+        var image = LoadPng(shot);
+        try { Assert.Equal((1280, 1024), (image.Width, image.Height)); }
+        finally { Raylib.UnloadImage(image); }
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(_dir, "preferences.json")));
+    }
 }

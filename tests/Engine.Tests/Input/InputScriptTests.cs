@@ -42,6 +42,12 @@ public class InputScriptTests
     [InlineData("at 1 pointer press 3 4", "expected 'pointer down|move|up X Y'")]
     [InlineData("at 1 pointer down 3", "expected 'pointer down|move|up X Y'")]
     [InlineData("at 1 axis 1.5 0", "-1..1")]
+    [InlineData("at 1 key W for 0", "not positive")]
+    [InlineData("at 1 key W sideways", "expected 'key NAME', 'key NAME for SECONDS'")]
+    [InlineData("at 1 pad Z", "unknown pad button 'Z'")]
+    [InlineData("at 1 pad", "expected 'pad BUTTON'")]
+    [InlineData("at 1 pad A for", "expected 'pad BUTTON', 'pad BUTTON for SECONDS'")]
+    [InlineData("at 1 stick 0 2", "-1..1")]
     [InlineData("seed many", "expected 'seed N'")]
     [InlineData("seed 1", "a second seed line")]
     public void A_bad_line_is_named_by_file_and_line(string line, string message)
@@ -106,6 +112,32 @@ public class InputScriptTests
         Assert.DoesNotContain('\u001b', e.Message);
         Assert.Contains("\\u001b[31mRed", e.Message);
         Assert.True(e.Message.Length < 400, $"{e.Message.Length} characters");
+    }
+
+    [Fact]
+    public void Reads_key_holds_pad_buttons_and_the_stick()
+    {
+        var events = InputScript.Parse("""
+            at 1 key Right for 2.5
+            at 2 key LeftShift down
+            at 3 key leftshift up
+            at 4 pad A
+            at 5 pad dpad-left for 1.5
+            at 6 pad START down
+            at 7 pad start up
+            at 8 stick 0.5 -1
+            """, "pad.txt");
+
+        Assert.Equal(new[]
+        {
+            ScriptedAction.KeyHold, ScriptedAction.KeyState, ScriptedAction.KeyState, ScriptedAction.PadPress,
+            ScriptedAction.PadHold, ScriptedAction.PadState, ScriptedAction.PadState, ScriptedAction.Stick,
+        }, events.Select(e => e.Action));
+        Assert.Equal((Key.Right, 2.5), (events[0].Key, events[0].Duration));
+        Assert.Equal((Key.LeftShift, true, false), (events[1].Key, events[1].Down, events[2].Down));
+        Assert.Equal((PadButton.DpadLeft, 1.5), (events[4].Pad, events[4].Duration));
+        Assert.Equal((PadButton.Start, true, false), (events[5].Pad, events[5].Down, events[6].Down));
+        Assert.Equal(new Vector2(0.5f, -1f), events[7].Point);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Engine.Tests.UI;
 
 public class DrawListTests
 {
-    static string[] Names(List<UiDrawItem> items) => items.Select(i => i.Source.gameObject.name + ":" + i.Kind).ToArray();
+    static string[] Names(List<UiDrawItem> items) => items.Select(i => i.Source!.gameObject.name + ":" + i.Kind).ToArray();
 
     [Fact]
     public void Items_come_in_draw_order_and_only_for_visible_elements()

@@ -9,6 +9,10 @@ sealed class TestPointer : IInputSource
     Vector2 _screen;
     bool _held, _press, _release;
     public Vector2 Axis;
+    /// <summary>Keys and pad buttons that go down on the next frame only; held ones stay until removed.</summary>
+    public readonly List<Key> Keys = new(), HeldKeys = new();
+    public readonly List<PadButton> Pad = new(), HeldPad = new();
+    public Vector2 Stick;
 
     public TestPointer(World world) => _world = world;
 
@@ -23,6 +27,13 @@ sealed class TestPointer : IInputSource
         frame.PointerPressed = _press;
         frame.PointerReleased = _release;
         frame.MoveAxis = Axis;
+        frame.Stick = Stick;
+        frame.KeysPressed.AddRange(Keys);
+        frame.KeysHeld.AddRange(HeldKeys);
+        frame.PadPressed.AddRange(Pad);
+        frame.PadHeld.AddRange(HeldPad);
+        Keys.Clear();
+        Pad.Clear();
         _press = _release = false;
     }
 }
@@ -45,6 +56,20 @@ static class UiTestKit
         pointer.Down(screenPoint);
         host.Step(1 / 60f);
         pointer.Up();
+        host.Step(1 / 60f);
+    }
+
+    /// <summary>One frame with these keys going down.</summary>
+    public static void Press(this Host host, TestPointer input, params Key[] keys)
+    {
+        input.Keys.AddRange(keys);
+        host.Step(1 / 60f);
+    }
+
+    /// <summary>One frame with these pad buttons going down.</summary>
+    public static void Press(this Host host, TestPointer input, params PadButton[] buttons)
+    {
+        input.Pad.AddRange(buttons);
         host.Step(1 / 60f);
     }
 

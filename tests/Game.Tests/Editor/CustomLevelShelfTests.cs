@@ -1,24 +1,7 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Editor;
 
-public class CustomLevelShelfTests : IDisposable
+public class CustomLevelShelfTests : ShelfFolderTests
 {
-    readonly string _folder = Directory.CreateTempSubdirectory("shelf-").FullName;
-    readonly MemoryLog _log = new();
-    CustomLevelShelf Shelf => new(_folder, _log);
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    static LevelDraft Playable(string name)
-    {
-        var d = LevelDraft.Blank(name);
-        LevelEdits.AddField(d, CrystalKind.Crystal2, FieldShape.Disc, new Vector2(480f, 0f));
-        LevelEdits.AddField(d, CrystalKind.Crystal, FieldShape.Rectangle, new Vector2(490f, 30f));
-        return d;
-    }
-
     [Theory]
     [InlineData("My island", true)]
     [InlineData("Level1", true)]
@@ -31,7 +14,7 @@ public class CustomLevelShelfTests : IDisposable
     [InlineData("dir\\name", false)]
     [InlineData("dot.json", false)]
     [InlineData("a name longer than thirty-two chars", false)]
-    public void Names_are_plain_so_a_name_is_always_one_file_of_the_folder(string name, bool allowed)
+    public void Names_are_plain_so_a_name_is_always_one_file_of_theFolder(string name, bool allowed)
     {
         Assert.Equal(allowed, CustomLevelShelf.NameRefusal(name) == null);
         if (!allowed) Assert.NotNull(Shelf.Save(name, Playable("x")));
@@ -42,7 +25,7 @@ public class CustomLevelShelfTests : IDisposable
     {
         Assert.Null(Shelf.Save("Beta", Playable("Beta")));
         Assert.Null(Shelf.Save("Alpha", Playable("Alpha")));
-        string broken = Path.Combine(_folder, "Gamma.json");
+        string broken = Path.Combine(Folder, "Gamma.json");
         File.WriteAllText(broken, "{ \"name\": \"Gamma\", ");
 
         var list = Shelf.List();
@@ -51,7 +34,7 @@ public class CustomLevelShelfTests : IDisposable
         Assert.NotNull(list[0].Level);
         Assert.Null(list[2].Level);
         Assert.Equal("{ \"name\": \"Gamma\", ", File.ReadAllText(broken));
-        Assert.Contains(_log.ErrorLines, l => l.Contains("Gamma.json cannot be played"));
+        Assert.Contains(Log.ErrorLines, l => l.Contains("Gamma.json cannot be played"));
     }
 
     [Fact]
@@ -70,12 +53,12 @@ public class CustomLevelShelfTests : IDisposable
     [Fact]
     public void Saving_over_a_file_that_does_not_load_keeps_it_aside_first()
     {
-        string path = Path.Combine(_folder, "Old.json");
+        string path = Path.Combine(Folder, "Old.json");
         File.WriteAllText(path, "not a level");
 
         Assert.Null(Shelf.Save("Old", Playable("Old")));
 
-        var aside = Directory.GetFiles(_folder, "Old.json.damaged-*");
+        var aside = Directory.GetFiles(Folder, "Old.json.damaged-*");
         Assert.Single(aside);
         Assert.Equal("not a level", File.ReadAllText(aside[0]));
         Assert.NotNull(LevelFile.Load(path));
@@ -84,8 +67,8 @@ public class CustomLevelShelfTests : IDisposable
     [Fact]
     public void A_copy_of_the_game_that_saves_nothing_refuses_to_save_a_level()
     {
-        var readOnly = new CustomLevelShelf(_folder, _log, saves: false);
+        var readOnly = new CustomLevelShelf(Folder, Log, saves: false);
         Assert.Contains("another copy", readOnly.Save("Mine", Playable("Mine")));
-        Assert.Empty(Directory.GetFiles(_folder));
+        Assert.Empty(Directory.GetFiles(Folder));
     }
 }

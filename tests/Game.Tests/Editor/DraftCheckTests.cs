@@ -1,23 +1,7 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Editor;
 
-public class DraftCheckTests : IDisposable
+public class DraftCheckTests : ShelfFolderTests
 {
-    readonly string _folder = Directory.CreateTempSubdirectory("shelf-").FullName;
-    readonly MemoryLog _log = new();
-    CustomLevelShelf Shelf => new(_folder, _log);
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    static LevelDraft Playable()
-    {
-        var d = LevelDraft.Blank("Check");
-        LevelEdits.AddField(d, CrystalKind.Crystal, FieldShape.Rectangle, new Vector2(480f, 0f));
-        return d;
-    }
-
     public static TheoryData<string, Action<LevelDraft>, EditPart, string> Faults => new()
     {
         { "a zone overlapping a pad", d => d.Data.SellZone!.Center = [423f, -22f], EditPart.SellZone, "overlaps shopZone" },
@@ -32,7 +16,7 @@ public class DraftCheckTests : IDisposable
     public void A_draft_the_loader_refuses_is_named_at_its_piece_and_cannot_be_saved(string name, Action<LevelDraft> damage,
         EditPart where, string fault)
     {
-        var d = Playable();
+        var d = Playable("Check");
         damage(d);
         var check = DraftCheck.Of(d, "draft");
         Assert.False(check.Ok, name);
@@ -42,7 +26,7 @@ public class DraftCheckTests : IDisposable
         var refusal = Shelf.Save("Broken", d);
         Assert.NotNull(refusal);
         Assert.Contains(fault, refusal);
-        Assert.False(File.Exists(Path.Combine(_folder, "Broken.json")));
+        Assert.False(File.Exists(Path.Combine(Folder, "Broken.json")));
     }
 
     [Fact]
@@ -53,7 +37,7 @@ public class DraftCheckTests : IDisposable
             var draft = new LevelDraft(LevelFile.Read(shipped.File, File.ReadAllText(shipped.File)));
             string name = "Copy of " + shipped.Name;
             Assert.Null(Shelf.Save(name, draft));
-            var saved = LevelFile.Load(Path.Combine(_folder, name + ".json"));
+            var saved = LevelFile.Load(Path.Combine(Folder, name + ".json"));
             Assert.Equal(shipped.Crystals, saved.Crystals);
             Assert.Equal(shipped.SellZone, saved.SellZone);
         }

@@ -74,6 +74,9 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(CustomLevels.EditorScene, Scene);
         Assert.Equal(draft, session.Draft.ToJson());
         Assert.False(_host.Paused);
+        _keys.Tap(Key.Digit3);
+        _host.RunFrames(3);
+        Assert.Equal(3, session.Draft.FieldCount);
     }
 
     [Fact]

@@ -13,9 +13,11 @@ internal sealed class GameTestHost : IDisposable
     public RecordingAnalytics Analytics { get; }
 
     public GameTestHost(ILevelScenes? levels = null, bool appEventsReady = true, IRandomSource? random = null,
-        Action<Host>? installServices = null, Action<IPreferenceStore>? storedProgress = null, string? testScene = null)
+        Action<Host>? installServices = null, Action<IPreferenceStore>? storedProgress = null, string? testScene = null,
+        IHaptics? haptics = null)
     {
         var services = Engine.Services.Headless();
+        if (haptics != null) services.Haptics = haptics;
         services.Log = Log;
         services.Prefs = Prefs;
         if (random != null) services.Random = random;

@@ -118,7 +118,7 @@ public class ScreenTests
         g.Host.RunSeconds(0.4f);
         Assert.Equal(1f, panel.alpha, 3);
 
-        g.Click("Settings");
+        g.Click(UI.SettingsPanelBuilder.CloseName);
         g.Host.RunSeconds(0.55f);
         Assert.Equal(0f, panel.alpha, 3);
         Assert.False(menu.isSettingsOn || panel.blocksRaycasts || panel.interactable);

@@ -30,8 +30,18 @@ public sealed class StoredPreferencesTests : IDisposable
     [InlineData("""{"ints":{"coin":7,"firsttime":2}}""", 7, 1, "", "\"firsttime\" is 2: must be 0 to 1")]
     [InlineData("""{"ints":{"coin":7,"CurrentLevelInt":0}}""", 7, 1, "", "\"CurrentLevelInt\" is 0: must be 1 or more")]
     [InlineData("""{"ints":{"coin":7},"strings":{"bladelevel":"3"}}""", 7, 1, "", "\"bladelevel\" is \"3\": must be a whole number")]
+    [InlineData("""{"ints":{"coin":7,"MusicVolume":101}}""", 7, 1, "", "\"MusicVolume\" is 101: must be 0 to 100")]
+    [InlineData("""{"ints":{"coin":7,"EffectsVolume":-1}}""", 7, 1, "", "\"EffectsVolume\" is -1: must be 0 to 100")]
+    [InlineData("""{"ints":{"coin":7,"WindowMode":2}}""", 7, 1, "", "\"WindowMode\" is 2: must be 0 (window) or 1")]
+    [InlineData("""{"ints":{"coin":7,"FrameCap":75}}""", 7, 1, "", "\"FrameCap\" is 75: must be 30, 60, 120, 144 or 0")]
+    [InlineData("""{"ints":{"coin":7,"VSync":3}}""", 7, 1, "", "\"VSync\" is 3: must be 0 or 1")]
+    [InlineData("""{"ints":{"coin":7,"SceneQuality":5}}""", 7, 1, "", "\"SceneQuality\" is 5: must be 0 to 4")]
+    [InlineData("""{"ints":{"coin":7,"UiScale":160}}""", 7, 1, "", "\"UiScale\" is 160: must be 75 to 150")]
+    [InlineData("""{"ints":{"coin":7},"strings":{"UiScale":"120"}}""", 7, 1, "", "\"UiScale\" is \"120\": must be a whole number")]
     [InlineData("""{"ints":{"coin":7},"strings":{"firstday":5}}""", 7, 1, "", "\"firstday\" holds a number instead of a text")]
     [InlineData("""{"ints":{"coin":7,"firstday":5}}""", 7, 1, "", "\"firstday\" is 5: must be a text")]
+    [InlineData("""{"ints":{"coin":7,"BindConfirm":12345}}""", 7, 1, "", "\"BindConfirm\" is 12345: must be the code of a key the game knows, or 0")]
+    [InlineData("""{"ints":{"coin":7},"strings":{"BindBack":"Esc"}}""", 7, 1, "", "\"BindBack\" is \"Esc\": must be a whole number")]
     // one section damaged: the other section is kept
     [InlineData("""{"ints":[840,2],"strings":{"firstday":"1/2/2026"}}""", 0, 1, "1/2/2026", "section \"ints\" holds a list instead of an object")]
     [InlineData("""{"ints":{"coin":7},"strings":"1/2/2026"}""", 7, 1, "", "section \"strings\" holds a text instead of an object")]
@@ -67,6 +77,7 @@ public sealed class StoredPreferencesTests : IDisposable
     [InlineData("""{"ints":{"coin":2147483647,"CurrentLevelInt":2147483647,"firstTime":0}}""")]
     [InlineData("""{"strings":{"day1taked":"True","firstday":"not a date"}}""")] // texts the readers handle
     [InlineData("""{"ints":{},"strings":{}}""")]
+    [InlineData("""{"ints":{"MusicVolume":0,"EffectsVolume":100,"WindowMode":1,"FrameCap":0,"VSync":1,"SceneQuality":4,"UiScale":75}}""")]
     public void Values_inside_the_rules_load_without_a_word(string content)
     {
         File.WriteAllText(PrefsPath, content);

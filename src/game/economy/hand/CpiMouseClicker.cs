@@ -27,7 +27,8 @@ public sealed class CpiMouseClicker : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.W)) kapali = !kapali;
+        // W by default; the key-binding panel can move it.
+        if (Input.GetActionDown(InputAction.HandPointer)) kapali = !kapali;
         if (!kapali && Input.GetMouseButtonDown(0))
         {
             var pointer = Input.mousePosition;

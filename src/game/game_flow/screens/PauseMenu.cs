@@ -1,19 +1,16 @@
 using Engine;
-using Players.Stores;
 
 namespace UI.CanvasManagers;
 
 /// <summary>
 /// The pause overlay: shown while the world is paused (Esc, or the window losing focus), with buttons to resume,
-/// to switch sound and vibration, and to quit to the desktop. Its buttons answer while game time stands still, so
-/// it works by click callbacks alone and never waits on an update.
+/// to open the settings panel and to quit to the desktop. Its buttons answer while game time stands still, so it
+/// works by click callbacks alone and never waits on an update. Resuming closes the settings panel too.
 /// </summary>
 public sealed class PauseMenu : Component
 {
     public GameObject panel = null!;
-    public GameObject settings = null!;
-    public Text soundLabel = null!;
-    public Text vibrationLabel = null!;
+    public SettingsPanel settings = null!;
 
     World? _world;
 
@@ -29,38 +26,11 @@ public sealed class PauseMenu : Component
     void Show(bool paused)
     {
         panel.SetActive(paused);
-        settings.SetActive(false);
-        Refresh();
+        if (!paused && settings.IsOpen) settings.Close();
     }
 
     public void Resume() => _world!.Paused = false;
 
-    public void ToggleSettings()
-    {
-        settings.SetActive(!settings.activeSelf);
-        Refresh();
-    }
-
-    public void ToggleSound()
-    {
-        PlayerSettingStore.SetSoundEnabled(!PlayerSettingStore.IsSoundEnabled());
-        Refresh();
-    }
-
-    public void ToggleVibration()
-    {
-        PlayerSettingStore.SetVibrationEnabled(!PlayerSettingStore.IsVibrationEnabled());
-        // Gameplay pulses call the haptics directly, so the global switch carries the setting to them.
-        Haptics.Service.Enabled = PlayerSettingStore.IsVibrationEnabled();
-        Refresh();
-    }
-
     /// <summary>Ends the program after this frame; the window saves everything on its way out.</summary>
     public void Quit() => _world!.RequestQuit();
-
-    void Refresh()
-    {
-        soundLabel.text = PlayerSettingStore.IsSoundEnabled() ? "SOUND: ON" : "SOUND: OFF";
-        vibrationLabel.text = PlayerSettingStore.IsVibrationEnabled() ? "VIBRATION: ON" : "VIBRATION: OFF";
-    }
 }

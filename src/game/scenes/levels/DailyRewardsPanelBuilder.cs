@@ -21,7 +21,8 @@ public static class DailyRewardsPanelBuilder
     public static DailyRewards Build(out PanelSwitch toggle)
     {
         var canvas = Canvas("DailyRewardsCanvas", SortingOrder);
-        var strip = Element(canvas.transform, "DailyRewards", new Vector2(0f, -206f), StripSize);
+        // In the menu's body size, so it shrinks with the menu at a large UI scale.
+        var strip = Element(Body(canvas.transform), "DailyRewards", new Vector2(0f, -206f), StripSize);
         strip.SetActive(false);
         Panel(strip, Shade.WithAlpha(0.9f), 40f);
         var title = Label(strip.transform, "Title", "DAILY REWARDS", new Vector2(-250f, 104f), 38f, new Vector2(500f, 50f));

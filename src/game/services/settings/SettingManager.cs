@@ -3,10 +3,28 @@ using Players.Stores;
 
 namespace Managers;
 
-/// <summary>Applies the settings to the running game: the global audio pause and the gate on its own haptic pulses.</summary>
+/// <summary>
+/// Applies the settings to the running game: the global audio pause, the music and effects volumes, the UI scale
+/// and the gate on its own haptic pulses. The volumes and the UI scale are applied when it is made, so the first
+/// frame already has them. (The window applies the display settings itself.)
+/// </summary>
 public sealed class SettingManager : Component
 {
     bool _isVibrationEnabled = true;
+
+    protected override void Awake()
+    {
+        ApplyVolumes();
+        ApplyUiScale();
+    }
+
+    static void ApplyVolumes()
+    {
+        AudioListener.musicVolume = PlayerSettingStore.Get(SettingType.MusicVolume) / 100f;
+        AudioListener.effectsVolume = PlayerSettingStore.Get(SettingType.EffectsVolume) / 100f;
+    }
+
+    static void ApplyUiScale() => World.Current!.Screen.UiScale = PlayerSettingStore.Get(SettingType.UiScale) / 100f;
 
     protected override void Start()
     {
@@ -27,6 +45,12 @@ public sealed class SettingManager : Component
                 break;
             case SettingType.IsVibrationEnabled:
                 _isVibrationEnabled = PlayerSettingStore.IsVibrationEnabled();
+                break;
+            case SettingType.MusicVolume or SettingType.EffectsVolume:
+                ApplyVolumes();
+                break;
+            case SettingType.UiScale:
+                ApplyUiScale();
                 break;
         }
     }

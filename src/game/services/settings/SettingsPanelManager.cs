@@ -14,6 +14,8 @@ public sealed class SettingsPanelManager : Component
     public Image vibrationImage = null!;
     public Sprite vibrationEnabledIcon = null!;
     public Sprite vibrationDisabledIcon = null!;
+    /// <summary>Says why the vibration switch is greyed where no pad can rumble (empty otherwise).</summary>
+    public Text? vibrationReason;
 
     protected override void Start()
     {
@@ -22,6 +24,9 @@ public sealed class SettingsPanelManager : Component
     }
 
     protected override void OnEnable() => SetIcons();
+
+    /// <summary>Shows the stored switches again (after the stores were cleared under the panel).</summary>
+    public void ShowStored() => SetIcons();
 
     public void ToggleSound()
     {
@@ -37,6 +42,10 @@ public sealed class SettingsPanelManager : Component
 
     void SetIcons()
     {
+        // A switch that could change nothing a player feels is greyed, with the reason below it.
+        string? noRumble = Haptics.Service.UnavailableReason;
+        vibrationBtn.interactable = noRumble == null;
+        if (vibrationReason != null) vibrationReason.text = noRumble ?? "";
         soundImage.sprite = PlayerSettingStore.IsSoundEnabled() ? soundEnabledIcon : soundDisabledIcon;
         // Gameplay pulses call the haptics directly, so the global switch carries the setting to them.
         if (PlayerSettingStore.IsVibrationEnabled())

@@ -12,6 +12,8 @@ public sealed class Sound
     public float Pitch = 1f;
     public bool Loop;
     public bool PlayOnAwake;
+    /// <summary>Which of the player's volumes the entry follows.</summary>
+    public AudioChannel Channel;
     AudioSource? _audioSource;
 
     public void SetSource(AudioSource audioSource)
@@ -21,6 +23,7 @@ public sealed class Sound
         audioSource.volume = Volume;
         audioSource.pitch = Pitch;
         audioSource.loop = Loop;
+        audioSource.channel = Channel;
         audioSource.playOnAwake = PlayOnAwake;
         if (PlayOnAwake) Play();
     }

@@ -13,8 +13,8 @@ public static class SoundLibraryBuilder
         var library = go.AddComponent<AudioManager>();
         library.Sounds = new[]
         {
-            new Sound { Name = SoundEnum.MENULOOP, AudioClip = GameClips.MenuLoop, Volume = 0.45f, Loop = true },
-            new Sound { Name = SoundEnum.GAMELOOP, AudioClip = GameClips.GameLoop, Volume = 0.35f, Loop = true },
+            new Sound { Name = SoundEnum.MENULOOP, AudioClip = GameClips.MenuLoop, Volume = 0.45f, Loop = true, Channel = AudioChannel.Music },
+            new Sound { Name = SoundEnum.GAMELOOP, AudioClip = GameClips.GameLoop, Volume = 0.35f, Loop = true, Channel = AudioChannel.Music },
         };
         go.AddComponent<BackgroundMusic>().library = library;
         go.SetActive(true);

@@ -16,7 +16,9 @@ namespace Engine;
 /// or update of the frame, so the frame's updates already see what a click changed. Then physics steps of 0.02 s
 /// (each <see cref="FixedUpdate"/> pass followed by the step's trigger callbacks <see cref="OnTriggerEnter"/> /
 /// <see cref="OnTriggerExit"/>), then pending <see cref="Start"/>s and every <see cref="Update"/>, then frame
-/// routines resume, then tweens advance, then <see cref="LateUpdate"/>, then
+/// routines resume, then the keyboard and pad focus acts on the frame's keys and pad buttons (confirm's click
+/// listeners run there; a key an update took with <see cref="Input.TakeKeyDown"/> is gone), then tweens advance,
+/// then <see cref="LateUpdate"/>, then
 /// destroyed objects are removed (<see cref="OnDisable"/>, <see cref="OnDestroy"/>), then pending scene loads, then
 /// sounds are updated and the preference store may write.</item>
 /// </list>

@@ -79,6 +79,7 @@ public sealed class Host : IDisposable
         w.StartPass();
         w.UpdatePass();
         w.Routines.ResumeAll();
+        w.Ui.ProcessFocusInput(w.Input);
         w.Tweens.Advance(dt, real);
         w.LateUpdatePass();
         w.ProcessDestroys();
@@ -103,6 +104,7 @@ public sealed class Host : IDisposable
         w.PollInput(0f);
         w.Input.ResolveMoveAxis(w.Bindings);
         w.Ui.ProcessInput(w.Input);
+        w.Ui.ProcessFocusInput(w.Input);
         w.Tweens.AdvancePaused(real);
         w.ProcessDestroys();
         w.Services.Audio.Update();

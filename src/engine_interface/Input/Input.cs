@@ -15,14 +15,15 @@ public static class Input
     /// <summary>True in the frame the key went down.</summary>
     public static bool GetKeyDown(Key key) => W.Input.KeysPressed.Contains(key);
 
-    /// <summary>
-    /// True in the frame the key went down, and takes the press: readers after this one in the frame (the window's
-    /// own keys, such as Esc for pause, read after the frame's updates) no longer see it.
-    /// </summary>
-    public static bool TakeKeyDown(Key key) => W.Input.KeysPressed.Remove(key);
-
     /// <summary>True in the frame a key bound to the action went down.</summary>
     public static bool GetActionDown(InputAction action) => W.Bindings.WentDown(action, W.Input);
+
+    /// <summary>
+    /// True in the frame the key went down, and takes the press: readers after this one in the frame (the keyboard
+    /// and pad focus, which acts after the frame's updates: Esc taken here neither closes a panel nor pauses) no
+    /// longer see it.
+    /// </summary>
+    public static bool TakeKeyDown(Key key) => W.Input.KeysPressed.Remove(key);
 
     /// <summary>True in the frame the button went down; button 0 is the primary pointer, the only one there is.</summary>
     public static bool GetMouseButtonDown(int button) => button == 0 && W.Input.PointerPressed;

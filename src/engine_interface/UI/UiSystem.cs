@@ -12,8 +12,9 @@ namespace Engine;
 /// interactable with every group above interactable; sliding off cancels. A press on an interactable slider (not on a
 /// button) sets its value at the pointer and the held pointer drags it, over the bar or off it, until released. A
 /// press on neither goes to the top-most interactable joystick whose area contains it.</para>
-/// <para>Then the keyboard and pad focus (UiSystem.Focus.cs): confirm presses the focused control through the same
-/// rules, back presses a panel's CLOSE or pauses, steps move the focus to the nearest control (<see cref="FocusRule"/>).</para>
+/// <para>After the frame's updates, the keyboard and pad focus (UiSystem.Focus.cs): confirm presses the focused control
+/// through the same rules, back presses a panel's CLOSE or pauses, steps move the focus to the nearest control
+/// (<see cref="FocusRule"/>).</para>
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -115,6 +116,15 @@ public sealed partial class UiSystem
             if (input.PointerHeld || input.PointerPressed) Hold(p);
             if (input.PointerReleased || (!input.PointerHeld && !input.PointerPressed)) Release(p, input.PointerReleased);
         }
+    }
+
+    /// <summary>
+    /// The keyboard and pad focus: after the frame's updates (the host calls it), so a key an update took
+    /// (<see cref="Input.TakeKeyDown"/>) neither presses, closes nor pauses. Lays out first.
+    /// </summary>
+    internal void ProcessFocusInput(InputFrame input)
+    {
+        Layout();
         ProcessFocus(input);
     }
 

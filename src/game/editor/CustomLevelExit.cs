@@ -4,12 +4,12 @@ using Managers;
 /// <summary>
 /// In the scene a custom level plays in: the level-complete screen's NEXT LEVEL leads back (to the editor after a
 /// play-test, else to the game's current level) instead of raising the stored level. A play-test starts on its own
-/// (the level's menu is passed with its own PLAY, so one press in the editor plays), and Esc goes straight back to the
-/// editor, where it was.
+/// (the level's menu is passed with its own PLAY, so one press in the editor plays) and shows an EDITOR button that
+/// back (Esc, a pad's B) presses: it goes straight back to the editor, where it was.
 /// </summary>
 public sealed class CustomLevelExit : Component
 {
-    public const string NextLevelControl = "NextLevel";
+    public const string NextLevelControl = "NextLevel", EditorControl = "BackToEditor";
     public CustomLevels custom = null!;
 
     public static CustomLevelExit Build(CustomLevels custom)
@@ -18,6 +18,14 @@ public sealed class CustomLevelExit : Component
         o.SetActive(false);
         var exit = o.AddComponent<CustomLevelExit>();
         exit.custom = custom;
+        if (custom.PlayTesting)
+        {
+            // Over the level's HUD, under the game's screens and the pause overlay.
+            var canvas = UiBuild.Canvas("PlayTestCanvas", 8, o.transform);
+            var back = UiBuild.Button(canvas, EditorControl, Place.TopLeft(24f, -200f, 260f, 100f), "EDITOR",
+                Color.FromHex("#5B6B8C"), custom.BackToGame, radius: 50f, fontSize: 44f);
+            back.pressedByBack = true;
+        }
         o.SetActive(true);
         return exit;
     }
@@ -57,6 +65,5 @@ public sealed class CustomLevelExit : Component
             _startPending = false;
             World.Current!.Ui.Click(MenuPlayBinding.PlayControl);
         }
-        if (custom.PlayTesting && Input.TakeKeyDown(Key.Escape)) custom.BackToGame();
     }
 }

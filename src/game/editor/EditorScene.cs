@@ -68,7 +68,9 @@ public static class EditorScene
         foreach (var (id, label, call) in new (string, string, Action)[]
                  { ("EditorSave", "SAVE", e.Save), ("EditorOpen", "OPEN", e.ToggleOpen), ("EditorTest", "TEST", e.PlayTest), ("EditorMenu", "MENU", e.BackToMenu) })
         {
-            UiBuild.Button(top, id, Place.TopLeft(x, -20f, 150f, 120f), label, id == "EditorMenu" ? Quiet : File, call, radius: 30f, fontSize: 44f);
+            var b = UiBuild.Button(top, id, Place.TopLeft(x, -20f, 150f, 120f), label, id == "EditorMenu" ? Quiet : File, call, radius: 30f, fontSize: 44f);
+            // Back (Esc, a pad's B) leaves for the menu; the draft stays for the next CREATE of this run.
+            b.pressedByBack = id == "EditorMenu";
             x += 170f;
         }
         e.counts = UiBuild.Text(top, "Counts", Place.TopCenter(0f, -160f, 1040f, 70f), "", 46f, bold: true);
@@ -122,7 +124,8 @@ public static class EditorScene
                 Tool, () => e.OpenRow(row), radius: 30f, fontSize: 44f);
         }
         UiBuild.Button(card, "EditorNew", Place.BottomCenter(-200f, 40f, 360f, 120f), "NEW ISLAND", File, e.NewIsland, radius: 30f, fontSize: 44f);
-        UiBuild.Button(card, "OpenClose", Place.BottomCenter(200f, 40f, 360f, 120f), "CLOSE", Quiet, e.ToggleOpen, radius: 30f, fontSize: 44f);
+        UiBuild.Button(card, "OpenClose", Place.BottomCenter(200f, 40f, 360f, 120f), "CLOSE", Quiet, e.ToggleOpen, radius: 30f, fontSize: 44f)
+            .pressedByBack = true;
         e.openPanel = veil.gameObject;
         veil.gameObject.SetActive(false);
     }

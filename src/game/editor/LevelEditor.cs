@@ -87,7 +87,12 @@ public sealed class LevelEditor : Component
     public void ZoomOut() => session.CameraHeight *= 1.25f;
     public void TurnView() => session.CameraYaw = (session.CameraYaw + 45f) % 360f;
     public void Save() => session.Save();
-    public void Rename() { _naming = true; session.Status = "Type a name, Enter to keep it"; }
+    public void Rename()
+    {
+        if (_naming) return;
+        _naming = true;
+        session.Status = "Type a name, Enter to keep it";
+    }
 
     public void PlayTest()
     {
@@ -142,11 +147,12 @@ public sealed class LevelEditor : Component
         bool piece = t.Part is not (EditPart.None or EditPart.Island);
         if (piece)
         {
+            // The arrows are the piece's while one is selected, not the buttons' focus.
             var by = Vector2.Zero;
-            if (Input.GetKeyDown(Key.Left)) by += ScreenStep(new(-1f, 0f));
-            if (Input.GetKeyDown(Key.Right)) by += ScreenStep(new(1f, 0f));
-            if (Input.GetKeyDown(Key.Up)) by += ScreenStep(new(0f, 1f));
-            if (Input.GetKeyDown(Key.Down)) by += ScreenStep(new(0f, -1f));
+            if (Input.TakeKeyDown(Key.Left)) by += ScreenStep(new(-1f, 0f));
+            if (Input.TakeKeyDown(Key.Right)) by += ScreenStep(new(1f, 0f));
+            if (Input.TakeKeyDown(Key.Up)) by += ScreenStep(new(0f, 1f));
+            if (Input.TakeKeyDown(Key.Down)) by += ScreenStep(new(0f, -1f));
             if (by != Vector2.Zero) session.Edit(d => { LevelEdits.Move(d, t, by); return true; });
         }
         else
@@ -162,7 +168,8 @@ public sealed class LevelEditor : Component
         if (Input.GetKeyDown(Key.K)) CycleKind();
         if (Input.GetKeyDown(Key.N)) Denser();
         if (Input.GetKeyDown(Key.M)) Sparser();
-        if (Input.GetKeyDown(Key.Backspace)) Delete();
+        // Backspace is also a back key; here it deletes and goes nowhere.
+        if (Input.TakeKeyDown(Key.Backspace)) Delete();
         if (Input.GetKeyDown(Key.Digit1)) AddCrystal();
         if (Input.GetKeyDown(Key.Digit2)) AddCrystal2();
         if (Input.GetKeyDown(Key.Digit3)) AddCrystal3();
@@ -248,6 +255,7 @@ public sealed class LevelEditor : Component
     {
         var keys = World.Current!.Input.KeysPressed;
         string name = session.Name;
+        bool done = keys.Contains(Key.Enter);
         foreach (var k in keys)
         {
             if (k == Key.Backspace) { if (name.Length > 0) name = name[..^1]; }
@@ -261,7 +269,10 @@ public sealed class LevelEditor : Component
             }
         }
         session.Name = name;
-        if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.Escape))
+        // What was typed is the name's: neither the focus (Space and Enter confirm, Backspace goes back) nor the
+        // drive keys see it.
+        keys.RemoveAll(static k => k is Key.Enter or Key.Space or Key.Backspace or >= Key.A and <= Key.Z or >= Key.Digit0 and <= Key.Digit9);
+        if (done)
         {
             _naming = false;
             session.Name = session.Name.Trim();

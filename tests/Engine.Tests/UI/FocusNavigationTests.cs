@@ -113,6 +113,26 @@ public class FocusNavigationTests
         Assert.False(m.Host.Paused);
     }
 
+    /// <summary>Takes Esc in its update, as a screen with a use of its own for the key does.</summary>
+    sealed class EscTaker : Component
+    {
+        public int Taken;
+        protected internal override void Update() { if (Engine.Input.TakeKeyDown(Key.Escape)) Taken++; }
+    }
+
+    [Fact]
+    public void A_key_an_update_takes_neither_pauses_nor_presses()
+    {
+        using var m = new Menu();
+        var taker = new GameObject("taker").AddComponent<EscTaker>();
+        m.Host.Press(m.Input, Key.Escape);
+        Assert.Equal(1, taker.Taken);
+        Assert.False(m.Host.Paused);
+        taker.gameObject.SetActive(false);
+        m.Host.Press(m.Input, Key.Escape);
+        Assert.True(m.Host.Paused);
+    }
+
     [Fact]
     public void Tab_follows_layout_order_round_the_end_and_shift_tab_goes_back()
     {

@@ -80,6 +80,28 @@ public sealed class EditorFlowTests : IDisposable
     }
 
     [Fact]
+    public void Typing_a_name_and_deleting_with_Backspace_stay_in_the_editor_and_neither_press_nor_pause()
+    {
+        Click(CustomLevelsMenu.CreateControl);
+        var session = _custom.Session;
+        Click("EditorName");
+        _keys.Tap(Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace,
+            Key.Backspace, Key.Backspace, Key.M, Key.Y, Key.Space, Key.I, Key.S, Key.L, Key.E, Key.Enter);
+        _host.RunFrames(20);
+        Assert.Equal("My Isle", session.Name);
+
+        _keys.Tap(Key.Digit1);
+        _host.RunFrames(3);
+        Assert.Equal(1, session.Draft.FieldCount);
+        _keys.Tap(Key.Backspace);
+        _host.RunFrames(3);
+
+        Assert.Equal(0, session.Draft.FieldCount);
+        Assert.Equal(CustomLevels.EditorScene, Scene);
+        Assert.False(_host.Paused);
+    }
+
+    [Fact]
     public void Finishing_a_custom_level_leads_back_without_raising_the_stored_level()
     {
         var d = LevelDraft.Blank("Mine");

@@ -41,7 +41,8 @@ public sealed class LevelSaveReadingTests : IDisposable
         LevelNumber = number, Scene = scene ?? level.Name, LevelFileName = Path.GetFileName(level.File), LevelHash = level.ContentHash,
         State = GameStates.GAME, Ship = ShipPhase.Landed, CrystalCount = level.Crystals.Length,
         Gone = Enumerable.Range(0, LevelSave.BitBytes(level.Crystals.Length)).Select(i => i < 3 ? (byte)0xFF : (byte)0).ToArray(),
-        Rover = new RoverSave(new Vector3(450f, 0.53f, 6f), Quaternion.Identity, 40, 2, [0, 1, 2]),
+        // Drained at the power centre 25 at a time: a little less than empty.
+        Rover = new RoverSave(new Vector3(450f, 0.53f, 6f), Quaternion.Identity, -15, 2, [0, 1, 2]),
         // More robots than can be bought: those bought while the owned ones still appear bring more with them.
         CenterPower = 4, Robots = [.. Enumerable.Range(0, 14).Select(i => new RobotSave(new Vector3(460f + i, 1f, 3f), i % 6))],
         ProgressInts = new Dictionary<string, int> { [ProgressKeys.Coin] = 999 },
@@ -63,6 +64,7 @@ public sealed class LevelSaveReadingTests : IDisposable
         Assert.Equal(24, pending.GoneCount);
         Assert.Equal(saved.Gone, pending.Gone);
         Assert.Equal(saved.Rover!.Position, pending.Rover!.Position);
+        Assert.Equal(-15, pending.Rover.Load);
         Assert.Equal(saved.Rover.StackKinds, pending.Rover.StackKinds);
         Assert.Equal(saved.Robots, pending.Robots);
         Assert.Equal(4, pending.CenterPower);
@@ -118,7 +120,7 @@ public sealed class LevelSaveReadingTests : IDisposable
             "stack" => good.Replace("\"stack\":\"012\"", "\"stack\":\"019\""),
             "state" => good.Replace("\"state\":\"GAME\"", "\"state\":\"\""),
             "bitsnumber" => System.Text.RegularExpressions.Regex.Replace(good, "\"bits\":\"[^\"]*\"", "\"bits\":5"),
-            "loadtext" => good.Replace("\"load\":40", "\"load\":\"40\""),
+            "loadtext" => good.Replace("\"load\":-15", "\"load\":\"-15\""),
             _ => damage,
         };
         Assert.NotEqual(good, text);

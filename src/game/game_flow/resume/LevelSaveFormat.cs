@@ -136,7 +136,8 @@ public static class LevelSaveFormat
                 for (int i = 0; i < kinds.Length; i++)
                     kinds[i] = digits[i] is >= '0' and <= '2' ? (byte)(digits[i] - '0') : throw new FormatException("rover.stack: kinds are 0, 1 or 2");
                 var rot = Floats(r, "rotation", 4);
-                rover = new RoverSave(Vec(r, "position"), new Quaternion(rot[0], rot[1], rot[2], rot[3]), Int(r, "load", 0), index, kinds);
+                // The power centre takes the load 25 at a time, so an emptied rover may carry a little less than none.
+                rover = new RoverSave(Vec(r, "position"), new Quaternion(rot[0], rot[1], rot[2], rot[3]), Int(r, "load"), index, kinds);
             }
 
             var robotsJson = Prop(root, "robots");

@@ -22,7 +22,7 @@ public sealed class CustomLevelExit : Component
         {
             // Over the level's HUD, under the game's screens and the pause overlay.
             var canvas = UiBuild.Canvas("PlayTestCanvas", 8, o.transform);
-            var back = UiBuild.Button(canvas, EditorControl, Place.TopLeft(24f, -200f, 260f, 100f), "EDITOR",
+            var back = UiBuild.Button(canvas, EditorControl, Place.TopRight(-24f, -500f, 260f, 100f), "EDITOR",
                 Color.FromHex("#5B6B8C"), custom.BackToGame, radius: 50f, fontSize: 44f);
             back.pressedByBack = true;
         }

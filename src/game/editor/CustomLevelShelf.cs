@@ -125,6 +125,7 @@ public sealed class CustomLevelShelf(string folder, ILogSink log, bool saves = t
     {
         Name = ScenePrefix + name, File = level.File, Island = level.Island, FallOffY = level.FallOffY,
         SellZone = level.SellZone, ShopZone = level.ShopZone, PowerCenterPad = level.PowerCenterPad,
-        LevelEnd = level.LevelEnd, Crystals = level.Crystals,
+        LevelEnd = level.LevelEnd, Crystals = level.Crystals, Props = level.Props,
+        FieldStarts = level.FieldStarts,
     };
 }

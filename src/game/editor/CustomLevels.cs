@@ -52,5 +52,12 @@ public sealed class CustomLevels(CustomLevelShelf shelf)
         GameManager.Instance?.LevelManager.LoadScene();
     }
 
+    /// <summary>The name of the custom level in play (as the player named it), or null in the game's own levels.</summary>
+    public static string? PlayingName()
+    {
+        if (SceneManager.GetActiveScene().name != PlayScene || LevelScene.Current?.Data?.Name is not { } name) return null;
+        return name.StartsWith(CustomLevelShelf.ScenePrefix, StringComparison.Ordinal) ? name[CustomLevelShelf.ScenePrefix.Length..] : name;
+    }
+
     static void Load(string scene) => GameManager.Instance?.LevelManager.LoadLoaderFor(scene);
 }

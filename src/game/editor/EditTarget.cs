@@ -1,12 +1,13 @@
-/// <summary>The parts of a level the editor can pick: the island, the four zones and the crystal fields.</summary>
-public enum EditPart { None, Island, SellZone, ShopZone, PowerCenterPad, LevelEnd, Field }
+/// <summary>The parts of a level the editor can pick: the island, the four zones, the crystal fields and the props.</summary>
+public enum EditPart { None, Island, SellZone, ShopZone, PowerCenterPad, LevelEnd, Field, Prop }
 
-/// <summary>One pickable piece of a level draft; <see cref="Index"/> counts the crystal fields.</summary>
+/// <summary>One pickable piece of a level draft; <see cref="Index"/> counts the crystal fields or the props.</summary>
 public readonly record struct EditTarget(EditPart Part, int Index = 0)
 {
     public static readonly EditTarget None = new(EditPart.None);
 
     public bool IsField => Part == EditPart.Field;
+    public bool IsProp => Part == EditPart.Prop;
 
     /// <summary>The level file's name for the piece, as the loader's fault lines name it.</summary>
     public string FieldPath => Part switch
@@ -17,16 +18,18 @@ public readonly record struct EditTarget(EditPart Part, int Index = 0)
         EditPart.PowerCenterPad => "powerCenterPad",
         EditPart.LevelEnd => "levelEnd",
         EditPart.Field => $"crystalFields[{Index}]",
+        EditPart.Prop => $"props[{Index}]",
         _ => "",
     };
 
     /// <summary>The piece a loader fault names: "crystalFields[2].count" is field 2, "sellZone.size" the sell zone.</summary>
     public static EditTarget FromFieldPath(string path)
     {
-        if (path.StartsWith("crystalFields[", System.StringComparison.Ordinal))
+        foreach (var (list, part) in new[] { ("crystalFields[", EditPart.Field), ("props[", EditPart.Prop) })
         {
+            if (!path.StartsWith(list, System.StringComparison.Ordinal)) continue;
             int close = path.IndexOf(']');
-            if (close > 14 && int.TryParse(path.AsSpan(14, close - 14), out int i)) return new(EditPart.Field, i);
+            if (close > list.Length && int.TryParse(path.AsSpan(list.Length, close - list.Length), out int i)) return new(part, i);
         }
         string head = path.Split('.', '[')[0];
         return head switch
@@ -48,6 +51,7 @@ public readonly record struct EditTarget(EditPart Part, int Index = 0)
         EditPart.PowerCenterPad => "Power-centre pad",
         EditPart.LevelEnd => "Level end",
         EditPart.Field => $"Field {Index + 1}",
+        EditPart.Prop => $"Prop {Index + 1}",
         _ => "",
     };
 }

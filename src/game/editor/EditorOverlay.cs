@@ -15,6 +15,8 @@ public static class EditorOverlay
     public static readonly Color End = Color.FromHex("#FFFFFF");
     public static readonly Color Selected = Color.FromHex("#FFE14A");
     public static readonly Color Fault = Color.FromHex("#FF3B3B");
+    public static readonly Color Tree = Color.FromHex("#2E8B3E");
+    public static readonly Color Rock = Color.FromHex("#AAB0BE");
     const int DiscCorners = 32;
     /// <summary>The ship's landing pad, drawn as a ring where it stands in every level.</summary>
     const float ShipRadius = 11f;
@@ -27,6 +29,7 @@ public static class EditorOverlay
         EditPart.PowerCenterPad => Power,
         EditPart.LevelEnd => End,
         EditPart.Field => KindColor(d.Field(t.Index).Kind),
+        EditPart.Prop => d.Prop(t.Index).Kind == "rock" ? Rock : Tree,
         _ => Color.white,
     };
 
@@ -62,7 +65,7 @@ public static class EditorOverlay
         Ring(b, new Vector2(LevelBase.ShipLanding.X, LevelBase.ShipLanding.Z), ShipRadius, width);
         Square(b, new Vector2(LevelBase.ShopSnap.X, LevelBase.ShopSnap.Z), width * 2.5f, LineY);
         Square(b, new Vector2(LevelBase.CenterSnap.X, LevelBase.CenterSnap.Z), width * 2.5f, LineY);
-        if (selected.Part != EditPart.None && selected.Part != EditPart.Island)
+        if (HasHandle(selected))
         {
             // The resize handle at the piece's far corner.
             var corner = ResizeHandle(d, selected);
@@ -70,6 +73,9 @@ public static class EditorOverlay
             Square(b, corner, width * 3f, LineY + 0.02f);
         }
     }
+
+    /// <summary>Props keep their size: only the zones and the fields have a resize handle.</summary>
+    public static bool HasHandle(EditTarget t) => t.Part is not (EditPart.None or EditPart.Island or EditPart.Prop);
 
     /// <summary>Where a drag resizes the piece instead of moving it.</summary>
     public static Vector2 ResizeHandle(LevelDraft d, EditTarget t) => d.Footprint(t).Max;

@@ -40,6 +40,7 @@ public static class EditorScene
         editor.sea = Marks("Sea", LevelArt.Paint("Sea"));
         editor.fills = Marks("Fills", new Material("EditorFills", Color.white.WithAlpha(0.45f), unlit: true));
         editor.outlines = Marks("Outlines", new Material("EditorOutlines", Color.white, unlit: true));
+        editor.props = Marks("Props", LevelArt.Paint("Props"));
 
         BuildScreen(editor);
         root.SetActive(true);
@@ -78,11 +79,13 @@ public static class EditorScene
 
         var bottom = UiBuild.Image(canvas, "Palette", new Place(new(0f, 0f), new(1f, 0f), new(0.5f, 0f), Vector2.Zero, new(0f, 560f)), Bar);
         e.selection = UiBuild.Text(bottom, "Selection", Place.BottomCenter(0f, 470f, 1040f, 70f), "", 42f, bold: true);
-        var add = Row(bottom, 330f, 240f,
+        var add = Row(bottom, 330f, 150f,
             ("AddCrystal", "+ BLUE", CrystalMaterials.CrystalColor, e.AddCrystal),
             ("AddCrystal2", "+ PINK", CrystalMaterials.Crystal2Color, e.AddCrystal2),
             ("AddCrystal3", "+ GOLD", CrystalMaterials.Crystal3Color.WithAlpha(1f), e.AddCrystal3),
-            ("EditorShape", "RECT", Quiet, e.NextShape));
+            ("EditorShape", "RECT", Quiet, e.NextShape),
+            ("AddTree", "+ TREE", EditorOverlay.Tree, e.AddTree),
+            ("AddRock", "+ ROCK", EditorOverlay.Rock, e.AddRock));
         e.shapeLabel = add[3].GetComponentInChildren<Text>(true)!;
         Row(bottom, 180f, 190f,
             ("EditorKind", "KIND", Tool, e.CycleKind), ("EditorTurn", "TURN", Tool, e.Turn),
@@ -99,13 +102,15 @@ public static class EditorScene
     /// <summary>A centred row of buttons <paramref name="y"/> above the bottom; returns them in order.</summary>
     static Button[] Row(Component parent, float y, float width, params (string id, string label, Color color, Action call)[] buttons)
     {
+        // Six to a row leave narrow buttons: their labels step down a size to fit.
+        float fontSize = width < 180f ? 38f : 44f;
         float gap = 20f, total = buttons.Length * width + (buttons.Length - 1) * gap;
         float x = -total * 0.5f + width * 0.5f;
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             var (id, label, color, call) = buttons[i];
-            made[i] = UiBuild.Button(parent, id, Place.BottomCenter(x, y, width, 120f), label, color, call, radius: 30f, fontSize: 44f);
+            made[i] = UiBuild.Button(parent, id, Place.BottomCenter(x, y, width, 120f), label, color, call, radius: 30f, fontSize: fontSize);
             x += width + gap;
         }
         return made;

@@ -24,6 +24,9 @@ public sealed class EditorSession(CustomLevelShelf shelf)
     public bool Unsaved { get; private set; }
     /// <summary>The last check of the draft (the loader's own).</summary>
     public DraftCheck Check { get; private set; }
+    /// <summary>The check is of the draft as it stands: false while a drag moves a piece (it checks on release).</summary>
+    public bool CheckIsCurrent => _checkedVersion == Version;
+    int _checkedVersion = -1;
     /// <summary>One line for the player: what was saved, refused or opened.</summary>
     public string Status { get; set; } = "";
 
@@ -80,6 +83,7 @@ public sealed class EditorSession(CustomLevelShelf shelf)
         if (json == null) return false;
         Draft.Restore(json);
         if (Selected.IsField && Selected.Index >= Draft.FieldCount) Selected = EditTarget.None;
+        if (Selected.IsProp && Selected.Index >= Draft.PropCount) Selected = EditTarget.None;
         Unsaved = true;
         Changed();
         return true;
@@ -98,6 +102,7 @@ public sealed class EditorSession(CustomLevelShelf shelf)
     {
         Version++;
         Check = DraftCheck.Of(Draft, Name);
+        _checkedVersion = Version;
     }
 
     /// <summary>Crystals the draft places when it checks, else 0.</summary>

@@ -41,6 +41,10 @@ public sealed class LevelDraft
 
     public CrystalFieldData Field(int i) => Data.CrystalFields![i];
 
+    public int PropCount => Data.Props?.Length ?? 0;
+
+    public PropData Prop(int i) => Data.Props![i];
+
     public ZoneData? ZoneOf(EditPart part) => part switch
     {
         EditPart.SellZone => Data.SellZone,
@@ -69,6 +73,7 @@ public sealed class LevelDraft
                         return LevelRect.FromMinMax(Vector2.Min(a, b) - new Vector2(h), Vector2.Max(a, b) + new Vector2(h));
                     default: return new LevelRect(Pair(f.Center), Pair(f.Size));
                 }
+            case EditPart.Prop: return new LevelRect(Pair(Prop(t.Index).At), new Vector2(2f * PropPlacement.Radius));
             case EditPart.None: return default;
             default:
                 var z = ZoneOf(t.Part)!;
@@ -76,9 +81,11 @@ public sealed class LevelDraft
         }
     }
 
-    /// <summary>The pieces in the order a click looks for them: the small zones over the fields, the island last.</summary>
+    /// <summary>The pieces in the order a click looks for them: the props and the small zones over the fields, the
+    /// island last.</summary>
     public IEnumerable<EditTarget> PickOrder()
     {
+        for (int i = PropCount - 1; i >= 0; i--) yield return new(EditPart.Prop, i);
         yield return new(EditPart.ShopZone);
         yield return new(EditPart.PowerCenterPad);
         yield return new(EditPart.SellZone);

@@ -9,14 +9,14 @@ using Engine.Art;
 /// <para>Pointer: a press on a piece selects it and a drag moves it; a drag on the yellow corner handle resizes it;
 /// a drag on open ground (or on the island) pans. Keys: arrows move the selected piece a unit (and pan with nothing
 /// selected, as the stick does), Q/E turn the view, Z/X zoom, R turns the piece, K changes its kind, N/M make a field denser
-/// or sparser, Backspace deletes, 1/2/3 add a field of each kind, U undo, Y redo, F2 saves, F5 play-tests.</para>
+/// or sparser, Backspace deletes, 1/2/3 add a field of each kind, 4/5 a tree/a rock, U undo, Y redo, F2 saves, F5 play-tests.</para>
 /// </summary>
 public sealed class LevelEditor : Component
 {
     public EditorSession session = null!;
     public EditorCamera view = null!;
     public CustomLevels custom = null!;
-    public MeshFilter fills = null!, outlines = null!, island = null!, sea = null!;
+    public MeshFilter fills = null!, outlines = null!, island = null!, sea = null!, props = null!;
     public Text title = null!, counts = null!, selection = null!, fault = null!, shapeLabel = null!;
     public GameObject openPanel = null!;
     public Button[] openEntries = [];
@@ -33,9 +33,10 @@ public sealed class LevelEditor : Component
     int _shownVersion = -1;
     EditTarget _shownSelection, _shownFault;
     float _shownWidth;
-    string _shownFields = "";
     readonly CrystalMaterials _materials = new();
-    Transform? _crystals;
+    /// <summary>Each field's crystal preview under a parent of its own, with the field's data it shows; a field the
+    /// preview does not show (yet) has no parent.</summary>
+    List<(string field, Transform? crystals)> _shownFields = [];
     LevelRect _shownIsland;
     string? _shownStatus;
     bool _shownUnsaved;
@@ -56,6 +57,15 @@ public sealed class LevelEditor : Component
     public void AddCrystal() => Add(CrystalKind.Crystal);
     public void AddCrystal2() => Add(CrystalKind.Crystal2);
     public void AddCrystal3() => Add(CrystalKind.Crystal3);
+    public void AddTree() => AddProp(PropKind.Tree);
+    public void AddRock() => AddProp(PropKind.Rock);
+
+    void AddProp(PropKind kind)
+    {
+        EditTarget added = EditTarget.None;
+        if (session.Edit(d => { added = LevelEdits.AddProp(d, kind, session.CameraTarget); return true; }))
+            session.Selected = added;
+    }
 
     public void NextShape()
     {
@@ -173,6 +183,8 @@ public sealed class LevelEditor : Component
         if (Input.GetKeyDown(Key.Digit1)) AddCrystal();
         if (Input.GetKeyDown(Key.Digit2)) AddCrystal2();
         if (Input.GetKeyDown(Key.Digit3)) AddCrystal3();
+        if (Input.GetKeyDown(Key.Digit4)) AddTree();
+        if (Input.GetKeyDown(Key.Digit5)) AddRock();
         if (Input.GetKeyDown(Key.U)) Undo();
         if (Input.GetKeyDown(Key.Y)) Redo();
         if (Input.GetKeyDown(Key.F2)) Save();
@@ -211,7 +223,7 @@ public sealed class LevelEditor : Component
         _dragBefore = session.Draft.ToJson();
         var selected = session.Selected;
         float grab = HandleSize() * 2f;
-        if (selected.Part is not (EditPart.None or EditPart.Island)
+        if (EditorOverlay.HasHandle(selected)
             && Vector2.Distance(EditorOverlay.ResizeHandle(session.Draft, selected), floor) <= grab)
         {
             _drag = Drag.Resize;
@@ -307,6 +319,7 @@ public sealed class LevelEditor : Component
             _shownVersion = session.Version;
             ShowIsland();
             ShowCrystals(check);
+            ShowProps();
         }
         // The labels change only with the draft, the selection, the name being typed or a new status line: an idle
         // frame makes no strings.
@@ -326,6 +339,11 @@ public sealed class LevelEditor : Component
     string Describe(EditTarget t)
     {
         if (t.Part == EditPart.None) return "Tap a piece to select it";
+        if (t.IsProp)
+        {
+            var p = session.Draft.Prop(t.Index);
+            return string.Create(CultureInfo.InvariantCulture, $"{t.Label}: {p.Kind}, turned {p.Yaw ?? 0f} degrees");
+        }
         if (!t.IsField) return t.Label;
         var f = session.Draft.Field(t.Index);
         string amount = f.Count is { } c ? c.ToString(CultureInfo.InvariantCulture) + " crystals" : string.Create(CultureInfo.InvariantCulture, $"spacing {f.Spacing}");
@@ -344,18 +362,62 @@ public sealed class LevelEditor : Component
         sea.transform.position = Level.At(rect, LevelSceneBuilder.SeaLevel);
     }
 
-    /// <summary>The draft's crystals as the level will place them, rebuilt only when the fields changed; a fault
-    /// elsewhere (a zone moved onto a pad) keeps them.</summary>
+    /// <summary>The draft's crystals as the level will place them. Only the fields whose data changed are rebuilt:
+    /// a field keeps its preview while another is edited, added or deleted, and while a zone is moved. A changed
+    /// field shows again once the draft checks (a drag shows it where it was until the release).</summary>
     void ShowCrystals(DraftCheck check)
     {
-        string fieldsNow = System.Text.Json.JsonSerializer.Serialize(session.Draft.Data.CrystalFields);
-        if (fieldsNow == _shownFields) return;
-        _shownFields = fieldsNow;
-        if (_crystals != null) GameObject.Destroy(_crystals.gameObject);
-        _crystals = null;
-        // Fields the loader cannot place show their marks alone; the preview follows once the draft checks again.
-        if (!check.Ok) return;
-        _crystals = LevelSceneBuilder.PlaceCrystals(check.Level!, _materials, triggers: false);
+        var fields = session.Draft.Data.CrystalFields ?? [];
+        var old = _shownFields;
+        var now = new List<(string field, Transform? crystals)>(fields.Length);
+        bool dragging = !session.CheckIsCurrent, placeable = check.Ok && !dragging;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            string field = System.Text.Json.JsonSerializer.Serialize(fields[i]);
+            int kept = Unchanged(old, field, i);
+            if (kept >= 0)
+            {
+                now.Add(old[kept]);
+                old[kept] = default; // taken: "" matches no field
+            }
+            else if (placeable)
+                now.Add((field, LevelSceneBuilder.PlaceCrystals(check.Level!.FieldCrystals(i), _materials, triggers: false, "Field crystals")));
+            else if (dragging && i < old.Count && old[i].crystals != null)
+            {
+                // The field being dragged keeps its preview where it was until the release checks the draft; its
+                // data is left blank so that check rebuilds it.
+                now.Add(("", old[i].crystals));
+                old[i] = default;
+            }
+            // A field the loader cannot place shows its marks alone; the preview follows once the draft checks.
+            else now.Add(("", null));
+        }
+        foreach (var (_, crystals) in old) if (crystals != null) GameObject.Destroy(crystals.gameObject);
+        _shownFields = now;
+    }
+
+    /// <summary>The shown entry with <paramref name="field"/>'s data, the one at <paramref name="index"/> first; -1
+    /// when none shows it.</summary>
+    static int Unchanged(List<(string field, Transform? crystals)> shown, string field, int index)
+    {
+        if (index < shown.Count && shown[index].crystals != null && shown[index].field == field) return index;
+        for (int j = 0; j < shown.Count; j++) if (shown[j].crystals != null && shown[j].field == field) return j;
+        return -1;
+    }
+
+    /// <summary>The draft's trees and rocks in the level's own art, straight from the draft so one moves with the
+    /// pointer as it is dragged.</summary>
+    void ShowProps()
+    {
+        var d = session.Draft;
+        var placed = new PropPlacement[d.PropCount];
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var p = d.Prop(i);
+            var at = LevelDraft.Pair(p.At);
+            placed[i] = new PropPlacement(p.Kind == "rock" ? PropKind.Rock : PropKind.Tree, at.X, at.Y, p.Yaw ?? 0f);
+        }
+        props.mesh = LevelArt.Props(placed);
     }
 
     static string ShapeName(FieldShape s) => s switch { FieldShape.Disc => "DISC", FieldShape.Line => "LINE", _ => "RECT" };

@@ -28,6 +28,10 @@ public static class LevelEdits
                 }
                 else f.Center = Set(LevelDraft.Pair(f.Center) + by);
                 break;
+            case EditPart.Prop:
+                var p = d.Prop(t.Index);
+                p.At = Set(LevelDraft.Pair(p.At) + by);
+                break;
             case EditPart.None: break;
             default:
                 var z = d.ZoneOf(t.Part)!;
@@ -37,7 +41,7 @@ public static class LevelEdits
     }
 
     /// <summary>Grows (or shrinks) a piece by <paramref name="by"/> in x and z about its centre; a disc takes the
-    /// larger change as its diameter, a line its length along itself and its width across.</summary>
+    /// larger change as its diameter, a line its length along itself and its width across. Props keep their size.</summary>
     public static void Resize(LevelDraft d, EditTarget t, Vector2 by)
     {
         switch (t.Part)
@@ -71,7 +75,7 @@ public static class LevelEdits
                         break;
                 }
                 break;
-            case EditPart.None: break;
+            case EditPart.None or EditPart.Prop: break;
             default:
                 var z = d.ZoneOf(t.Part)!;
                 z.Size = Set(Vector2.Max(LevelDraft.Pair(z.Size) + by, new Vector2(MinSize)));
@@ -79,11 +83,18 @@ public static class LevelEdits
         }
     }
 
-    /// <summary>Turns a piece a quarter turn (rectangles and zones swap their sides) or, for a line, by
+    /// <summary>Turns a piece a quarter turn (rectangles and zones swap their sides) or, for a line and a prop, by
     /// <paramref name="degrees"/> about its middle. Discs and the island do not turn.</summary>
     public static bool Rotate(LevelDraft d, EditTarget t, float degrees)
     {
         if (t.Part is EditPart.None or EditPart.Island) return false;
+        if (t.IsProp)
+        {
+            var p = d.Prop(t.Index);
+            float yaw = ((p.Yaw ?? 0f) + degrees) % 360f;
+            p.Yaw = Round(yaw < 0f ? yaw + 360f : yaw);
+            return true;
+        }
         if (t.IsField)
         {
             var f = d.Field(t.Index);
@@ -130,13 +141,31 @@ public static class LevelEdits
         // Fields lie beyond the base: one dropped over it moves out to where the fields start.
         float reach = LevelBase.FieldsStartX + 1f - d.Footprint(added).Min.X;
         if (reach > 0f) Move(d, added, new Vector2(MathF.Ceiling(reach), 0f));
-        MakeRoom(d, added);
+        MakeRoom(d, added, place => place.Min.X >= LevelBase.FieldsStartX);
         return added;
     }
 
-    /// <summary>Moves a new field to the nearest free ground round where it was dropped, on a spiral of steps of its
-    /// own size, so fields added one after another lie side by side instead of on top of each other.</summary>
-    static void MakeRoom(LevelDraft d, EditTarget added)
+    /// <summary>Adds a tree or a rock at <paramref name="at"/>, or on the nearest free ground round it clear of the
+    /// base; returns its target.</summary>
+    public static EditTarget AddProp(LevelDraft d, PropKind kind, Vector2 at)
+    {
+        var p = new PropData { Kind = kind == PropKind.Rock ? "rock" : "tree", At = Set(at), Yaw = 0f };
+        d.Data.Props = [.. d.Data.Props ?? [], p];
+        var added = new EditTarget(EditPart.Prop, d.PropCount - 1);
+        MakeRoom(d, added, place => ClearOfBase(place.Center));
+        return added;
+    }
+
+    static bool ClearOfBase(Vector2 at) =>
+        Vector2.Distance(at, new Vector2(LevelBase.ShipLanding.X, LevelBase.ShipLanding.Z)) >= LevelFile.LandingClearance
+        && Vector2.Distance(at, new Vector2(LevelBase.ShopSnap.X, LevelBase.ShopSnap.Z)) >= LevelFile.BaseClearance
+        && Vector2.Distance(at, new Vector2(LevelBase.CenterSnap.X, LevelBase.CenterSnap.Z)) >= LevelFile.BaseClearance
+        && Vector2.Distance(at, new Vector2(LevelBase.RoverRollOut.X, LevelBase.RoverRollOut.Z)) >= LevelFile.BaseClearance
+        && Vector2.Distance(at, new Vector2(LevelBase.Boarding.X, LevelBase.Boarding.Z)) >= LevelFile.BaseClearance;
+
+    /// <summary>Moves a new piece to the nearest free ground round where it was dropped, on a spiral of steps of its
+    /// own size, so pieces added one after another lie side by side instead of on top of each other.</summary>
+    static void MakeRoom(LevelDraft d, EditTarget added, Func<LevelRect, bool> allowed)
     {
         var start = d.Footprint(added);
         var island = d.Footprint(new EditTarget(EditPart.Island));
@@ -148,7 +177,7 @@ public static class LevelEdits
             if (Math.Max(Math.Abs(i), Math.Abs(j)) != ring) continue;
             var shift = new Vector2(i * step.X, j * step.Y);
             var place = new LevelRect(start.Center + shift, start.Size);
-            if (place.Min.X < LevelBase.FieldsStartX || !place.Inside(island) || Crowded(d, added, place)) continue;
+            if (!allowed(place) || !place.Inside(island) || Crowded(d, added, place)) continue;
             Move(d, added, shift);
             return;
         }
@@ -161,9 +190,16 @@ public static class LevelEdits
         return false;
     }
 
-    /// <summary>Removes a field; the zones and the island are part of every level and stay.</summary>
+    /// <summary>Removes a field or a prop; the zones and the island are part of every level and stay.</summary>
     public static bool Delete(LevelDraft d, EditTarget t)
     {
+        if (t.IsProp && t.Index < d.PropCount)
+        {
+            var props = d.Data.Props!.ToList();
+            props.RemoveAt(t.Index);
+            d.Data.Props = props.Count == 0 ? null : [.. props];
+            return true;
+        }
         if (!t.IsField || t.Index >= d.FieldCount) return false;
         var fields = d.Data.CrystalFields!.ToList();
         fields.RemoveAt(t.Index);
@@ -171,9 +207,15 @@ public static class LevelEdits
         return true;
     }
 
-    /// <summary>The next crystal kind for a field, round the three.</summary>
+    /// <summary>The next crystal kind for a field, round the three; a tree becomes a rock and back.</summary>
     public static bool CycleKind(LevelDraft d, EditTarget t)
     {
+        if (t.IsProp)
+        {
+            var p = d.Prop(t.Index);
+            p.Kind = p.Kind == "tree" ? "rock" : "tree";
+            return true;
+        }
         if (!t.IsField) return false;
         var f = d.Field(t.Index);
         int k = CrystalKinds.Tags.IndexOf(f.Kind!);

@@ -24,7 +24,9 @@ public class CustomLevelShelfTests : ShelfFolderTests
     public void Saved_levels_are_listed_by_name_and_one_that_does_not_load_is_listed_with_its_fault_and_left_alone()
     {
         Assert.Null(Shelf.Save("Beta", Playable("Beta")));
-        Assert.Null(Shelf.Save("Alpha", Playable("Alpha")));
+        var alpha = Playable("Alpha");
+        LevelEdits.AddProp(alpha, PropKind.Rock, new System.Numerics.Vector2(410f, -40f));
+        Assert.Null(Shelf.Save("Alpha", alpha));
         string broken = Path.Combine(Folder, "Gamma.json");
         File.WriteAllText(broken, "{ \"name\": \"Gamma\", ");
 
@@ -32,6 +34,7 @@ public class CustomLevelShelfTests : ShelfFolderTests
 
         Assert.Equal(["Alpha", "Beta", "Gamma"], list.Select(e => e.Name));
         Assert.NotNull(list[0].Level);
+        Assert.Equal([new PropPlacement(PropKind.Rock, 410f, -40f, 0f)], Shelf.Open("Alpha").Level!.Props);
         Assert.Null(list[2].Level);
         Assert.Equal("{ \"name\": \"Gamma\", ", File.ReadAllText(broken));
         Assert.Contains(Log.ErrorLines, l => l.Contains("Gamma.json cannot be played"));

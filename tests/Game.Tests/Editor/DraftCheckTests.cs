@@ -8,6 +8,7 @@ public class DraftCheckTests : ShelfFolderTests
         { "a field off the island", d => d.Field(0).Center = [600f, 0f], EditPart.Field, "beyond the island" },
         { "more crystals than the cap", d => d.Field(0).Count = LevelFile.MaxFieldCrystals + 1, EditPart.Field, "count" },
         { "the landing spot in the water", d => d.Data.Island!.Min = [425f, -52f], EditPart.Island, "must hold the base" },
+        { "a tree on the shop pad", d => LevelEdits.Move(d, LevelEdits.AddProp(d, PropKind.Tree, new(410f, -40f)), new(13.3f, 14.8f)), EditPart.Prop, "stands on shopZone" },
         { "too few crystals to play", d => d.Field(0).Count = 100, EditPart.None, "a level needs more than 250" },
     };
 

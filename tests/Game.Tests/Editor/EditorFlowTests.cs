@@ -68,6 +68,7 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(CustomLevels.PlayScene, Scene);
         Assert.Equal(GameStates.GAME, GameManager.Instance!.GameState);
         Assert.Equal(session.CrystalCount, LevelScene.CrystalsLeft);
+        Assert.Equal(session.Name, _host.World.Ui.FindControl<Text>("LevelLabel")!.text);
 
         _keys.Tap(Key.Escape);
         _host.RunSeconds(2f);
@@ -77,6 +78,42 @@ public sealed class EditorFlowTests : IDisposable
         _keys.Tap(Key.Digit3);
         _host.RunFrames(3);
         Assert.Equal(3, session.Draft.FieldCount);
+    }
+
+    [Fact]
+    public void The_crystal_preview_rebuilds_only_the_field_that_changed_and_shows_a_dragged_field_where_it_lands()
+    {
+        Click(CustomLevelsMenu.CreateControl);
+        _keys.Tap(Key.Digit1, Key.Digit2);
+        _host.RunFrames(5);
+        var session = _custom.Session;
+        // Each field's preview is the parent of its crystals.
+        Transform[] Previews() => CrystalKinds.Tags.SelectMany(tag => GameObject.FindGameObjectsWithTag(tag))
+            .Select(o => o.transform.parent!).Distinct().ToArray();
+        var before = Previews();
+        Assert.Equal(2, before.Length);
+
+        string start = session.Draft.ToJson();
+        for (int i = 0; i < 5; i++)
+        {
+            session.DragStep(d => LevelEdits.Move(d, new EditTarget(EditPart.Field, 1), new(1f, 0f)));
+            _host.RunFrames(1);
+        }
+        session.EndDrag(start);
+        _host.RunFrames(1);
+
+        var after = Previews();
+        Assert.Equal(2, after.Length);
+        var moved = Assert.Single(after, t => !before.Contains(t));
+        Assert.Contains(after, t => t == before.First(b => b.gameObject.Exists() && b != moved));
+        var placed = session.Check.Level!.FieldCrystals(1).ToArray();
+        Assert.Equal(placed.Length, moved.childCount);
+        Assert.Equal(placed[0].X, moved.GetChild(0).localPosition.X);
+
+        session.Selected = EditTarget.None;
+        session.Edit(d => LevelEdits.Delete(d, new EditTarget(EditPart.Field, 0)));
+        _host.RunFrames(1);
+        Assert.Equal([moved], Previews());
     }
 
     [Fact]
@@ -112,6 +149,9 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(CustomLevels.PlayScene, Scene);
         int level = PlayerLevelStore.GetCurrentLevel();
 
+        Click(MenuPlayBinding.PlayControl);
+        Assert.Equal("Mine", _host.World.Ui.FindControl<Text>("LevelLabel")!.text);
+
         GameManager.Instance!.SetLevelComplete();
         _host.RunSeconds(2f);
         Click("NextLevel");
@@ -120,5 +160,19 @@ public sealed class EditorFlowTests : IDisposable
         Assert.Equal(_host.Scenes.Names.First(n => n.StartsWith("Level")), Scene);
         Assert.Equal(level, PlayerLevelStore.GetCurrentLevel());
         Assert.Equal(GameStates.MENU, GameManager.Instance!.GameState);
+        Click(MenuPlayBinding.PlayControl);
+        Assert.Equal($"Level {level}", _host.World.Ui.FindControl<Text>("LevelLabel")!.text);
+    }
+
+    [Theory]
+    [InlineData(null, 3, "Level 3", false)]
+    [InlineData("My island", 3, "My island", false)]
+    [InlineData("A very long name for an island xx", 3, "A very long name for an island xx", true)]
+    public void The_level_badge_names_a_custom_level_and_fits_a_long_name_in_the_screen(string? name, int level, string text, bool smaller)
+    {
+        var (shown, width, font) = UI.CanvasManagers.GameCanvasManager.Badge(name, level);
+        Assert.Equal(text, shown);
+        Assert.InRange(width, UI.CanvasManagers.GameCanvasManager.BadgeWidth, UI.CanvasManagers.GameCanvasManager.WidestBadge);
+        Assert.Equal(smaller, font < UI.CanvasManagers.GameCanvasManager.BadgeFont);
     }
 }

@@ -4,7 +4,7 @@ namespace Game.Tests.Editor;
 
 public class LevelEditsTests
 {
-    /// <summary>A draft with one field of each shape: a rectangle, a disc and a line, in that order.</summary>
+    /// <summary>A draft with one field of each shape (a rectangle, a disc and a line, in that order) and a tree.</summary>
     static EditorSession Session()
     {
         var s = new EditorSession(new CustomLevelShelf(Path.Combine(Path.GetTempPath(), "unused-shelf"), new Engine.MemoryLog()));
@@ -12,11 +12,13 @@ public class LevelEditsTests
         LevelEdits.AddField(d, CrystalKind.Crystal, FieldShape.Rectangle, new Vector2(480f, 0f));
         LevelEdits.AddField(d, CrystalKind.Crystal2, FieldShape.Disc, new Vector2(480f, 40f));
         LevelEdits.AddField(d, CrystalKind.Crystal3, FieldShape.Line, new Vector2(500f, -20f));
+        LevelEdits.AddProp(d, PropKind.Tree, new Vector2(410f, -40f));
         s.Start(d, "Edits");
         return s;
     }
 
-    static readonly EditTarget Rect = new(EditPart.Field, 0), Disc = new(EditPart.Field, 1), Line = new(EditPart.Field, 2);
+    static readonly EditTarget Rect = new(EditPart.Field, 0), Disc = new(EditPart.Field, 1), Line = new(EditPart.Field, 2),
+        Tree = new(EditPart.Prop, 0);
 
     public static TheoryData<string, Func<LevelDraft, bool>, Func<LevelDraft, string>> Edits => new()
     {
@@ -34,6 +36,11 @@ public class LevelEditsTests
         { "sparser", d => LevelEdits.ChangeDensity(d, Line, -2), d => $"{d.Field(2).Count}" },
         { "add a field", d => { LevelEdits.AddField(d, CrystalKind.Crystal, FieldShape.Disc, new(470f, -30f)); return true; }, d => $"{d.FieldCount}" },
         { "delete a field", d => LevelEdits.Delete(d, Disc), d => $"{d.FieldCount} {d.Field(1).Shape}" },
+        { "add a rock", d => { LevelEdits.AddProp(d, PropKind.Rock, new(520f, 50f)); return true; }, d => $"{d.PropCount}" },
+        { "move a tree", d => { LevelEdits.Move(d, Tree, new(-3f, 2f)); return true; }, d => Json(d.Prop(0).At) },
+        { "turn a tree", d => LevelEdits.Rotate(d, Tree, -15f), d => $"{d.Prop(0).Yaw}" },
+        { "a tree becomes a rock", d => LevelEdits.CycleKind(d, Tree), d => d.Prop(0).Kind! },
+        { "delete a tree", d => LevelEdits.Delete(d, Tree), d => $"{d.PropCount}" },
     };
 
     [Theory]
@@ -62,6 +69,7 @@ public class LevelEditsTests
         Assert.False(s.Edit(d => LevelEdits.Delete(d, new(EditPart.SellZone))));
         Assert.False(s.Edit(d => LevelEdits.Rotate(d, Disc, 15f)));
         Assert.False(s.Edit(d => LevelEdits.CycleKind(d, new(EditPart.LevelEnd))));
+        Assert.False(s.Edit(d => { LevelEdits.Resize(d, Tree, new(4f, 4f)); return true; }));
         // Shrinking past the smallest size stops at it; once there, a further shrink is no step.
         s.Edit(d => { LevelEdits.Resize(d, Rect, new(-500f, -500f)); return true; });
         Assert.Equal("[1,1]", Json(s.Draft.Field(0).Size));
@@ -107,7 +115,21 @@ public class LevelEditsTests
         Assert.True(d.Footprint(t).Min.X >= LevelBase.FieldsStartX);
     }
 
+    [Fact]
+    public void Pieces_added_over_the_base_or_over_each_other_move_to_free_ground_and_the_draft_still_loads()
+    {
+        var s = Session();
+        var landing = new Vector2(LevelBase.ShipLanding.X, LevelBase.ShipLanding.Z);
+        for (int i = 0; i < 3; i++) Assert.True(s.Edit(d => { LevelEdits.AddProp(d, PropKind.Rock, landing); return true; }));
+        var field = EditTarget.None;
+        s.Edit(d => { field = LevelEdits.AddField(d, CrystalKind.Crystal, FieldShape.Disc, new(410f, -40f)); return true; });
+        Assert.True(s.Check.Ok, s.Check.Fault);
+        Assert.Equal(4, s.Check.Level!.Props.Length);
+        Assert.False(s.Draft.Footprint(field).Overlaps(s.Draft.Footprint(Tree)));
+    }
+
     [Theory]
+    [InlineData(410f, -40f, EditPart.Prop)]
     [InlineData(441f, -14f, EditPart.SellZone)]
     [InlineData(423.32f, -25.16f, EditPart.ShopZone)]
     [InlineData(480f, 0f, EditPart.Field)]

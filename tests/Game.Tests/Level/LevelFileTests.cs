@@ -18,6 +18,9 @@ public class LevelFileTests
     }
     """;
 
+    const string EndZone = "\"levelEnd\": { \"center\": [442, 6], \"size\": [6, 6] },";
+    const string Prop = "\"props\": [{ ";
+
     static string With(string from, string to)
     {
         Assert.Contains(from, Good);
@@ -35,6 +38,15 @@ public class LevelFileTests
         foreach (var c in level.Crystals)
             if (c.Kind == CrystalKind.Crystal) Assert.True(c.X >= 474 && c.X <= 494 && c.Z >= -4 && c.Z <= 16);
         Assert.True(level.ShopZone.Contains(423.32f, -25.16f));
+    }
+
+    [Fact]
+    public void Props_load_with_their_kind_place_and_turn_and_a_file_without_them_has_none()
+    {
+        Assert.Empty(LevelFile.Parse("x.json", Good).Props);
+        var level = LevelFile.Parse("x.json", With(EndZone, EndZone
+            + "\"props\": [{ \"kind\": \"tree\", \"at\": [412, 0] }, { \"kind\": \"rock\", \"at\": [530, -45], \"yaw\": 40 }],"));
+        Assert.Equal([new PropPlacement(PropKind.Tree, 412f, 0f, 0f), new PropPlacement(PropKind.Rock, 530f, -45f, 40f)], level.Props);
     }
 
     [Fact]
@@ -68,6 +80,16 @@ public class LevelFileTests
     [InlineData("\"name\": \"LevelX\",", "\"name\": \"LevelX\", \"name\": \"LevelY\",", "name")]
     [InlineData("\"count\": 40, \"seed\": 3", "\"count\": 40, \"count\": 41, \"seed\": 3", "crystalFields[2].count")]
     [InlineData("\"count\": 40, \"seed\": 3", "\"count\": 99999, \"seed\": 3", "crystalFields")]
+    [InlineData(EndZone, EndZone + Prop + "\"kind\": \"bush\", \"at\": [412, 0] }],", "props[0].kind")]
+    [InlineData(EndZone, EndZone + Prop + "\"kind\": \"tree\", \"at\": [412] }],", "props[0].at")]
+    [InlineData(EndZone, EndZone + Prop + "\"kind\": \"rock\", \"at\": [412, 0], \"yaw\": \"left\" }],", "props[0].yaw")]
+    [InlineData(EndZone, EndZone + Prop + "\"kind\": \"rock\", \"at\": [412, 0], \"size\": 2 }],", "props[0].size")]
+    [InlineData(EndZone, EndZone + Prop + "\"kind\": \"tree\", \"at\": [537, 0] }],", "props[0].at")] // over the edge
+    [InlineData(EndZone, EndZone + Prop + "\"kind\": \"tree\", \"at\": [444, -10] }],", "props[0].at")] // on the sell zone
+    [InlineData(EndZone, EndZone + Prop + "\"kind\": \"tree\", \"at\": [420, 10] }],", "props[0].at")] // on the ship's pad
+    [InlineData(EndZone, EndZone + Prop + "\"kind\": \"tree\", \"at\": [451, 8] }],", "props[0].at")] // where the rover rolls out
+    [InlineData(EndZone, EndZone + Prop + "\"kind\": \"rock\", \"at\": [475, 0] }],", "props[0].at")] // in a field
+    [InlineData(EndZone, EndZone + Prop + "\"kind\": \"tree\", \"at\": [412, 0] }, null],", "props[1]")]
     public void A_bad_file_stops_with_an_error_naming_the_file_and_the_field(string from, string to, string field)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("levels/bad.json", With(from, to)));

@@ -14,6 +14,15 @@ public static class CrystalKinds
 /// <summary>One crystal of a level: its kind, place on the floor and turn about the vertical axis.</summary>
 public readonly record struct CrystalPlacement(CrystalKind Kind, float X, float Z, float Yaw);
 
+public enum PropKind { Tree, Rock }
+
+/// <summary>A tree or rock of a level: its place on the floor and turn about the vertical axis, in degrees.</summary>
+public readonly record struct PropPlacement(PropKind Kind, float X, float Z, float Yaw)
+{
+    /// <summary>Ground a prop keeps clear round its centre: wider than the crown of the tallest tree.</summary>
+    public const float Radius = 1.5f;
+}
+
 /// <summary>A checked level, ready to build: its zones and every crystal's place.</summary>
 public sealed class Level
 {
@@ -28,6 +37,16 @@ public sealed class Level
     public required CrystalPlacement[] Crystals { get; init; }
     /// <summary>SHA-256 of the file's text, in hex: a saved level in play belongs to one version of its file.</summary>
     public string ContentHash { get; init; } = "";
+    public PropPlacement[] Props { get; init; } = [];
+    /// <summary>Where each crystal field's crystals begin in <see cref="Crystals"/>, in the file's order of fields.</summary>
+    public int[] FieldStarts { get; init; } = [];
+
+    /// <summary>The crystals field <paramref name="field"/> placed.</summary>
+    public ReadOnlySpan<CrystalPlacement> FieldCrystals(int field)
+    {
+        int end = field + 1 < FieldStarts.Length ? FieldStarts[field + 1] : Crystals.Length;
+        return Crystals.AsSpan(FieldStarts[field], end - FieldStarts[field]);
+    }
 
     public int CountOf(CrystalKind kind)
     {

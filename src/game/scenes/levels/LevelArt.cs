@@ -100,18 +100,37 @@ public static class LevelArt
 
     static void Tree(MeshBuilder b, Vector3 at, int k)
     {
-        if (k % 4 == 3)
-        {
-            b.color = Rock;
-            b.BevelBox(at + new Vector3(0f, 0.5f, 0f), new Vector3(1.6f, 1f, 1.2f), 0.25f,
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * 0.7f));
-            return;
-        }
-        float h = 1.6f + (k % 3) * 0.5f;
+        if (k % 4 == 3) RockAt(b, at, k * 0.7f);
+        else TreeAt(b, at, 1.6f + (k % 3) * 0.5f);
+    }
+
+    static void TreeAt(MeshBuilder b, Vector3 at, float h)
+    {
         b.color = Trunk;
         b.Cylinder(at + new Vector3(0f, h * 0.3f, 0f), 0.22f, h * 0.6f, 6);
         b.color = Leaf;
         b.Cone(at + new Vector3(0f, h * 0.45f, 0f), 1.1f, h * 1.2f, 7);
+    }
+
+    static void RockAt(MeshBuilder b, Vector3 at, float yawRadians)
+    {
+        b.color = Rock;
+        b.BevelBox(at + new Vector3(0f, 0.5f, 0f), new Vector3(1.6f, 1f, 1.2f), 0.25f,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawRadians));
+    }
+
+    /// <summary>The trees and rocks a level file places, in one mesh in world coordinates; a tree's height varies
+    /// with its turn, so a row of them does not look stamped.</summary>
+    public static Mesh Props(IReadOnlyList<PropPlacement> props)
+    {
+        var b = new MeshBuilder();
+        foreach (var p in props)
+        {
+            var at = new Vector3(p.X, 0f, p.Z);
+            if (p.Kind == PropKind.Rock) RockAt(b, at, -p.Yaw * MathF.PI / 180f);
+            else TreeAt(b, at, 1.6f + ((int)MathF.Abs(p.Yaw / 15f) % 3) * 0.5f);
+        }
+        return b.ToMesh("Props");
     }
 
     public static Mesh LandingPad()

@@ -15,6 +15,16 @@ public sealed class LevelData
     [JsonPropertyName("powerCenterPad")] public ZoneData? PowerCenterPad { get; set; }
     [JsonPropertyName("levelEnd")] public ZoneData? LevelEnd { get; set; }
     [JsonPropertyName("crystalFields")] public CrystalFieldData[]? CrystalFields { get; set; }
+    /// <summary>Trees and rocks the level's maker placed; optional.</summary>
+    [JsonPropertyName("props")] public PropData[]? Props { get; set; }
+}
+
+/// <summary>A tree or a rock standing on the floor at (x, z), turned "yaw" degrees about the vertical.</summary>
+public sealed class PropData
+{
+    [JsonPropertyName("kind")] public string? Kind { get; set; }
+    [JsonPropertyName("at")] public float[]? At { get; set; }
+    [JsonPropertyName("yaw")] public float? Yaw { get; set; }
 }
 
 /// <summary>The island floor: a rectangle of ground; whatever drives off its edges falls into the fall-off volume.</summary>

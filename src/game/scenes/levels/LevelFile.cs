@@ -40,6 +40,12 @@ public static class LevelFile
     public const int MaxFieldCrystals = 100_000;
     /// <summary>A level file is a page of JSON; anything near this is not one.</summary>
     public const long MaxFileBytes = 1024 * 1024;
+    /// <summary>Trees and rocks in one level: scenery, not a forest to draw.</summary>
+    public const int MaxProps = 1000;
+    /// <summary>Ground a prop keeps from the ship's landing point (the landing pad's radius and the prop's own).</summary>
+    public const float LandingClearance = 11f + PropPlacement.Radius;
+    /// <summary>Ground a prop keeps from the rover's other base points.</summary>
+    public const float BaseClearance = 5f;
 
     static readonly JsonSerializerOptions Options = new()
     {
@@ -140,10 +146,12 @@ public static class LevelFile
             c.Fail("crystalFields", $"place {total} crystals in all; a level holds at most {MaxCrystals}");
 
         var crystals = new List<CrystalPlacement>((int)total);
+        var starts = new int[fields.Length];
         for (int i = 0; i < fields.Length; i++)
         {
             var f = fields[i];
             int first = crystals.Count;
+            starts[i] = first;
             CrystalLayout.Place(f, crystals);
             for (int k = first; k < crystals.Count; k++)
             {
@@ -156,11 +164,18 @@ public static class LevelFile
         if (crystals.Count <= LevelBase.WinThreshold)
             c.Fail("crystalFields", $"hold {crystals.Count} crystals; a level needs more than {LevelBase.WinThreshold}, or it is won at once");
 
+        var props = d.Props ?? [];
+        if (props.Length > MaxProps) c.Fail("props", $"hold {props.Length} props; a level holds at most {MaxProps}");
+        var placed = new PropPlacement[props.Length];
+        var zones = new[] { (sell, "sellZone"), (shop, "shopZone"), (pad, "powerCenterPad"), (end, "levelEnd") };
+        for (int i = 0; i < props.Length; i++)
+            placed[i] = c.Prop(props[i], $"props[{i}]", island, zones, fields);
+
         return new Level
         {
             Name = name, File = file, Island = island, FallOffY = fallOffY,
             SellZone = sell, ShopZone = shop, PowerCenterPad = pad, LevelEnd = end,
-            Crystals = crystals.ToArray(), ContentHash = contentHash,
+            Crystals = crystals.ToArray(), Props = placed, FieldStarts = starts, ContentHash = contentHash,
         };
     }
 
@@ -168,10 +183,12 @@ public static class LevelFile
     {
         yield return (Flat(LevelBase.ShopSnap), "the shop place");
         yield return (Flat(LevelBase.CenterSnap), "the power-centre place");
-        yield return (Flat(LevelBase.ShipLanding), "the ship's landing point");
+        yield return (Flat(LevelBase.ShipLanding), ShipLandingName);
         yield return (Flat(LevelBase.RoverRollOut), "the rover's roll-out point");
         yield return (Flat(LevelBase.Boarding), "the boarding point");
     }
+
+    const string ShipLandingName = "the ship's landing point";
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
@@ -201,6 +218,35 @@ public static class LevelFile
             if (v == null) Fail(field, "is missing");
             if (!(v > 0f) || !float.IsFinite(v!.Value)) Fail(field, $"must be greater than 0, not {v}");
             return v!.Value;
+        }
+
+        /// <summary>A prop stands on the island, clear of the zones, the base points and the crystal fields, so it
+        /// never hides a pad or stands where the rover digs.</summary>
+        public PropPlacement Prop(PropData? p, string field, LevelRect island, (LevelRect rect, string name)[] zones, CheckedField[] fields)
+        {
+            var d = Required(p, field);
+            string kindText = Name(d.Kind, field + ".kind");
+            PropKind kind = kindText switch
+            {
+                "tree" => PropKind.Tree,
+                "rock" => PropKind.Rock,
+                _ => throw new LevelFileException(file, field + ".kind", $"must be \"tree\" or \"rock\", not \"{kindText}\""),
+            };
+            var at = Pair(d.At, field + ".at");
+            float yaw = d.Yaw ?? 0f;
+            if (!float.IsFinite(yaw)) Fail(field + ".yaw", "must be a finite number of degrees");
+            var foot = new LevelRect(at, new Vector2(2f * PropPlacement.Radius));
+            if (!foot.Inside(island)) Fail(field + ".at", $"({at.X}, {at.Y}) must lie on the island, {PropPlacement.Radius} units inside its edge");
+            foreach (var (rect, name) in zones)
+                if (foot.Overlaps(rect)) Fail(field + ".at", $"({at.X}, {at.Y}) stands on {name}");
+            foreach (var (point, what) in BasePoints())
+            {
+                float clear = what == ShipLandingName ? LandingClearance : BaseClearance;
+                if (Vector2.Distance(point, at) < clear) Fail(field + ".at", $"({at.X}, {at.Y}) stands within {clear} units of {what}");
+            }
+            for (int i = 0; i < fields.Length; i++)
+                if (foot.Overlaps(fields[i].Bounds(0f))) Fail(field + ".at", $"({at.X}, {at.Y}) stands in crystalFields[{i}]");
+            return new PropPlacement(kind, at.X, at.Y, yaw);
         }
 
         public LevelRect Zone(ZoneData? z, string field, LevelRect island)

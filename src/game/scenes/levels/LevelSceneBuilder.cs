@@ -128,6 +128,9 @@ public static class LevelSceneBuilder
         ground.size = new Vector3(island.Size.X, 1f, island.Size.Y);
         LevelArt.MeshObject(null, "Sea", meshes.Sea, LevelArt.Paint("Sea"), Level.At(island, SeaLevel));
         LevelArt.MeshObject(null, "Scenery", meshes.Scenery, LevelArt.Paint("Scenery"), Vector3.Zero);
+        // Decorative: the robots glide in straight lines to their crystals with no way round an obstacle, so a solid
+        // tree would stop the rover but not them. The loader keeps props off the zones, the base and the fields.
+        LevelArt.MeshObject(null, "Props", meshes.Props, LevelArt.Paint("Props"), Vector3.Zero);
         LevelArt.MeshObject(null, "LandingPad", SharedMeshes.Get("LandingPad", LevelArt.LandingPad), LevelArt.Paint("LandingPad"),
             ShipManager.LandedPosition with { Y = 0.01f });
 
@@ -168,14 +171,19 @@ public static class LevelSceneBuilder
     /// blade digs it by (the editor's preview has none). Each crystal's trigger goes into <paramref name="placed"/>
     /// by its place in the level's list; those <paramref name="resume"/> has as gone are left out.</summary>
     public static Transform PlaceCrystals(Level level, CrystalMaterials materials, bool triggers = true,
+        LevelSave? resume = null, Collider?[]? placed = null) =>
+        PlaceCrystals(level.Crystals, materials, triggers, "Crystals", resume, placed);
+
+    /// <summary>Crystals under one static parent named <paramref name="name"/>.</summary>
+    public static Transform PlaceCrystals(ReadOnlySpan<CrystalPlacement> crystals, CrystalMaterials materials, bool triggers, string name,
         LevelSave? resume = null, Collider?[]? placed = null)
     {
-        var parent = new GameObject("Crystals");
+        var parent = new GameObject(name);
         var meshes = new[] { LevelArt.Gem(CrystalKind.Crystal), LevelArt.Gem(CrystalKind.Crystal2), LevelArt.Gem(CrystalKind.Crystal3) };
-        for (int i = 0; i < level.Crystals.Length; i++)
+        for (int i = 0; i < crystals.Length; i++)
         {
             if (resume != null && resume.IsGone(i)) continue;
-            var c = level.Crystals[i];
+            var c = crystals[i];
             string tag = c.Kind.Tag();
             var o = new GameObject(tag, parent.transform) { tag = tag };
             o.transform.localPosition = new Vector3(c.X, 0f, c.Z);

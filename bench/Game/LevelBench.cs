@@ -12,6 +12,10 @@ namespace Bench.Game;
 /// measured run the same level is played once through on another host, so every run measures the same frames of
 /// game time whatever the machine's speed. The autoplay buys nothing (no upgrades, no robots), so the cases with
 /// twelve level-6 helper robots owned from the start differ from the others only by the robots.
+/// <para>The level in play is saved as in a real run (to a temporary folder): the frames that take a save and
+/// those that do not are also shown apart. For the shipped level and the one with four times the crystals, the
+/// cost of one save (its snapshot in the frame, its file written off the frame) and of one resume (the save read
+/// at start, the level put back at the tap on CONTINUE) is measured on a save taken 60 s into the level.</para>
 /// </summary>
 public static class LevelBench
 {
@@ -38,6 +42,7 @@ public static class LevelBench
         var next = LevelVariants.Shipped("level2.json");
         foreach (var (name, make, robots) in Cases)
         {
+            if (robots == 0 && name != "4x, same density") SaveAndResume(run, $"{name}, {make().Crystals.Length:N0} crystals", make(), next);
             var level = make();
             // Warm-up: one whole level of game time, so the runtime has compiled what the measured run executes.
             PlayOnce(level, next, robots, record: null);
@@ -58,6 +63,8 @@ public static class LevelBench
             }
             run.Record($"{label}: autoplay driver", "autoplay", level.Crystals.Length,
                 record.Autoplay.Ticks, record.Autoplay.Bytes, record.Autoplay.WorstBytes, 0);
+            foreach (var (what, s) in new[] { ("frames that take a level save", record.Saving), ("frames that take none", record.NotSaving) })
+                if (s.Count > 0) run.Record($"{label}: {what}", what, level.Crystals.Length, s.Ticks, s.Bytes, s.WorstBytes, s.Gen0);
             Console.WriteLine($"{label}: {record.Frames:N0} frames ({record.Frames * FrameTime:F0} s of game time): " +
                 string.Join(", ", Enum.GetValues<Phase>().Select(ph => $"{ph} {record.Phases[(int)ph].Count}")));
         }
@@ -69,13 +76,16 @@ public static class LevelBench
     static void PlayOnce(Level level, Level next, int robots, LevelRecord? record)
     {
         using var host = new Host();
+        using var folder = new TempFolder();
         host.Services.Prefs.SetInt(ProgressKeys.RobotCount, robots);
         host.Services.Prefs.SetInt(ProgressKeys.RobotLevel, ProgressKeys.MaxLevel);
         var player = new AutoplayInput { Shopping = false };
         player.Robots.Shops = false;
         var autoplay = new TimedInput(player);
         host.World.Autoplay = autoplay;
-        MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level, next })));
+        var catalog = new LevelCatalog(new[] { level, next });
+        MiningGame.Boot(host, new LevelScenes(catalog),
+            () => LevelSaving.Install(new LevelSaveFile(folder.Path, host.Services.Log), catalog.Levels));
 
         // The first level's load and its menu are not part of the measured level. The game manager starts out in
         // the play state before anything has loaded, so the wait is for the menu first and then the tap on play.
@@ -87,12 +97,14 @@ public static class LevelBench
         while (true)
         {
             int gc0 = GC.CollectionCount(0);
+            int saves0 = LevelSaving.File!.WritesStarted;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Step(host);
             long ticks = Stopwatch.GetTimestamp() - t0;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             int gcs = GC.CollectionCount(0) - gc0;
+            bool saved = LevelSaving.File.WritesStarted != saves0;
 
             var state = GameManager.Instance!.GameState;
             bool loading = PlayerLevelStore.GetCurrentLevel() != startLevel;
@@ -110,7 +122,10 @@ public static class LevelBench
             record.Frames++;
             record.Phases[(int)phase].Add(ticks - autoplay.LastTicks, bytes - autoplay.LastBytes, gcs);
             record.Autoplay.Add(autoplay.LastTicks, autoplay.LastBytes, 0);
+            if (phase != Phase.Load)
+                (saved ? record.Saving : record.NotSaving).Add(ticks - autoplay.LastTicks, bytes - autoplay.LastBytes, gcs);
         }
+        LevelSaving.File.Wait();
 
         void Step(Host h)
         {
@@ -118,6 +133,73 @@ public static class LevelBench
             if (h.World.Clock.Time > GiveUpSeconds)
                 throw new InvalidOperationException($"level benchmark: {level.Name} did not finish in {GiveUpSeconds:F0} s of game time.");
         }
+    }
+
+    const int SaveRepeats = 9;
+
+    /// <summary>One save and one resume of <paramref name="level"/> 60 s into play, each done
+    /// <see cref="SaveRepeats"/> times: the snapshot (in the frame), the file's writing (off the frame), the reading
+    /// of the save at start and the tap that puts the level back.</summary>
+    static void SaveAndResume(BenchRun run, string label, Level level, Level next)
+    {
+        using var folder = new TempFolder();
+        var catalog = new LevelCatalog(new[] { level, next });
+        var snapshot = new Samples();
+        var write = new Samples();
+        int fileBytes;
+        using (var host = new Host())
+        {
+            var player = new AutoplayInput { Shopping = false };
+            player.Robots.Shops = false;
+            host.World.Autoplay = player;
+            MiningGame.Boot(host, new LevelScenes(catalog), () => LevelSaving.Install(new LevelSaveFile(folder.Path, host.Services.Log), catalog.Levels));
+            while (GameManager.Instance?.GameState != GameStates.GAME || LevelScene.Rover == null) host.Step(FrameTime);
+            host.RunSeconds(60f, FrameTime);
+            LevelSaving.File!.Wait();
+            var keeper = LevelSaving.Keeper!;
+            LevelSave save = null!;
+            byte[] bytes = [];
+            string path = Path.Combine(folder.Path, LevelSaveFile.FileName);
+            for (int i = 0; i < SaveRepeats; i++)
+            {
+                snapshot.Time(() => save = LevelSnapshot.Take(keeper));
+                write.Time(() =>
+                {
+                    bytes = LevelSaveFormat.Write(save);
+                    AtomicFile.Write(path, bytes);
+                });
+            }
+            fileBytes = bytes.Length;
+        }
+
+        var read = new Samples();
+        var tap = new Samples();
+        for (int i = 0; i < SaveRepeats; i++)
+        {
+            using var host = new Host();
+            MiningGame.Boot(host, new LevelScenes(catalog),
+                () => read.Time(() => LevelSaving.Install(new LevelSaveFile(folder.Path, host.Services.Log), catalog.Levels)));
+            while (GameManager.Instance?.GameState != GameStates.MENU) host.Step(FrameTime);
+            host.RunSeconds(1f, FrameTime);
+            tap.Time(() => host.World.Ui.Click(MenuPlayBinding.PlayControl));
+            if (LevelScene.Rover == null) throw new InvalidOperationException("level benchmark: the save did not resume.");
+        }
+        run.Record($"{label}: save, snapshot in the frame ({fileBytes:N0}-byte file)", "save snapshot", level.Crystals.Length,
+            snapshot.Ticks, snapshot.Bytes, snapshot.WorstBytes, snapshot.Gen0);
+        run.Record($"{label}: save, file written off the frame", "save write", level.Crystals.Length,
+            write.Ticks, write.Bytes, write.WorstBytes, write.Gen0);
+        run.Record($"{label}: resume, save read at start", "resume read", level.Crystals.Length,
+            read.Ticks, read.Bytes, read.WorstBytes, read.Gen0);
+        run.Record($"{label}: resume, level put back at the tap", "resume tap", level.Crystals.Length,
+            tap.Ticks, tap.Bytes, tap.WorstBytes, tap.Gen0);
+        Console.WriteLine($"{label}: a save takes {fileBytes:N0} bytes on disk");
+    }
+
+    sealed class TempFolder : IDisposable
+    {
+        public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "level-bench-" + Guid.NewGuid().ToString("N"));
+        public TempFolder() => Directory.CreateDirectory(Path);
+        public void Dispose() => Directory.Delete(Path, true);
     }
 
     /// <summary>The autoplay, timed: what its poll costs each frame, in time and in bytes.</summary>
@@ -141,6 +223,7 @@ public static class LevelBench
     {
         public readonly Samples[] Phases = Enum.GetValues<Phase>().Select(static _ => new Samples()).ToArray();
         public readonly Samples Autoplay = new();
+        public readonly Samples Saving = new(), NotSaving = new();
         public int Frames;
     }
 
@@ -150,6 +233,16 @@ public static class LevelBench
         public long Bytes, WorstBytes;
         public int Gen0;
         public int Count => Ticks.Count;
+
+        public void Time(Action work)
+        {
+            int gc0 = GC.CollectionCount(0);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            work();
+            long ticks = Stopwatch.GetTimestamp() - t0;
+            Add(ticks, GC.GetAllocatedBytesForCurrentThread() - b0, GC.CollectionCount(0) - gc0);
+        }
 
         public void Add(long ticks, long bytes, int gen0)
         {

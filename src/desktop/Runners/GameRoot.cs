@@ -48,12 +48,18 @@ public static class GameRoot
             StartupTimeline.Mark("level files");
             // Only now is the run sure to play: a start that failed before here keeps what was stored.
             if (options.ResetProgress) storage.ResetProgress();
-            MiningGame.Boot(host, levels, () => LocalAnalytics.Install(storage.AnalyticsDir, host), options.TestScene,
-                firstScene: options.Edit != null ? CustomLevels.EditorScene : null);
+            MiningGame.Boot(host, levels, () =>
+            {
+                LocalAnalytics.Install(storage.AnalyticsDir, host);
+                // A run testing one scene leaves the level in play for later; only its progress follows the run.
+                LevelSaving.Install(storage.LevelSave, levels.Catalog.Levels, resume: options.TestScene == null);
+            }, options.TestScene, firstScene: options.Edit != null ? CustomLevels.EditorScene : null);
             StartupTimeline.Mark("main scene");
             if (CrashReport.ForcedCrashTime(Environment.GetEnvironmentVariable(CrashReport.ForceSwitch)) is float crashAt)
                 CrashReport.ForceCrash(host, crashAt);
             int code = play(host);
+            // The end of a run is a close: the level in play is saved as it stands.
+            LevelSaving.SaveNow();
             recorder?.Flush();
             if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
             return code;

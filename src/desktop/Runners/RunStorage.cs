@@ -11,6 +11,8 @@ public sealed class RunStorage : IDisposable
     public string DataDir { get; }
     public FileLog Log { get; }
     public FilePreferenceStore Prefs { get; }
+    /// <summary>The save of the level in play.</summary>
+    public LevelSaveFile LevelSave { get; }
     public bool Saves => !_lockedElsewhere;
     /// <summary>Where analytics lines go, or null when this run writes nothing.</summary>
     public string? AnalyticsDir => Saves ? DataDir : null;
@@ -20,11 +22,13 @@ public sealed class RunStorage : IDisposable
     readonly DataFolderLock? _lock;
     readonly bool _lockedElsewhere;
 
-    RunStorage(string dataDir, FileLog log, FilePreferenceStore prefs, DataFolderLock? folderLock, bool lockedElsewhere)
+    RunStorage(string dataDir, FileLog log, FilePreferenceStore prefs, LevelSaveFile levelSave, DataFolderLock? folderLock,
+        bool lockedElsewhere)
     {
         DataDir = dataDir;
         Log = log;
         Prefs = prefs;
+        LevelSave = levelSave;
         _lock = folderLock;
         _lockedElsewhere = lockedElsewhere;
     }
@@ -62,7 +66,8 @@ public sealed class RunStorage : IDisposable
 
         var prefs = new FilePreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFile), log,
             StoredKeyRanges.Instance, saves: !elsewhere);
-        return new RunStorage(dataDir, log, prefs, folderLock, elsewhere) { LastCrashReport = lastCrash };
+        var levelSave = new LevelSaveFile(dataDir, log, saves: !elsewhere);
+        return new RunStorage(dataDir, log, prefs, levelSave, folderLock, elsewhere) { LastCrashReport = lastCrash };
     }
 
     /// <summary>Clears stored progress and settings (--reset-progress); called once the run is sure to play, so a
@@ -71,6 +76,7 @@ public sealed class RunStorage : IDisposable
     {
         Prefs.DeleteAll();
         Prefs.Save();
+        LevelSave.Clear();
         Log.Info("Stored progress and settings cleared");
     }
 

@@ -27,6 +27,8 @@ public sealed class RunSummary
         s.Set("frames", g.Frames);
         s.Set("coins", g.Coins);
         s.Set("crystalsLeft", g.CrystalsLeft);
+        s.Set("resumed", g.Resumed);
+        s.Set("crystalsGone", g.CrystalsGone);
         s.Set("levelsCompleted", g.LevelsCompleted);
         s.Set("load", g.Load);
         s.Set("capacity", g.Capacity);

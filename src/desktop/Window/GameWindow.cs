@@ -98,6 +98,7 @@ public sealed class GameWindow : IDisposable
         WindowSystemGuard.ConnectionLost = () =>
         {
             _log.Info("The display connection was closed from outside: saving and leaving.");
+            LevelSaving.SaveNow();
             host.Services.Prefs.Save();
             _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
             onConnectionLost?.Invoke();
@@ -129,6 +130,8 @@ public sealed class GameWindow : IDisposable
                 if (!focused && !host.Paused) host.Paused = pausedByFocus = true;
                 else if (focused && pausedByFocus) host.Paused = pausedByFocus = false;
             }
+            // A player who leaves the window may not come back to it.
+            if (wasFocused && !focused) LevelSaving.SaveNow();
             wasFocused = focused;
 
             bool last = false;
@@ -231,6 +234,8 @@ public sealed class GameWindow : IDisposable
         if (host.Paused == pausedBefore) return;
         pausedByFocus = false;
         _log.Info(host.Paused ? "Play paused." : "Play resumed.");
+        // A player who pauses may leave the game there: the level in play is saved as it stands.
+        if (host.Paused) LevelSaving.SaveNow();
     }
 
     static bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -43,7 +43,8 @@ public sealed class LevelManager : Component
         if (testSceneRun && TryLoadTestScene()) return;
         // A stored level below 1 has no entry of its own; it plays as level 1.
         int level = Math.Max(1, PlayerLevelStore.GetCurrentLevel());
-        string scene = level > allScenes.Length ? GetRandomScene() : allScenes[level - 1];
+        // A level being resumed plays the scene it was saved in, also one drawn at random.
+        string scene = LevelSaving.SceneFor(level) ?? (level > allScenes.Length ? GetRandomScene() : allScenes[level - 1]);
         _lastRandomScene = scene;
         LoadLoaderFor(scene);
     }

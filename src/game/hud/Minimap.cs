@@ -11,8 +11,8 @@ public sealed class Minimap : Component
     const float RecountSeconds = 0.25f, RobotSearchSeconds = 0.5f;
 
     public Level level = null!;
-    /// <summary>The level's crystals in the level's order (the fields' ranges index into it).</summary>
-    public GameObject[] crystals = [];
+    /// <summary>The level's crystals in the level's order (the fields' ranges index into it); null for one gone before the build.</summary>
+    public GameObject?[] crystals = [];
     /// <summary>Map units per world unit.</summary>
     public float scale;
     public Text[] fieldCounts = [];

@@ -28,7 +28,7 @@ public static class MinimapArt
     /// <summary>Map units per world unit, so the island fits the map's largest size.</summary>
     public static float ScaleFor(LevelRect island) => MathF.Min(MaxWidth / island.Size.Y, MaxHeight / island.Size.X);
 
-    public static Minimap Build(Component screen, Level level, GameObject[] crystals)
+    public static Minimap Build(Component screen, Level level, GameObject?[] crystals)
     {
         var island = level.Island;
         float scale = ScaleFor(island);

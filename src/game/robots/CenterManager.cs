@@ -26,6 +26,9 @@ public sealed class CenterManager : Component
     internal bool isIn;
 
     readonly Queue<GameObject> _readyRobots = new();
+    /// <summary>The robots this centre has put in play.</summary>
+    internal readonly List<RobotManager> Robots = new(ProgressKeys.MaxRobotCount);
+    bool _resumed;
 
     /// <summary>Creates one robot at the spawn point (the answer to a robot purchase): a copy made while the level
     /// loaded, shown now, or a fresh one.</summary>
@@ -36,9 +39,41 @@ public sealed class CenterManager : Component
             var ready = _readyRobots.Dequeue();
             if (!ready.Exists()) continue;
             ready.SetActive(true);
+            Track(ready);
             return;
         }
-        GameObject.Instantiate(robot!, SpawnPoint, Quaternion.Identity);
+        Track(GameObject.Instantiate(robot!, SpawnPoint, Quaternion.Identity));
+    }
+
+    void Track(GameObject o)
+    {
+        if (o.GetComponent<RobotManager>() is { } r) Robots.Add(r);
+    }
+
+    /// <summary>A resumed level: the robots in play appear at once, each where it was with what it held, and any
+    /// owned robot beyond them at the spawn point, instead of one a second from the spawn point.</summary>
+    public void ResumeRobots(IReadOnlyList<RobotSave> saved)
+    {
+        _resumed = true;
+        int owned = Math.Clamp(Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault), 0, ProgressKeys.MaxRobotCount);
+        for (int i = 0; i < Math.Max(owned, saved.Count); i++)
+        {
+            var place = i < saved.Count ? saved[i] : new RobotSave(SpawnPoint, 0);
+            GameObject? o = null;
+            while (_readyRobots.Count > 0 && o == null)
+                if (_readyRobots.Dequeue() is var ready && ready.Exists()) o = ready;
+            if (o == null)
+            {
+                // A hidden template gives a hidden copy, so its load is set before it first plans.
+                robot!.SetActive(false);
+                o = GameObject.Instantiate(robot, place.Position, Quaternion.Identity);
+                robot.SetActive(true);
+            }
+            o.transform.position = place.Position;
+            o.GetComponent<RobotManager>()!.Storage = place.Load;
+            o.SetActive(true);
+            Track(o);
+        }
     }
 
     /// <summary>Makes <paramref name="count"/> robot copies now, while the level loads, hidden at the spawn point:
@@ -61,7 +96,7 @@ public sealed class CenterManager : Component
             nav?.SetActive(true);
             Prefs.SetInt(ProgressKeys.FirstTime, 1);
         }
-        StartCoroutine(FirstInstantinie());
+        if (!_resumed) StartCoroutine(FirstInstantinie());
     }
 
     /// <summary>Creates the stored number of robots, one per second; the count is read afresh for each c.</summary>

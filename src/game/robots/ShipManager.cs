@@ -43,6 +43,10 @@ public sealed class ShipManager : Component
     int fly = 100;
     int landing;
     int door;
+    bool _released, _departing;
+
+    /// <summary>Descending until the rover is out, landed until the rover boards, then departing.</summary>
+    public ShipPhase Phase => _departing ? ShipPhase.Departing : _released ? ShipPhase.Landed : ShipPhase.Descending;
 
     protected override void Start() => _renderer = GetComponent<SkinnedMeshRenderer>();
 
@@ -64,7 +68,11 @@ public sealed class ShipManager : Component
 
     public void AddProgress() => levelpropgress++;
 
-    public void WinAnim() => StartCoroutine(StartWinAnim());
+    public void WinAnim()
+    {
+        _departing = true;
+        StartCoroutine(StartWinAnim());
+    }
 
     Tween MoveShip(Vector3 localTarget, float seconds) =>
         transform.TweenLocalMove(localTarget, seconds).SetEase(Ease.Flash);
@@ -108,12 +116,46 @@ public sealed class ShipManager : Component
 
     IEnumerator<object?> SpawmRover()
     {
-        var car = _readyRover;
-        _readyRover = null;
-        if (car is not { alive: true }) car = GameObject.Instantiate(rover!, RoverReleasePosition, Quaternion.Identity);
-        else car.SetActive(true);
+        var car = TakeRover();
+        car.SetActive(true);
+        _released = true;
         yield return StepApart;
         car.transform.TweenMove(RoverRollOutPosition, 2f);
+    }
+
+    /// <summary>The rover's copy made ahead, or a fresh one; shown by the caller.</summary>
+    GameObject TakeRover()
+    {
+        var car = _readyRover;
+        _readyRover = null;
+        if (car is { alive: true }) return car;
+        // A copy of a hidden template stays hidden until shown, like the one made ahead.
+        rover!.SetActive(false);
+        car = GameObject.Instantiate(rover, RoverReleasePosition, Quaternion.Identity);
+        rover.SetActive(true);
+        return car;
+    }
+
+    /// <summary>
+    /// A resumed level: the ship stands landed with its door open and no landing to play, and the rover is out at
+    /// once where it was.
+    /// </summary>
+    public GameObject ResumeLanded(Vector3 roverPosition, Quaternion roverRotation)
+    {
+        playOnce = true;
+        transform.localPosition = LandedPosition;
+        particle1?.SetActive(false);
+        particle2?.SetActive(false);
+        _renderer ??= GetComponent<SkinnedMeshRenderer>();
+        SetWeight(FlyShape, 0);
+        SetWeight(LandingShape, 100);
+        SetWeight(DoorShape, 100);
+        var car = TakeRover();
+        car.transform.position = roverPosition;
+        car.transform.rotation = roverRotation;
+        car.SetActive(true);
+        _released = true;
+        return car;
     }
 
     IEnumerator<object?> StartWinAnim()

@@ -40,6 +40,7 @@ public sealed class CarManager : Component
     internal ParticleSystem[] Tozparticles = Array.Empty<ParticleSystem>();
     internal int starterCount;
     internal int crystal1, crystal2, crystal3;
+    FrameRoutine _startDrive;
 
     /// <summary>A new game starts with the joystick readings at rest.</summary>
     internal static void ResetStatics() => xMove = zMove = 0f;
@@ -54,7 +55,7 @@ public sealed class CarManager : Component
     protected override void OnEnable()
     {
         joy = GameObject.FindObjectOfType<Joystick>();
-        StartCoroutine(startDrive());
+        _startDrive = StartCoroutine(startDrive());
         money = Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault);
         PlayDust();
     }
@@ -70,7 +71,9 @@ public sealed class CarManager : Component
     {
         joy = GameObject.FindObjectOfType<Joystick>();
         CountCrystals();
-        starterCount = crystal1 + crystal2 + crystal3;
+        // A resumed level was built without the crystals already gone; the progress bar counts them as dug.
+        int goneAtBuild = GameObject.FindObjectOfType<LevelSaveKeeper>()?.GoneAtBuild ?? 0;
+        starterCount = crystal1 + crystal2 + crystal3 + goneAtBuild;
         slider.maxValue = starterCount;
     }
 
@@ -143,6 +146,15 @@ public sealed class CarManager : Component
         IsLevelStarted = false;
         transform.position = position;
         transform.rotation = ParkedRotation;
+    }
+
+    /// <summary>A resumed level: the rover carries its saved load and drives at once, without the start's delay.</summary>
+    public void ResumeDriving(int load)
+    {
+        StopCoroutine(_startDrive);
+        _startDrive = default;
+        storogacapacity = load;
+        IsLevelStarted = true;
     }
 
     /// <summary>Repeats the snap into the shop spot; driving stays as it is.</summary>

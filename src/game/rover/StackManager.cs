@@ -161,6 +161,28 @@ public sealed class StackManager : Component
         if (next.GetComponent<MeshFilter>() is { } filter) filter.mesh = StackBlockTemplate.For(mat);
     }
 
+    /// <summary>The pile's blocks, bottom up; before the stack's first frame, those of the pile made ahead.</summary>
+    public List<GameObject> Blocks => Blocklist.Count > 0 || Pile == null ? Blocklist : Pile.Blocks;
+
+    /// <summary>
+    /// A resumed stack: blocks below <paramref name="index"/> shown in their kinds' materials, the marker's block
+    /// holding its kind, hidden. Runs before the stack's first frame, on the pile made ahead (made now if none was).
+    /// </summary>
+    public void Restore(int index, byte[] kinds, Material[] materials)
+    {
+        if (Blocklist.Count == 0) Pile ??= new StackPile(BlockTemplate, Pos);
+        var blocks = Blocks;
+        int top = Math.Min(kinds.Length, blocks.Count);
+        for (int b = 0; b < top; b++)
+        {
+            var mat = materials[kinds[b]];
+            blocks[b].GetComponent<MeshRenderer>()!.material = mat;
+            if (blocks[b].GetComponent<MeshFilter>() is { } filter) filter.mesh = StackBlockTemplate.For(mat);
+            blocks[b].SetActive(b < index);
+        }
+        currentIndex = Math.Min(index, blocks.Count - 1);
+    }
+
     /// <summary>Sends up to <see cref="BlocksPerSale"/> blocks off the top, starting at the marker.</summary>
     public void Selling()
     {

@@ -18,6 +18,10 @@ public sealed class GameSummary
     public int Coins { get; private init; }
     /// <summary>Crystals left in the level being played; null outside a level scene.</summary>
     public int? CrystalsLeft { get; private init; }
+    /// <summary>The level was resumed from its save (or one waits for its level to load).</summary>
+    public bool Resumed { get; private init; }
+    /// <summary>Crystals gone from the level in play, or from the one a save waits to resume; null for neither.</summary>
+    public int? CrystalsGone { get; private init; }
     public int LevelsCompleted { get; private init; }
     /// <summary>The rover's load and capacity; null without a rover.</summary>
     public int? Load { get; private init; }
@@ -51,6 +55,8 @@ public sealed class GameSummary
             Reason = present && gm!.GameState == GameStates.GAMEOVER ? gm.lossReason?.Code : null,
             Coins = car != null ? car.money : Prefs.GetInt(ProgressKeys.Coin, ProgressKeys.CoinDefault),
             CrystalsLeft = LevelScene.Current != null ? LevelScene.CrystalsLeft : null,
+            Resumed = LevelSaving.Resumed,
+            CrystalsGone = LevelSaving.CrystalsGone,
             LevelsCompleted = PlayerLevelStore.GetCurrentLevel() - 1 + (justWon ? 1 : 0),
             Load = car?.storogacapacity,
             Capacity = car?.maxstoragecapactity,

@@ -88,6 +88,25 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_level_left_in_play_is_resumed_by_the_next_run_and_forgotten_on_reset()
+    {
+        var played = Run("--autoplay", "--seconds", "40");
+        int gone = played.GetProperty("crystalsGone").GetInt32();
+        Assert.False(played.GetProperty("resumed").GetBoolean());
+        Assert.True(gone > 0);
+        Assert.True(File.Exists(Path.Combine(_dir, LevelSaveFile.FileName)));
+
+        var next = Run("--frames", "1");
+        Assert.True(next.GetProperty("resumed").GetBoolean());
+        Assert.Equal(gone, next.GetProperty("crystalsGone").GetInt32());
+        Assert.Equal(played.GetProperty("coins").GetInt32(), next.GetProperty("coins").GetInt32());
+
+        var reset = Run("--frames", "1", "--reset-progress");
+        Assert.False(reset.GetProperty("resumed").GetBoolean());
+        Assert.False(File.Exists(Path.Combine(_dir, LevelSaveFile.FileName)));
+    }
+
+    [Fact]
     public void A_damaged_preferences_file_is_moved_aside_and_play_starts_from_defaults()
     {
         Directory.CreateDirectory(_dir);

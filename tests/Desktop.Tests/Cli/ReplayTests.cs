@@ -39,6 +39,24 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_run_recorded_from_a_resumed_level_replays_from_a_copy_of_its_data_folder_to_the_same_summary()
+    {
+        Run("left", "--autoplay", "--seconds", "45");
+        foreach (var copy in new[] { "played", "replayed" })
+        {
+            Directory.CreateDirectory(Path.Combine(_dir, copy));
+            foreach (var f in Directory.GetFiles(Path.Combine(_dir, "left")))
+                File.Copy(f, Path.Combine(_dir, copy, Path.GetFileName(f)));
+        }
+        string recording = Path.Combine(_dir, "run.txt");
+        string played = Run("played", "--autoplay", "--seconds", "40", "--record", recording);
+        string replayed = Run("replayed", "--seconds", "40", "--input", recording);
+
+        Assert.Contains("\"resumed\":true", played);
+        Assert.Equal(played, replayed);
+    }
+
+    [Fact]
     public void A_scripted_run_records_its_named_clicks_and_holds_and_replays_the_same()
     {
         Directory.CreateDirectory(_dir);

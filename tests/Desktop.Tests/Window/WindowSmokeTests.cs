@@ -214,6 +214,33 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     }
 
     [DisplayFact]
+    public async Task A_window_closed_mid_level_saves_the_level_as_it_stands_and_the_next_start_resumes_it()
+    {
+        string script = Path.Combine(_dir, "dig.txt");
+        // PLAY, then the rover digs straight into the field until the close.
+        File.WriteAllText(script, "at 1.5 click \"Play\"\nat 10 hold joystick 0 1 for 60\n");
+        var run = Task.Run(() => RunProgram("--data-dir", _dir, "--window", "540x960", "--summary", "--seconds", "100",
+            "--input", script));
+        Assert.True(OutsideX.Act(_display.Display, Desktop.Window.GameWindow.Title, OutsideAct.CloseRequest, 60, afterSeconds: 14),
+            "the game window never showed");
+        var (code, output) = await run;
+        Assert.True(code == 0, $"exit {code}: {output}");
+        using var closed = System.Text.Json.JsonDocument.Parse(output.Split('\n').Last(l => l.StartsWith('{')));
+        using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, LevelSaveFile.FileName)));
+        // Saved at the close, not a second before it: the load it carries is the one the rover had at the end.
+        int load = closed.RootElement.GetProperty("load").GetInt32();
+        Assert.True(load > 0, "the rover dug nothing");
+        Assert.Equal(load, save.RootElement.GetProperty("rover").GetProperty("load").GetInt32());
+
+        var stdout = new StringWriter();
+        Assert.Equal(0, Program.Run(["--headless", "--frames", "1", "--summary", "--data-dir", _dir], stdout, new StringWriter()));
+        using var next = System.Text.Json.JsonDocument.Parse(stdout.ToString().Trim().Split('\n')[^1]);
+        Assert.True(next.RootElement.GetProperty("resumed").GetBoolean());
+        Assert.Equal(save.RootElement.GetProperty("crystals").GetProperty("gone").GetInt32(),
+            next.RootElement.GetProperty("crystalsGone").GetInt32());
+    }
+
+    [DisplayFact]
     public async Task A_recorded_run_replays_in_the_window_to_the_headless_summary_at_any_frame_cap()
     {
         string recording = Path.Combine(_dir, "run.txt");

@@ -44,6 +44,8 @@ public sealed class Level
     public required CrystalPlacement[] Crystals { get; init; }
     /// <summary>The fields in file order, with their shapes; together they hold every crystal, in order.</summary>
     public IReadOnlyList<LevelField> Fields { get; init; } = [];
+    /// <summary>SHA-256 of the file's text, in hex: a saved level in play belongs to one version of its file.</summary>
+    public string ContentHash { get; init; } = "";
     public PropPlacement[] Props { get; init; } = [];
     /// <summary>Where each crystal field's crystals begin in <see cref="Crystals"/>, in the file's order of fields.</summary>
     public int[] FieldStarts { get; init; } = [];

@@ -88,7 +88,10 @@ public static class LevelFile
         }
     }
 
-    public static Level Parse(string file, string json) => Check(file, Read(file, json));
+    public static Level Parse(string file, string json) => Check(file, Read(file, json), ContentHashOf(json));
+
+    public static string ContentHashOf(string json) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(json)));
 
     static string FieldOf(string? jsonPath)
     {
@@ -96,7 +99,7 @@ public static class LevelFile
         return jsonPath.StartsWith("$.", StringComparison.Ordinal) ? jsonPath[2..] : jsonPath.TrimStart('$');
     }
 
-    public static Level Check(string file, LevelData d)
+    public static Level Check(string file, LevelData d, string contentHash = "")
     {
         var c = new Checker(file);
         string name = c.Name(d.Name, "name");
@@ -174,7 +177,7 @@ public static class LevelFile
         {
             Name = name, File = file, Island = island, FallOffY = fallOffY,
             SellZone = sell, ShopZone = shop, PowerCenterPad = pad, LevelEnd = end,
-            Crystals = crystals.ToArray(), Props = placed, FieldStarts = starts, Fields = levelFields,
+            Crystals = crystals.ToArray(), Props = placed, FieldStarts = starts, Fields = levelFields, ContentHash = contentHash,
         };
     }
 

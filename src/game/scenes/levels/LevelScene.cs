@@ -11,6 +11,7 @@ public sealed class LevelScene : Component
     public Sell? SellZone;
     public Buy? ShopZone;
     public GameObject? PowerCenterPad;
+    public CenterManager? Center;
     public GameObject? LevelEnd;
 
     /// <summary>The released rover's shop panel (shown or not), or null before the rover is out.</summary>

@@ -33,7 +33,9 @@ public static class LevelSceneBuilder
     public const int PlayTweens = 1024, PlayRoutines = 384;
 
     /// <param name="meshes">the level's own meshes, when made ahead (during the load); else made here</param>
-    public static LevelScene Build(Level level, LevelMeshes? meshes = null)
+    /// <param name="resume">a save of this level to resume: its crystals that are gone are not built</param>
+    /// <param name="keepsSave">false for a level that is tried out, not kept (the player's own): it is never saved</param>
+    public static LevelScene Build(Level level, LevelMeshes? meshes = null, LevelSave? resume = null, bool keepsSave = true)
     {
         meshes ??= new LevelMeshes(level);
         var world = World.Current!;
@@ -53,7 +55,15 @@ public static class LevelSceneBuilder
         scene.LevelEnd = BuildLevelEnd(endGame.gameObject, meshes);
 
         var crystals = new CrystalMaterials();
-        var crystalObjects = InOrder(PlaceCrystals(level, crystals));
+        var keeper = root.AddComponent<LevelSaveKeeper>();
+        keeper.Scene = scene;
+        keeper.Resume = resume;
+        keeper.Keeps = keepsSave;
+        keeper.Crystals = new Collider?[level.Crystals.Length];
+        PlaceCrystals(level, crystals, resume: resume, placed: keeper.Crystals);
+        keeper.GoneAtBuild = resume?.GoneCount ?? 0;
+        // The map counts each field's crystals by the level's index; a crystal gone before this build has none.
+        var crystalObjects = Array.ConvertAll(keeper.Crystals, static c => c?.gameObject);
 
         scene.ShopZone = ZoneTemplates.BuildShopZone(Level.At(level.ShopZone), channels.changeBuyCam, channels.buycameExit);
         FitZone(scene.ShopZone.gameObject, level.ShopZone);
@@ -61,6 +71,7 @@ public static class LevelSceneBuilder
         FitZone(scene.SellZone.gameObject, level.SellZone);
         var centre = PowerCentreArt.Build(level.PowerCenterPad, meshes.PowerCenterPad, RobotTemplate.Build(), channels.giris, channels.cikis);
         scene.PowerCenterPad = centre.gameObject;
+        scene.Center = centre;
         centre.PrepareRobots(Prefs.GetInt(ProgressKeys.RobotCount, ProgressKeys.RobotCountDefault));
 
         BuildHud(level, crystalObjects, out var slider, out var storage);
@@ -162,17 +173,22 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>The level's crystals under one static parent; <paramref name="triggers"/> gives each the trigger a
-    /// blade digs it by (the editor's preview has none).</summary>
-    public static Transform PlaceCrystals(Level level, CrystalMaterials materials, bool triggers = true) =>
-        PlaceCrystals(level.Crystals, materials, triggers, "Crystals");
+    /// blade digs it by (the editor's preview has none). Each crystal's trigger goes into <paramref name="placed"/>
+    /// by its place in the level's list; those <paramref name="resume"/> has as gone are left out.</summary>
+    public static Transform PlaceCrystals(Level level, CrystalMaterials materials, bool triggers = true,
+        LevelSave? resume = null, Collider?[]? placed = null) =>
+        PlaceCrystals(level.Crystals, materials, triggers, "Crystals", resume, placed);
 
     /// <summary>Crystals under one static parent named <paramref name="name"/>.</summary>
-    public static Transform PlaceCrystals(ReadOnlySpan<CrystalPlacement> crystals, CrystalMaterials materials, bool triggers, string name)
+    public static Transform PlaceCrystals(ReadOnlySpan<CrystalPlacement> crystals, CrystalMaterials materials, bool triggers, string name,
+        LevelSave? resume = null, Collider?[]? placed = null)
     {
         var parent = new GameObject(name);
         var meshes = new[] { LevelArt.Gem(CrystalKind.Crystal), LevelArt.Gem(CrystalKind.Crystal2), LevelArt.Gem(CrystalKind.Crystal3) };
-        foreach (var c in crystals)
+        for (int i = 0; i < crystals.Length; i++)
         {
+            if (resume != null && resume.IsGone(i)) continue;
+            var c = crystals[i];
             string tag = c.Kind.Tag();
             var o = new GameObject(tag, parent.transform) { tag = tag };
             o.transform.localPosition = new Vector3(c.X, 0f, c.Z);
@@ -185,6 +201,7 @@ public static class LevelSceneBuilder
                 trigger.isTrigger = true;
                 trigger.center = new Vector3(0f, CrystalRadius, 0f);
                 trigger.radius = CrystalRadius;
+                if (placed != null) placed[i] = trigger;
             }
             // Placed for good: drawn from the static grid until a blade lifts it.
             o.isStatic = true;
@@ -193,13 +210,6 @@ public static class LevelSceneBuilder
         return parent.transform;
     }
 
-    /// <summary>The placed crystals in the level's order (the order of its fields).</summary>
-    static GameObject[] InOrder(Transform crystals)
-    {
-        var all = new GameObject[crystals.childCount];
-        for (int i = 0; i < all.Length; i++) all[i] = crystals.GetChild(i).gameObject;
-        return all;
-    }
 
     static void FitZone(GameObject zone, LevelRect rect)
     {
@@ -207,7 +217,7 @@ public static class LevelSceneBuilder
         volume.size = new Vector3(rect.Size.X, volume.size.Y, rect.Size.Y);
     }
 
-    static void BuildHud(Level level, GameObject[] crystals, out Slider slider, out Storage storage)
+    static void BuildHud(Level level, GameObject?[] crystals, out Slider slider, out Storage storage)
     {
         // Under the main scene's screens, so the level-complete and game-over screens cover it.
         var canvas = Canvas("LevelHud", 5);

@@ -36,8 +36,10 @@ public sealed class LevelScenes(LevelCatalog catalog, bool autoplay = false) : I
         // A load without preparation (an immediate one) makes the meshes here.
         var meshes = _prepared?.Level == level ? _prepared : new LevelMeshes(level);
         _prepared = null;
-        LevelSceneBuilder.Build(level, meshes);
-        if (sceneName == CustomLevels.PlayScene) CustomLevelExit.Build(Custom!);
+        // The player's own levels are tried out, not kept: only the catalog's levels are saved and resumed.
+        bool custom = sceneName == CustomLevels.PlayScene;
+        LevelSceneBuilder.Build(level, meshes, custom ? null : LevelSaving.TakePending(sceneName), keepsSave: !custom);
+        if (custom) CustomLevelExit.Build(Custom!);
         // The thousands of objects just built move to the old generation now, behind the loading screen; otherwise
         // the first collection in play copies them all in one frame of digging.
         GC.Collect();

@@ -21,6 +21,8 @@ public sealed class CanvasPainter : IDisposable
     readonly List<UiDrawItem> _items = new();
     readonly FontBook _bold, _regular;
     readonly SpriteTextures _textures;
+    readonly OutlineCache<RenderTexture2D> _outlines = new();
+    readonly List<RenderTexture2D> _evicted = new();
 
     public CanvasPainter(ILogSink log)
     {
@@ -50,6 +52,14 @@ public sealed class CanvasPainter : IDisposable
             else DrawImage(item, screenHeight, scale, press);
         }
         DrawConfetti(world, screenHeight, scale);
+        _outlines.EndFrame(_evicted);
+        UnloadEvicted();
+    }
+
+    void UnloadEvicted()
+    {
+        foreach (var t in _evicted) UnloadRenderTexture(t);
+        _evicted.Clear();
     }
 
     static readonly Color[] ConfettiColours =
@@ -259,7 +269,7 @@ public sealed class CanvasPainter : IDisposable
         {
             float a = item.FinalColor.a;
             font.Draw(text, pos + new Vector2(0, MathF.Max(1f, size * 0.07f)), size, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * a)));
-            if (item.Bold && size >= OutlineFrom) DrawOutline(font, text, pos, size, new Color((byte)14, (byte)24, (byte)48, (byte)(150 * a)));
+            if (item.Bold && size >= OutlineFrom) DrawOutline(font, text, pos, size, measured, new Color((byte)14, (byte)24, (byte)48, (byte)(150 * a)));
         }
         font.Draw(text, pos, size, color);
     }
@@ -279,10 +289,58 @@ public sealed class CanvasPainter : IDisposable
         foreach (var d in OutlineDirections) font.Draw(text, pos + d * width, size, color);
     }
 
+    /// <summary>
+    /// The outline's eight copies cost as much as eight texts: a text that stands still has them drawn once into a
+    /// picture of its own, which is then laid on the screen in one draw. The copies share one colour, so the picture
+    /// holds that colour and their combined coverage; laid on with the usual blending it gives what drawing them one
+    /// by one gives (up to a level of rounding), and the frame's blending never changes.
+    /// </summary>
+    void DrawOutline(FontBook font, ReadOnlySpan<char> text, Vector2 pos, float size, Vector2 measured, Color color)
+    {
+        uint key = (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+        switch (_outlines.Find(text, size, key, ReferenceEquals(font, _bold), out var picture))
+        {
+            case OutlineUse.Direct:
+                DrawOutline(font, text, pos, size, color);
+                return;
+            case OutlineUse.Make:
+                picture = MakeOutline(font, text, size, measured, color);
+                _outlines.Add(picture);
+                break;
+        }
+        int m = OutlineMargin(size);
+        var t = picture.Texture;
+        // Render textures are stored upside down.
+        DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), pos - new Vector2(m, m), new Color((byte)255, (byte)255, (byte)255, (byte)255));
+    }
+
+    /// <summary>Room around the text for the outline and the glyphs' overhangs, in whole pixels so the copies fall
+    /// on the pixel grid exactly as on the screen.</summary>
+    static int OutlineMargin(float size) => (int)MathF.Ceiling(MathF.Max(1f, size * 0.045f) + size * 0.15f) + 1;
+
+    static RenderTexture2D MakeOutline(FontBook font, ReadOnlySpan<char> text, float size, Vector2 measured, Color color)
+    {
+        int m = OutlineMargin(size);
+        var target = LoadRenderTexture((int)MathF.Ceiling(measured.X) + 2 * m, (int)MathF.Ceiling(measured.Y) + 2 * m);
+        BeginTextureMode(target);
+        ClearBackground(new Color(color.R, color.G, color.B, (byte)0));
+        // The colour stays the outline's; coverage is blended as on the screen.
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        DrawOutline(font, text, new Vector2(m, m), size, color);
+        EndBlendMode();
+        EndTextureMode();
+        return target;
+    }
+
+    const int GlZero = 0, GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     public void Dispose()
     {
         if (!ReferenceEquals(_regular, _bold)) _regular.Dispose();
         _bold.Dispose();
         _textures.Dispose();
+        _outlines.Clear(_evicted);
+        UnloadEvicted();
     }
 }

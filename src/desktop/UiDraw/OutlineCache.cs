@@ -1,0 +1,134 @@
+namespace Desktop.UiDraw;
+
+/// <summary>What to do with a text's outline this frame.</summary>
+public enum OutlineUse
+{
+    /// <summary>Its picture is held: draw that.</summary>
+    Held,
+    /// <summary>The text stood still since the last frame: make its picture now and <see cref="OutlineCache{T}.Add"/> it.</summary>
+    Make,
+    /// <summary>A text not seen unchanged before (a counter that moves each frame): draw the outline directly.</summary>
+    Direct,
+}
+
+/// <summary>
+/// Which outlined texts keep a drawn picture of their outline. A text earns one once it is seen unchanged on two
+/// frames running, so counters that change every frame never make pictures; a picture not used for
+/// <see cref="KeepFrames"/> frames is given back. Texts are compared in place and copied into reused buffers, so a
+/// frame allocates nothing once its texts are known.
+/// </summary>
+public sealed class OutlineCache<T>
+{
+    public const int KeepFrames = 60;
+
+    sealed class Slot
+    {
+        public char[] Text = new char[32];
+        public int Length;
+        public float Size;
+        public uint Colour;
+        public bool Bold;
+        public long Frame;
+        public T Value = default!;
+
+        public bool Matches(ReadOnlySpan<char> text, float size, uint colour, bool bold) =>
+            Size == size && Colour == colour && Bold == bold && text.SequenceEqual(Text.AsSpan(0, Length));
+
+        public void Set(ReadOnlySpan<char> text, float size, uint colour, bool bold, long frame)
+        {
+            if (Text.Length < text.Length) Text = new char[Math.Max(text.Length, Text.Length * 2)];
+            text.CopyTo(Text);
+            Length = text.Length;
+            Size = size;
+            Colour = colour;
+            Bold = bold;
+            Frame = frame;
+        }
+    }
+
+    readonly List<Slot> _held = new(), _seen = new(), _spare = new();
+    long _frame;
+    Slot? _making;
+
+    public int Count => _held.Count;
+
+    public OutlineUse Find(ReadOnlySpan<char> text, float size, uint colour, bool bold, out T value)
+    {
+        value = default!;
+        foreach (var s in _held)
+            if (s.Matches(text, size, colour, bold))
+            {
+                s.Frame = _frame;
+                value = s.Value;
+                return OutlineUse.Held;
+            }
+        foreach (var s in _seen)
+            if (s.Matches(text, size, colour, bold))
+            {
+                bool still = s.Frame == _frame - 1;
+                s.Frame = _frame;
+                if (!still) return OutlineUse.Direct;
+                _seen.Remove(s);
+                _making = s;
+                return OutlineUse.Make;
+            }
+        var slot = Take();
+        slot.Set(text, size, colour, bold, _frame);
+        _seen.Add(slot);
+        return OutlineUse.Direct;
+    }
+
+    /// <summary>Holds the picture made for the text the last <see cref="Find"/> answered <see cref="OutlineUse.Make"/> for.</summary>
+    public void Add(T value)
+    {
+        var slot = _making ?? throw new InvalidOperationException("No outline is being made.");
+        _making = null;
+        slot.Value = value;
+        _held.Add(slot);
+    }
+
+    /// <summary>Ends a frame: pictures unused for too long go into <paramref name="evicted"/> to be freed.</summary>
+    public void EndFrame(List<T> evicted)
+    {
+        for (int i = _held.Count - 1; i >= 0; i--)
+            if (_frame - _held[i].Frame >= KeepFrames)
+            {
+                evicted.Add(_held[i].Value);
+                Give(_held, i);
+            }
+        // A text seen on no frame since the last one cannot be still any more.
+        for (int i = _seen.Count - 1; i >= 0; i--)
+            if (_seen[i].Frame < _frame) Give(_seen, i);
+        if (_making != null) Give(_making);
+        _frame++;
+    }
+
+    /// <summary>Gives back every picture held, to be freed.</summary>
+    public void Clear(List<T> evicted)
+    {
+        foreach (var s in _held) evicted.Add(s.Value);
+        while (_held.Count > 0) Give(_held, _held.Count - 1);
+    }
+
+    Slot Take()
+    {
+        if (_spare.Count == 0) return new Slot();
+        var s = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return s;
+    }
+
+    void Give(List<Slot> from, int i)
+    {
+        var s = from[i];
+        from.RemoveAt(i);
+        Give(s);
+    }
+
+    void Give(Slot s)
+    {
+        s.Value = default!;
+        _spare.Add(s);
+        if (ReferenceEquals(s, _making)) _making = null;
+    }
+}

@@ -14,6 +14,8 @@ public sealed class EditorCamera : Component
 
     public EditorSession session = null!;
     public Camera view = null!;
+    /// <summary>The editor's bars along the top and the bottom: the island is framed in the band between them.</summary>
+    public RectTransform? topBar, bottomBar;
 
     protected override void LateUpdate() => Place();
 
@@ -21,7 +23,11 @@ public sealed class EditorCamera : Component
     {
         if (session.CameraHeight <= 0f) Frame();
         session.CameraHeight = Math.Clamp(session.CameraHeight, MinHeight, MaxHeight);
-        float h = session.CameraHeight;
+        PlaceAt(session.CameraHeight);
+    }
+
+    void PlaceAt(float h)
+    {
         var target = new Vector3(session.CameraTarget.X, 0f, session.CameraTarget.Y);
         // Behind the point in -x, as the rover camera stands: +x (towards the fields) is up the screen.
         var back = Vector3.Transform(new Vector3(-h * Lean, h, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, session.CameraYaw * MathF.PI / 180f));
@@ -29,16 +35,23 @@ public sealed class EditorCamera : Component
         transform.LookAt(target);
     }
 
-    /// <summary>Looks at the whole island: +x runs up the screen, z across it.</summary>
+    /// <summary>Looks at the whole island, in the band of the screen between the bars: +x runs up the screen, z
+    /// across it.</summary>
     public void Frame()
     {
         var island = session.Draft.Footprint(new EditTarget(EditPart.Island));
+        float screen = view.pixelHeight, low = 0f, high = screen;
+        if (bottomBar != null) low = Math.Clamp(bottomBar.GetScreenRect().yMax, 0f, screen * 0.8f);
+        if (topBar != null) high = Math.Clamp(topBar.GetScreenRect().yMin, low + screen * 0.2f, screen);
+        float band = high - low;
         float tan = MathF.Tan(view.fieldOfView * MathF.PI / 360f);
-        float fitUp = island.Size.X * 0.5f / tan, fitAcross = island.Size.Y * 0.5f / (tan * view.aspect);
-        // The bars along the top and bottom take about a third of the screen's height.
-        session.CameraHeight = MathF.Max(fitUp * 1.5f, fitAcross * 1.1f);
+        float fitUp = island.Size.X * 0.5f / tan * (screen / band), fitAcross = island.Size.Y * 0.5f / (tan * view.aspect);
+        session.CameraHeight = MathF.Max(fitUp, fitAcross) * 1.08f;
         session.CameraTarget = island.Center;
         session.CameraYaw = 0f;
+        // Then the island's middle moves from the screen's middle to the band's.
+        PlaceAt(session.CameraHeight);
+        PanScreen(new Vector2(0f, screen * 0.5f - (low + high) * 0.5f));
     }
 
     /// <summary>The floor point (x, z) under a screen point (pixels, origin bottom left), or null above the horizon.</summary>

@@ -30,7 +30,6 @@ public static class EditorScene
         var view = cameraObject.AddComponent<EditorCamera>();
         view.session = session;
         view.view = camera;
-        view.Place();
 
         var editor = root.AddComponent<LevelEditor>();
         editor.session = session;
@@ -78,6 +77,8 @@ public static class EditorScene
         e.fault = UiBuild.Text(top, "Fault", Place.TopCenter(0f, -235f, 1040f, 80f), "", 38f);
 
         var bottom = UiBuild.Image(canvas, "Palette", new Place(new(0f, 0f), new(1f, 0f), new(0.5f, 0f), Vector2.Zero, new(0f, 560f)), Bar);
+        e.view.topBar = top.rectTransform;
+        e.view.bottomBar = bottom.rectTransform;
         e.selection = UiBuild.Text(bottom, "Selection", Place.BottomCenter(0f, 470f, 1040f, 70f), "", 42f, bold: true);
         var add = Row(bottom, 330f, 150f,
             ("AddCrystal", "+ BLUE", CrystalMaterials.CrystalColor, e.AddCrystal),

@@ -167,10 +167,12 @@ public static class MainScene
         {
             var line = Label(card.transform, "Line" + (i + 1), lines[i], new(0f, 70f - i * 60f), 40f, new(940f, 60f));
             line.bold = i == 0;
+            if (i == 0) manager.drive = line;
         }
         var close = Label(card.transform, "Close", "Tap to close", new(0f, -178f), 32f, new(940f, 50f));
         close.bold = false;
         close.color = Ink.WithAlpha(0.7f);
+        manager.close = close;
     }
 
     /// <summary>The game's version, small in the menu's bottom-right corner.</summary>

@@ -38,6 +38,29 @@ public class FirstRunTests
         Assert.False(CardShown());
     }
 
+    [Theory]
+    [InlineData(InputDevice.Pointer, "Drive: drag anywhere on the screen", "Tap to close")]
+    [InlineData(InputDevice.Keyboard, "Drive: W A S D or the arrow keys", "Enter on PLAY starts and puts this away")]
+    [InlineData(InputDevice.Pad, "Drive: left stick or D-pad", "A on PLAY starts and puts this away")]
+    public void The_card_tells_the_controls_of_the_device_in_use_and_the_card_on_screen_follows_it(
+        InputDevice device, string drive, string close)
+    {
+        using var g = new GameTestHost(storedProgress: p => p.SetInt(ProgressKeys.FirstRunSeen, 0));
+        g.RunUntilMenu("Level1");
+        Assert.Equal((drive, close), FirstRunCard.Lines(device, g.Host.World.Bindings));
+        var card = GameObject.FindObjectOfType<FirstRunCard>()!;
+        Assert.Equal(FirstRunCard.Lines(g.Host.World.Ui.LastDevice, g.Host.World.Bindings), (card.drive.text, card.close.text));
+    }
+
+    [Fact]
+    public void The_keyboard_line_names_the_drive_keys_the_player_bound()
+    {
+        using var g = new GameTestHost();
+        var keys = g.Host.World.Bindings;
+        keys.Bind(InputAction.DriveUp, 0, Key.I);
+        Assert.StartsWith("Drive: I A S D", FirstRunCard.Lines(InputDevice.Keyboard, keys).drive);
+    }
+
     [Fact]
     public void Play_is_not_held_back_by_the_card_and_puts_it_away_too()
     {

@@ -24,7 +24,7 @@ public sealed class CustomLevelExit : Component
             var canvas = UiBuild.Canvas("PlayTestCanvas", 8, o.transform);
             // Under the coin counter and the map below it (at most 340 units tall), clear of both.
             var back = UiBuild.Button(canvas, EditorControl, Place.TopRight(-24f, -860f, 260f, 100f), "EDITOR",
-                Color.FromHex("#5B6B8C"), custom.BackToGame, radius: 50f, fontSize: 44f);
+                ScreenWidgets.Quiet, custom.BackToGame, radius: 50f, fontSize: 44f);
             back.pressedByBack = true;
         }
         o.SetActive(true);

@@ -8,9 +8,7 @@ public static class CustomLevelsMenu
 {
     public const string CreateControl = "Create", ListControl = "MyLevels";
     const int Rows = 8;
-    static readonly Color Bar = Color.FromHex("#1B2A4A").WithAlpha(0.96f);
-    static readonly Color Row = Color.FromHex("#2F9BFF");
-    static readonly Color Quiet = Color.FromHex("#5B6B8C");
+    static readonly Color Bar = ScreenWidgets.Shade.WithAlpha(0.96f);
 
     public static CustomLevelsList Build(Transform menu, CustomLevels custom)
     {
@@ -23,15 +21,15 @@ public static class CustomLevelsMenu
         for (int i = 0; i < Rows; i++)
         {
             int row = i;
-            list.rows[i] = UiBuild.Button(panel, "CustomLevel" + i, Place.TopCenter(0f, -150f - i * 120f, 780f, 100f), "", Row,
+            list.rows[i] = UiBuild.Button(panel, "CustomLevel" + i, Place.TopCenter(0f, -150f - i * 120f, 780f, 100f), "", ScreenWidgets.Next,
                 () => list.Play(row), radius: 30f, fontSize: 44f);
         }
-        UiBuild.Button(panel, "CustomLevelsClose", Place.BottomCenter(0f, 40f, 400f, 120f), "CLOSE", Quiet, list.Toggle, radius: 30f, fontSize: 44f);
+        UiBuild.Button(panel, "CustomLevelsClose", Place.BottomCenter(0f, 40f, 400f, 120f), "CLOSE", ScreenWidgets.Quiet, list.Toggle, radius: 30f, fontSize: 44f);
         panel.gameObject.SetActive(false);
 
         var rect = RectTransform.Of(menu.gameObject);
-        UiBuild.Button(rect, CreateControl, Place.Center(-230f, -850f, 420f, 110f), "CREATE", Quiet, custom.OpenEditor, radius: 55f, fontSize: 48f);
-        UiBuild.Button(rect, ListControl, Place.Center(230f, -850f, 420f, 110f), "MY LEVELS", Quiet, list.Toggle, radius: 55f, fontSize: 48f);
+        UiBuild.Button(rect, CreateControl, Place.Center(-230f, -850f, 420f, 110f), "CREATE", ScreenWidgets.Quiet, custom.OpenEditor, radius: 55f, fontSize: 48f);
+        UiBuild.Button(rect, ListControl, Place.Center(230f, -850f, 420f, 110f), "MY LEVELS", ScreenWidgets.Quiet, list.Toggle, radius: 55f, fontSize: 48f);
         return list;
     }
 }

@@ -9,10 +9,10 @@ using Engine.Art;
 /// </summary>
 public static class EditorOverlay
 {
-    public static readonly Color Sell = Color.FromHex("#35C46A");
-    public static readonly Color Shop = Color.FromHex("#2F9BFF");
+    public static readonly Color Sell = ScreenWidgets.Play;
+    public static readonly Color Shop = ScreenWidgets.Next;
     public static readonly Color Power = Color.FromHex("#FF9F2F");
-    public static readonly Color End = Color.FromHex("#FFFFFF");
+    public static readonly Color End = ScreenWidgets.Ink;
     public static readonly Color Selected = Color.FromHex("#FFE14A");
     public static readonly Color Fault = Color.FromHex("#FF3B3B");
     public static readonly Color Tree = Color.FromHex("#2E8B3E");

@@ -9,10 +9,11 @@ using Managers;
 /// </summary>
 public static class EditorScene
 {
-    static readonly Color Bar = Color.FromHex("#1B2A4A").WithAlpha(0.88f);
-    static readonly Color Tool = Color.FromHex("#2F9BFF");
-    static readonly Color File = Color.FromHex("#35C46A");
-    static readonly Color Quiet = Color.FromHex("#5B6B8C");
+    // The game's own screen colours: tools in its blue, file buttons in its green.
+    static readonly Color Bar = ScreenWidgets.Shade.WithAlpha(0.88f);
+    static readonly Color Tool = ScreenWidgets.Next;
+    static readonly Color File = ScreenWidgets.Play;
+    static readonly Color Quiet = ScreenWidgets.Quiet;
     const int OpenRows = 8;
 
     public static LevelEditor Build(CustomLevels custom)

@@ -24,10 +24,11 @@ public sealed class CanvasPainter : IDisposable
     readonly OutlineCache<RenderTexture2D> _outlines = new();
     readonly List<RenderTexture2D> _evicted = new();
 
-    public CanvasPainter(ILogSink log)
+    /// <param name="rasters">the bundled faces already rasterised (null: rasterised here)</param>
+    public CanvasPainter(ILogSink log, (FontRaster? Bold, FontRaster? Regular) rasters = default)
     {
-        var bold = FontBook.Load(bold: true, log);
-        var regular = FontBook.Load(bold: false, log);
+        var bold = FontBook.Load(bold: true, log, rasters.Bold);
+        var regular = FontBook.Load(bold: false, log, rasters.Regular);
         if (bold == null && regular == null) log.Info("No TrueType font at all: using raylib's built-in font.");
         _bold = bold ?? regular ?? FontBook.BuiltIn();
         // Without a regular face the bold one serves for every text.

@@ -45,9 +45,15 @@ public sealed unsafe class FontBook : IDisposable
     public string? Source { get; }
 
     /// <summary>The bundled face of the kind, else the system's first usable one (saying so once in the log), else
-    /// null.</summary>
-    public static FontBook? Load(bool bold, ILogSink log)
+    /// null. <paramref name="raster"/>, when given, is the bundled face already rasterised (see
+    /// <see cref="FontRaster"/>): only its atlas is sent up here.</summary>
+    public static FontBook? Load(bool bold, ILogSink log, FontRaster? raster = null)
     {
+        if (raster is { } r && r.Bold == bold && r.Upload() is { } ready)
+        {
+            if (Usable(ready)) return new FontBook(ready, "bundled " + (bold ? BundledFonts.Bold : BundledFonts.Regular));
+            UnloadFont(ready);
+        }
         var (bytes, error) = BundledFonts.Read(bold ? BundledFonts.Bold : BundledFonts.Regular);
         if (bytes != null)
         {
@@ -90,7 +96,7 @@ public sealed unsafe class FontBook : IDisposable
     }
 
     /// <summary>ASCII, Latin-1 and Latin Extended-A: every letter the game's texts use, Turkish included.</summary>
-    static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

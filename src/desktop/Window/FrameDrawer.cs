@@ -16,8 +16,10 @@ namespace Desktop.Window;
 /// are drawn at the window's own resolution, so they stay sharp. On a machine too slow for that size the
 /// <see cref="Governor"/> divides by a bigger whole number while the frames run long.
 /// </summary>
+/// <param name="fonts">the UI's two faces, rasterised while the window opened (null ones are rasterised here)</param>
 public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.DefaultSceneResolution,
-    int sceneMinimum = FrameDrawer.DefaultSceneMinimum, int fps = WindowOptions.DefaultFps) : IDisposable
+    int sceneMinimum = FrameDrawer.DefaultSceneMinimum, int fps = WindowOptions.DefaultFps,
+    (FontRaster? Bold, FontRaster? Regular) fonts = default) : IDisposable
 {
     const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
@@ -37,7 +39,7 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
 
     public SceneRenderer Scene { get; } = new();
 
-    public CanvasPainter Canvas { get; } = new(log);
+    public CanvasPainter Canvas { get; } = new(log, fonts);
 
     /// <summary>The most pixels on the scene's shorter side; 0 draws it at the window's size.</summary>
     public int SceneResolution => Governor.Cap;

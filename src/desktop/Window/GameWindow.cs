@@ -28,6 +28,7 @@ public sealed class GameWindow : IDisposable
     readonly DisplaySettings _display;
     (int W, int H) _windowedSize;
     FrameDrawer? _drawer;
+    readonly Task<(FontRaster? Bold, FontRaster? Regular)> _fonts;
     bool _disposed;
 
     /// <summary>The previous run's crash report, shown across the top of the window for the first seconds of this one.</summary>
@@ -63,6 +64,8 @@ public sealed class GameWindow : IDisposable
                 "No display to open the game window on (DISPLAY is not set): run it with --headless, or under xvfb-run -a.");
         SetTraceLogLevel(TraceLogLevel.Warning);
         Native.RaylibLog.Install(log);
+        // The UI's fonts need no window to be rasterised: that runs meanwhile, and only their atlases go up later.
+        _fonts = FontRaster.MakeBothAhead();
         // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
         SetConfigFlags(ConfigFlags.ResizableWindow | _display.StartFlags);
         InitWindow(w, h, Title);
@@ -90,7 +93,7 @@ public sealed class GameWindow : IDisposable
     {
         var world = host.World;
         _display.FixCommandLineSettings();
-        _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps);
+        _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps, _fonts.Result);
         StartupTimeline.Mark("fonts");
         var quiet = new QuietPacer(_options.Fps) { HearsExposes = ExposeHook.Install(_log) };
         int exitCode = 0;
@@ -108,8 +111,9 @@ public sealed class GameWindow : IDisposable
         var pacer = new FramePacer();
         bool wasFocused = IsWindowFocused(), pausedByFocus = false;
         // Real time between frames, measured here: a still screen's frames that are not drawn do not reach the
-        // window library's frame timer.
-        double lastFrame = GetTime();
+        // window library's frame timer. The first drawing comes after one frame of play: a world no frame has
+        // played yet shows every screen it built at once, each drawn over the other.
+        double lastFrame = GetTime() - Host.FrameTime;
         while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -294,6 +298,10 @@ public sealed class GameWindow : IDisposable
         _disposed = true;
         _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
         _drawer?.Dispose();
+        // Faces rasterised for a drawer that never came free their glyphs here (taken ones are already gone).
+        var (bold, regular) = _fonts.Result;
+        bold?.Dispose();
+        regular?.Dispose();
         _noteFont?.Dispose();
         _audio?.Dispose();
         // A window destroyed from outside cannot be closed again without more errors.

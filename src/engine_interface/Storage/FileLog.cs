@@ -7,6 +7,8 @@ namespace Engine;
 /// <para>A log file that cannot be written never stops the game: one line on the console says so, lines keep going
 /// to the console, and the file is tried again every few seconds. The file keeps whole lines only and stays under
 /// <see cref="MaxFileBytes"/>, with one older copy beside it (see <see cref="LineFile"/>).</para>
+/// <para>Lines may come from several threads (the game starting while the window opens, the level's save writer):
+/// each is written whole, in the order the lines were logged.</para>
 /// </summary>
 public sealed class FileLog : ILogSink, IDisposable
 {
@@ -23,6 +25,7 @@ public sealed class FileLog : ILogSink, IDisposable
     readonly long _maxFileBytes;
     List<string>? _beforeHeader;
     readonly Queue<string> _recent = new(RecentCapacity);
+    readonly Lock _writing = new();
     bool _failing;
     long _retryAt;
 
@@ -50,11 +53,14 @@ public sealed class FileLog : ILogSink, IDisposable
     /// <summary>Writes the run's header line to the file (not the console), then any lines held for it.</summary>
     public void Header(string line)
     {
-        HeaderLine = line;
-        var held = _beforeHeader;
-        _beforeHeader = null;
-        Append(Stamp("INFO", line));
-        if (held != null) foreach (var l in held) Append(l);
+        lock (_writing)
+        {
+            HeaderLine = line;
+            var held = _beforeHeader;
+            _beforeHeader = null;
+            Append(Stamp("INFO", line));
+            if (held != null) foreach (var l in held) Append(l);
+        }
     }
 
     public void Info(string line)
@@ -71,14 +77,17 @@ public sealed class FileLog : ILogSink, IDisposable
 
     void Write(string level, string line)
     {
-        string stamped = Stamp(level, line);
-        lock (_recent)
+        lock (_writing)
         {
-            if (_recent.Count == RecentCapacity) _recent.Dequeue();
-            _recent.Enqueue(stamped);
+            string stamped = Stamp(level, line);
+            lock (_recent)
+            {
+                if (_recent.Count == RecentCapacity) _recent.Dequeue();
+                _recent.Enqueue(stamped);
+            }
+            if (_beforeHeader != null) _beforeHeader.Add(stamped);
+            else Append(stamped);
         }
-        if (_beforeHeader != null) _beforeHeader.Add(stamped);
-        else Append(stamped);
     }
 
     static string Stamp(string level, string line) => $"{DateTime.UtcNow:O} {level} {line}";
@@ -124,12 +133,15 @@ public sealed class FileLog : ILogSink, IDisposable
 
     public void Dispose()
     {
-        if (_beforeHeader is { } held)
+        lock (_writing)
         {
-            _beforeHeader = null;
-            foreach (var l in held) Append(l);
+            if (_beforeHeader is { } held)
+            {
+                _beforeHeader = null;
+                foreach (var l in held) Append(l);
+            }
+            _file?.Dispose();
+            _file = null;
         }
-        _file?.Dispose();
-        _file = null;
     }
 }

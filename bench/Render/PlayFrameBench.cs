@@ -37,7 +37,7 @@ public static class PlayFrameBench
             using var host = new Host();
             host.World.Screen.Width = RenderWindow.Width;
             host.World.Screen.Height = RenderWindow.Height;
-            host.Services.Input = new WindowInput();
+            host.Services.Input = new WindowInput { Live = true };
             var autoplay = AutoplayInput.Install(host.World);
             MiningGame.Boot(host, new LevelScenes(new LevelCatalog(new[] { level }), autoplay: true));
             // Uncapped, as the benchmark runs, the governor holds the frames to the window's default 60 a second.

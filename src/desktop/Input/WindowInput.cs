@@ -25,7 +25,11 @@ public sealed class WindowInput : IInputSource
     ];
 
     /// <summary>Each press and release arrives as its own event (else only the state once a frame).</summary>
-    public bool EventsHooked { get; init; }
+    public bool EventsHooked { get; set; }
+
+    /// <summary>The window is open and its loop reads it. Before, the game's first frames (played on another thread
+    /// while the window opens) get no input: there is nothing yet to press.</summary>
+    public bool Live { get; set; }
 
     readonly List<Key> _keys = new();
     readonly List<PointerEvent> _clicks = new();
@@ -70,6 +74,7 @@ public sealed class WindowInput : IInputSource
 
     public void Poll(InputFrame frame, float deltaTime)
     {
+        if (!Live) return;
         if (EventsHooked) ButtonEventHook.Drain(frame);
         foreach (var c in _clicks) frame.AddPointerEvent(c.Down, c.Position);
         _clicks.Clear();

@@ -27,17 +27,29 @@ public static class GameRoot
     /// none could be written), for the window to say so.
     /// </summary>
     public static int Run(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio, IHaptics haptics,
-        Func<Host, int> play, TextWriter stdout, Task<LevelCatalog>? levelFiles = null, Action<string?>? stopped = null)
+        Func<Host, int> play, TextWriter stdout, Task<LevelCatalog>? levelFiles = null, Action<string?>? stopped = null) =>
+        Play(options, storage, () => Start(options, storage, input, audio, haptics, levelFiles), play, stdout, stopped);
+
+    /// <summary>
+    /// The first half of <see cref="Run"/>, which may run on a thread of its own while the window opens: the services,
+    /// the host, the levels, the boot, then <paramref name="playAhead"/> (the game's first frames). The steps that
+    /// change stored files, clearing the progress and starting a recording, wait for <paramref name="windowOpen"/>
+    /// first, so a start whose window fails keeps what was stored. The host is released from the calling thread at
+    /// the end; the thread that plays on takes it with its first frame.
+    /// </summary>
+    public static StartedGame Start(CliOptions options, RunStorage storage, IInputSource input, IAudioBackend audio,
+        IHaptics haptics, Task<LevelCatalog>? levelFiles = null, Task? windowOpen = null, Action<Host>? playAhead = null)
     {
         var log = storage.Log;
         // A replay starts its random numbers where the recording did.
         int seed = options.Window.ScriptSeed ?? Environment.TickCount;
         var services = NewServices(log, storage.Prefs, seed, options.Window.InputOver(input), audio, haptics);
-        using var host = new Host(services);
+        var host = new Host(services);
         host.World.StrictCallbacks = !options.LenientCallbacks;
         InputRecorder? recorder = null;
         try
         {
+            if (options.ResetProgress || options.Window.RecordPath != null) windowOpen?.GetAwaiter().GetResult();
             if (options.Window.RecordPath is { } record) recorder = InputRecorder.Open(host, record, seed);
             var shelf = new CustomLevelShelf(Path.Combine(storage.DataDir, CustomLevelShelf.FolderName), log, storage.Saves);
             var levels = new LevelScenes(levelFiles?.GetAwaiter().GetResult() ?? LevelCatalog.LoadDefault(), options.Autoplay)
@@ -57,11 +69,34 @@ public static class GameRoot
             StartupTimeline.Mark("main scene");
             if (CrashReport.ForcedCrashTime(Environment.GetEnvironmentVariable(CrashReport.ForceSwitch)) is float crashAt)
                 CrashReport.ForceCrash(host, crashAt);
-            int code = play(host);
+            playAhead?.Invoke(host);
+            host.ReleaseThread();
+            return new StartedGame(host, recorder);
+        }
+        catch
+        {
+            recorder?.Dispose();
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The second half of <see cref="Run"/>: takes the game <paramref name="start"/> gives (which may wait for
+    /// it to finish starting elsewhere), plays it and ends the run, with the error handling of the whole run.</summary>
+    public static int Play(CliOptions options, RunStorage storage, Func<StartedGame> start, Func<Host, int> play,
+        TextWriter stdout, Action<string?>? stopped = null)
+    {
+        var log = storage.Log;
+        StartedGame? game = null;
+        try
+        {
+            game = start();
+            game.Host.TakeThread();
+            int code = play(game.Host);
             // The end of a run is a close: the level in play is saved as it stands.
             LevelSaving.SaveNow();
-            recorder?.Flush();
-            if (options.Summary) stdout.WriteLine(RunSummary.Collect(host).ToJson());
+            game.Recorder?.Flush();
+            if (options.Summary) stdout.WriteLine(RunSummary.Collect(game.Host).ToJson());
             return code;
         }
         catch (InputScriptException e)
@@ -92,9 +127,10 @@ public static class GameRoot
         }
         finally
         {
-            recorder?.Dispose();
+            game?.Recorder?.Dispose();
             // Tidiness only: a run without --test-scene never reads the record, so one left by a killed run is harmless.
             if (options.TestScene != null) TestSceneOption.Clear(log);
+            game?.Host.Dispose();
         }
     }
 
@@ -108,3 +144,6 @@ public static class GameRoot
         catch (Exception e) { storage.Log.Error($"Could not save after the error: {e.Message}"); }
     }
 }
+
+/// <summary>A booted game ready to play: its host and the recorder of its inputs, if the run records.</summary>
+public sealed record StartedGame(Host Host, InputRecorder? Recorder);

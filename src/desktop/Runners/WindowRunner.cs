@@ -12,8 +12,7 @@ public static class WindowRunner
         using var storage = RunStorage.Open(options);
         // A script or the autoplay plays on whether or not anyone watches the window.
         options.Window.PauseOnFocusLoss = options.Window.Script == null && !options.Autoplay;
-        // The level files are read while the window opens; a bad one is reported when the game starts, as always.
-        var levels = Task.Run(LevelCatalog.LoadDefault);
+        var finished = Finished(options);
         GameWindow window;
         try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Prefs, storage.Saves); }
         catch (InvalidOperationException e)
@@ -22,16 +21,44 @@ public static class WindowRunner
             storage.Log.Error(e.Message);
             return 1;
         }
-        StartupTimeline.Mark("window");
-        storage.Log.Header(RunBanner.Line(window.Renderer));
-        window.LastCrashReport = storage.LastCrashReport;
         using (window)
-            return GameRoot.Run(options, storage, window.Input, window.Audio, window.Haptics,
-                host => window.Run(host, Finished(options),
+        {
+            // The game starts on another thread while the window opens on this one: the level files are read, the
+            // game is booted and its first frames play, up to the first level's menu, without touching the window.
+            // A bad level file or any other fault of the start is reported when the game is taken over, as always.
+            var opened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var levels = Task.Run(LevelCatalog.LoadDefault);
+            var starting = Task.Run(() => GameRoot.Start(options, storage, window.Input, window.Audio, window.Haptics,
+                levels, opened.Task, host => window.PlayAhead(host, finished)));
+            try { window.Open(); }
+            catch (InvalidOperationException e)
+            {
+                opened.SetCanceled();
+                Abandon(starting, options, storage.Log);
+                storage.Log.Header(RunBanner.Line("none (no window)"));
+                storage.Log.Error(e.Message);
+                return 1;
+            }
+            opened.SetResult();
+            StartupTimeline.Mark("window");
+            storage.Log.Header(RunBanner.Line(window.Renderer));
+            window.LastCrashReport = storage.LastCrashReport;
+            return GameRoot.Play(options, storage, () => starting.GetAwaiter().GetResult(),
+                host => window.Run(host, finished,
                     // A killed display ends the program inside the window library: the summary is printed there.
                     onConnectionLost: options.Summary ? () => stdout.WriteLine(RunSummary.Collect(host).ToJson()) : null),
-                stdout, levels,
+                stdout,
                 stopped: report => window.ShowStopped(report, once: options.Frames != null || options.Seconds != null));
+        }
+    }
+
+    /// <summary>A start whose window could not open: waits for the game it was making, whose own faults are moot
+    /// now, and takes back the run's test-scene choice it recorded.</summary>
+    static void Abandon(Task<StartedGame> starting, CliOptions options, ILogSink log)
+    {
+        try { starting.Wait(); }
+        catch (AggregateException) { }
+        if (options.TestScene != null) TestSceneOption.Clear(log);
     }
 
     /// <summary>The run's end: after N frames, or once S seconds of game time have passed; none = until closed.</summary>

@@ -27,6 +27,8 @@ public sealed class GameWindow : IDisposable
     readonly IDisposable? _audio;
     readonly DisplaySettings _display;
     (int W, int H) _windowedSize;
+    /// <summary>The size the window opens at (before a fullscreen start makes it the monitor's).</summary>
+    readonly (int W, int H) _openingSize;
     FrameDrawer? _drawer;
     readonly Task<(FontRaster? Bold, FontRaster? Regular)> _fonts;
     bool _disposed;
@@ -35,10 +37,15 @@ public sealed class GameWindow : IDisposable
     public string? LastCrashReport { get; set; }
     const double LastCrashNoteSeconds = 12;
 
-    public IInputSource Input { get; }
-    /// <summary>The GL driver drawing the window, for the run's log.</summary>
-    public string Renderer { get; }
-    public IAudioBackend Audio { get; }
+    public IInputSource Input => _input;
+    readonly WindowInput _input = new();
+    /// <summary>The GL driver drawing the window, for the run's log; known once the window is open.</summary>
+    public string Renderer { get; private set; } = "";
+    /// <summary>The sound device, holding the game's calls until the window's loop takes over (see
+    /// <see cref="HeldAudio"/>): the game may start on another thread while the window opens.</summary>
+    public IAudioBackend Audio => _heldAudio;
+    readonly HeldAudio _heldAudio;
+    bool _opened;
     /// <summary>
     /// The pulses go nowhere: raylib's desktop build reads pads
     /// through GLFW, which has no rumble, so its SetGamepadVibration only logs that it is not available.
@@ -48,14 +55,15 @@ public sealed class GameWindow : IDisposable
     /// <summary>What the vibration switch says while it is greyed.</summary>
     public const string NoRumble = "Pads cannot rumble in this build";
 
+    /// <summary>Everything short of the window itself: the settings it opens with, the sound device, its input (read
+    /// once it is open) and its fonts, rasterised on another thread meanwhile. <see cref="Open"/> opens it.</summary>
     public GameWindow(WindowOptions options, string dataDir, ILogSink log, IPreferenceStore prefs, bool saves = true)
     {
         _options = options;
         _display = new DisplaySettings(options, prefs);
         _log = log;
         _sizeMemory = new WindowSizeMemory(dataDir, log, saves);
-        var (w, h) = options.Size ?? _sizeMemory.Load() ?? (DefaultWidth, DefaultHeight);
-        _windowedSize = (w, h);
+        _windowedSize = _openingSize = options.Size ?? _sizeMemory.Load() ?? (DefaultWidth, DefaultHeight);
 
         // Raylib does not survive a failed start of its window system: tell the player instead of crashing.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -66,21 +74,49 @@ public sealed class GameWindow : IDisposable
         Native.RaylibLog.Install(log);
         // The UI's fonts need no window to be rasterised: that runs meanwhile, and only their atlases go up later.
         _fonts = FontRaster.MakeBothAhead();
+        // The sound device needs no window either; it is opened first so the game knows whether there is one.
+        var device = AudioDevice.Open(log);
+        _audio = device as IDisposable;
+        _heldAudio = new HeldAudio(device);
+    }
+
+    /// <summary>Opens the window at its remembered size (or fullscreen) with the player's display settings; throws
+    /// <see cref="InvalidOperationException"/> when it cannot be opened.</summary>
+    public void Open()
+    {
+        var (w, h) = _windowedSize;
         // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
         SetConfigFlags(ConfigFlags.ResizableWindow | _display.StartFlags);
         InitWindow(w, h, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
+        _opened = true;
         Renderer = GlInfo.Describe();
         WindowIcon.Apply();
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null); // the game owns its keys; the window closes from its close button
-        SetTargetFPS(options.Fps);
+        SetTargetFPS(_options.Fps);
         if (_display.StartFullscreen) SetFullscreen(true);
         WindowSystemGuard.Install();
+        _input.EventsHooked = ButtonEventHook.Install(_log);
+    }
 
-        Input = new WindowInput { EventsHooked = ButtonEventHook.Install(log) };
-        Audio = AudioDevice.Open(log);
-        _audio = Audio as IDisposable;
+    /// <summary>Frames played while the window opens at most: the first level's load takes about six.</summary>
+    public const int AheadFrames = 12;
+
+    /// <summary>
+    /// While the window opens, on the thread that starts the game: plays its first frames of <see cref="Host.FrameTime"/>
+    /// (with no input, in a screen of the window's opening size) until a level's menu is up, so the first level is
+    /// loaded and built by the time the window's first frame is drawn. At most <see cref="AheadFrames"/>, and none
+    /// once <paramref name="finished"/> says the run is over. Nothing here touches the window or the sound device.
+    /// </summary>
+    public void PlayAhead(Host host, Func<Host, bool>? finished)
+    {
+        var world = host.World;
+        world.Screen.Width = _openingSize.W;
+        world.Screen.Height = _openingSize.H;
+        for (int n = 0; n < AheadFrames && !GameSummary.AtMenu && !world.QuitRequested && finished?.Invoke(host) != true; n++)
+            host.Step(Host.FrameTime);
+        StartupTimeline.Mark($"{world.Scenes.ActiveScene.name} ready ({world.Clock.FrameCount} frames played)");
     }
 
     /// <summary>
@@ -92,6 +128,9 @@ public sealed class GameWindow : IDisposable
     public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
+        // From here the game's input and sound are the window's, on this thread.
+        _input.Live = true;
+        _heldAudio.TakeOver();
         _display.FixCommandLineSettings();
         _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps, _fonts.Result);
         StartupTimeline.Mark("fonts");
@@ -114,6 +153,7 @@ public sealed class GameWindow : IDisposable
         // window library's frame timer. The first drawing comes after one frame of play: a world no frame has
         // played yet shows every screen it built at once, each drawn over the other.
         double lastFrame = GetTime() - Host.FrameTime;
+        bool endedAhead = finished?.Invoke(host) == true;
         while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -138,16 +178,18 @@ public sealed class GameWindow : IDisposable
             if (wasFocused && !focused) LevelSaving.SaveNow();
             wasFocused = focused;
 
-            bool last = false;
+            // Frames played while the window opened may have ended the run already: its last frame is drawn.
+            bool last = endedAhead;
+            endedAhead = false;
             long updateStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (host.Paused)
+            if (!last && host.Paused)
             {
                 // No game time passes; one frame a drawing keeps the overlay answering.
                 host.Step(real);
                 pacer.Reset();
                 WindowKeys(host, true, ref pausedByFocus);
             }
-            else
+            else if (!last)
             {
                 for (int n = pacer.FramesOwed(real, quiet.LongestFrame); n > 0; n--)
                 {
@@ -296,7 +338,7 @@ public sealed class GameWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
+        if (_opened) _sizeMemory.Save(_windowedSize.W, _windowedSize.H);
         _drawer?.Dispose();
         // Faces rasterised for a drawer that never came free their glyphs here (taken ones are already gone).
         var (bold, regular) = _fonts.Result;
@@ -305,6 +347,6 @@ public sealed class GameWindow : IDisposable
         _noteFont?.Dispose();
         _audio?.Dispose();
         // A window destroyed from outside cannot be closed again without more errors.
-        if (!WindowSystemGuard.Lost) CloseWindow();
+        if (_opened && !WindowSystemGuard.Lost) CloseWindow();
     }
 }

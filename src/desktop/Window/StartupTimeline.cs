@@ -8,19 +8,22 @@ namespace Desktop.Window;
 /// <summary>
 /// How the window's start went, from the process's start to the first presented frame of a level's menu: each step
 /// of the start-up and each scene that became active, with the milliseconds since the process started and the
-/// update time of the frame that built the scene. Written to the log as one line once the menu shows.
+/// update time of the frame that built the scene. Written to the log as one line once the menu shows. The game may
+/// start on another thread while the window opens: both mark their steps.
 /// </summary>
 public static class StartupTimeline
 {
     static readonly long ProcessStartTicks = ProcessStart();
     static readonly StringBuilder Line = new("Start-up (ms since the process started):");
+    static readonly Lock Marking = new();
     static bool _done;
     static int _sceneHandle = -1;
 
     /// <summary>Notes that a step of the start-up has just finished.</summary>
     public static void Mark(string step)
     {
-        if (!_done) Append(step, Now());
+        lock (Marking)
+            if (!_done) Append(step, Now());
     }
 
     /// <summary>
@@ -28,6 +31,12 @@ public static class StartupTimeline
     /// update took), and writes the line to <paramref name="log"/> once the frame showed a level's menu.
     /// </summary>
     public static void AfterFrame(World world, double updateMs, ILogSink log)
+    {
+        if (_done) return;
+        lock (Marking) AfterFrameMarked(world, updateMs, log);
+    }
+
+    static void AfterFrameMarked(World world, double updateMs, ILogSink log)
     {
         if (_done) return;
         var scene = world.Scenes.ActiveScene;

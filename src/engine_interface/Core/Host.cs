@@ -28,6 +28,13 @@ public sealed class Host : IDisposable
         World.MakeCurrent();
     }
 
+    /// <summary>The calling thread stops seeing this world as its current one: a game started on one thread and
+    /// played on another (the window's) is let go by the first and taken by the other (<see cref="TakeThread"/>).</summary>
+    public void ReleaseThread() => World.ClearCurrent();
+
+    /// <summary>This world becomes the calling thread's current one (each <see cref="Step"/> also makes it so).</summary>
+    public void TakeThread() => World.MakeCurrent();
+
     public Services Services => World.Services;
     public SceneRegistry Scenes => World.Scenes;
 

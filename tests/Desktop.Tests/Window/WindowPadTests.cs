@@ -28,7 +28,7 @@ public sealed class WindowPadTests(VirtualDisplay display) : IClassFixture<Virtu
         try
         {
             Assert.True(IsWindowReady());
-            var input = new WindowInput();
+            var input = new WindowInput { Live = true };
             EndFrame();
 
             Play(Connect);

@@ -124,6 +124,9 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
             Raylib.UnloadImage(image);
         }
         Assert.Equal("540x960", File.ReadAllText(Path.Combine(_dir, "window-size.txt")).Trim());
+        // The first level is loaded and built while the window opens: the first frame drawn is already its menu.
+        string startup = File.ReadAllLines(Path.Combine(_dir, "game.log")).Single(l => l.Contains("Start-up", StringComparison.Ordinal));
+        Assert.Matches(@"Level1 ready \(\d+ frames played\) \d+;.* first frame \d+; menu shown \d+;$", startup);
     }
 
     [DisplayFact]

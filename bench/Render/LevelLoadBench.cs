@@ -18,8 +18,10 @@ public static class LevelLoadBench
 {
     const float FrameTime = 1f / 60f;
     const double SlowFrameMs = 50;
+    /// <summary>Frames of the next level's menu measured with its load: past the level's own settling.</summary>
+    const int MenuFrames = LevelSettling.LastCollectFrame + 4;
 
-    [Benchmark("level-load", "window frames from start to the menu and from the next-level tap to the next menu")]
+    [Benchmark("level-load", "window frames from start to the menu and from the next-level tap to the next menu and its first frames")]
     public static void Run(BenchRun run)
     {
         RenderWindow.Ensure();
@@ -43,11 +45,13 @@ public static class LevelLoadBench
             if (host.World.Clock.Time > 600f) throw new InvalidOperationException("level-load: level 1 did not end in 600 s of play.");
             Frame(host, drawer, null);
         }
-        // The frame that took the tap has run; the load shows from the next frame until the next level's menu.
+        // The frame that took the tap has run; the load shows from the next frame until the next level's menu, and
+        // the menu's first frames count too: its 3D view's first drawing and what the build left for them.
         while (GameManager.Instance!.GameState != GameStates.MENU) loadBytes += Frame(host, drawer, load);
+        for (int i = 0; i < MenuFrames; i++) loadBytes += Frame(host, drawer, load);
 
         run.Record("start to the first menu", "boot", 1, boot, bootBytes, 0, 0);
-        run.Record("next-level tap to the next menu", "load", 1, load, loadBytes, 0, 0);
+        run.Record($"next-level tap to the next menu and {MenuFrames} frames", "load", 1, load, loadBytes, 0, 0);
         double ms = 1000.0 / Stopwatch.Frequency;
         Console.WriteLine($"level-load: frames over {SlowFrameMs} ms: start {boot.Count(t => t * ms > SlowFrameMs)} of {boot.Count}, " +
             $"level load {load.Count(t => t * ms > SlowFrameMs)} of {load.Count}; start frames (ms): " +
@@ -55,15 +59,18 @@ public static class LevelLoadBench
             string.Join(" ", load.Select(t => (t * ms).ToString("F0"))));
     }
 
-    /// <summary>One whole window frame; returns the bytes it allocated.</summary>
+    /// <summary>One whole window frame, drawn as the window draws it; returns the bytes it allocated.</summary>
     static long Frame(Host host, FrameDrawer drawer, List<long>? times)
     {
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         host.Step(FrameTime);
-        Raylib.BeginDrawing();
-        drawer.Draw(host.World);
-        Raylib.EndDrawing();
+        if (!drawer.Skips(host.World))
+        {
+            Raylib.BeginDrawing();
+            drawer.Draw(host.World);
+            Raylib.EndDrawing();
+        }
         times?.Add(Stopwatch.GetTimestamp() - t0);
         return GC.GetAllocatedBytesForCurrentThread() - b0;
     }

@@ -27,6 +27,9 @@ internal sealed class MeshUploads<T> where T : class, IDisposable
 
     public int Count => _held.Count;
 
+    /// <summary>Whether the mesh's current version is on the GPU.</summary>
+    public bool Holds(Engine.Mesh mesh) => _held.TryGetValue(mesh, out var entry) && entry.Version == mesh.version;
+
     /// <summary>The mesh's current GPU copy, marked as used in <paramref name="frame"/>; null for a faulty mesh.</summary>
     public T? Get(Engine.Mesh mesh, int frame, ILogSink? log)
     {

@@ -65,6 +65,49 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends what the world's view would draw to the GPU without drawing it, for about
+    /// <paramref name="budgetMilliseconds"/> (at least one mesh), and once all of it is there releases what the last
+    /// "unload unused assets" left unused: the first frame that draws a new scene then costs what any frame does.
+    /// Draws nothing, so the frame shows what else it draws (the sky, <see cref="DrawBackdrop"/>). True once
+    /// everything the view draws is on the GPU.
+    /// </summary>
+    public bool Upload(World world, double budgetMilliseconds)
+    {
+        _frame++;
+        HookUnload(world.Scenes);
+        _log = world.Services.Log;
+        _list.Build(world);
+        if (_list.Camera == null) return true;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool all = true;
+        var batches = _list.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Count == 0) continue;
+            bool over = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds;
+            if (batch.Skinned != null)
+            {
+                if (over && !_skinned.ContainsKey(batch.Skinned)) { all = false; continue; }
+                SkinnedOnGpu(batch.Skinned);
+            }
+            else
+            {
+                // Held meshes are marked as used by this frame, so the release below keeps them.
+                if (over && !_meshes.Holds(batch.Mesh)) { all = false; continue; }
+                MeshOnGpu(batch.Mesh);
+            }
+            TextureOnGpu(batch.Material.mainTexture);
+        }
+        if (all && _releaseRequested)
+        {
+            _releaseRequested = false;
+            ReleaseUnused();
+        }
+        return all;
+    }
+
     /// <summary>The last frame's sky again, without looking at the scene (a frame without a view showed only that).</summary>
     public void DrawBackdrop()
     {

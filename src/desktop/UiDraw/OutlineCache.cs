@@ -14,12 +14,17 @@ public enum OutlineUse
 /// <summary>
 /// Which outlined texts keep a drawn picture of their outline. A text earns one once it is seen unchanged on two
 /// frames running, so counters that change every frame never make pictures; a picture not used for
-/// <see cref="KeepFrames"/> frames is given back. Texts are compared in place and copied into reused buffers, so a
-/// frame allocates nothing once its texts are known.
+/// <see cref="KeepFrames"/> frames is given back. At most <see cref="MakesPerFrame"/> pictures are made in one frame
+/// (a screen that appears with many still texts spreads them over its first frames; the others are drawn directly
+/// meanwhile). Texts are compared in place and copied into reused buffers, so a frame allocates nothing once its
+/// texts are known.
 /// </summary>
 public sealed class OutlineCache<T>
 {
     public const int KeepFrames = 60;
+    /// <summary>Each picture costs a small render target and a pass of its own.</summary>
+    public const int MakesPerFrame = 2;
+    int _madeThisFrame;
 
     sealed class Slot
     {
@@ -67,7 +72,8 @@ public sealed class OutlineCache<T>
             {
                 bool still = s.Frame == _frame - 1;
                 s.Frame = _frame;
-                if (!still) return OutlineUse.Direct;
+                if (!still || _madeThisFrame >= MakesPerFrame) return OutlineUse.Direct;
+                _madeThisFrame++;
                 _seen.Remove(s);
                 _making = s;
                 return OutlineUse.Make;
@@ -100,6 +106,7 @@ public sealed class OutlineCache<T>
         for (int i = _seen.Count - 1; i >= 0; i--)
             if (_seen[i].Frame < _frame) Give(_seen, i);
         if (_making != null) Give(_making);
+        _madeThisFrame = 0;
         _frame++;
     }
 

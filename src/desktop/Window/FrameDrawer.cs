@@ -102,17 +102,38 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     (int, int) _windowSize;
     int _drawnSteps;
 
+    /// <summary>
+    /// Whether this frame is better not drawn at all: its update has just replaced a picture without a 3D view (the
+    /// loading screen) by a new scene. Drawn, it would show a loading picture once more at the cost of the frame that
+    /// built the scene; not drawn, the screen keeps the last one and that frame does nothing more. The next frame
+    /// draws.
+    /// </summary>
+    public bool Skips(World world)
+    {
+        int scene = world.Scenes.ActiveScene.handle;
+        if (scene == _sceneHandle || _sceneHandle == -1 || Scene.DrewView || scene == _skippedFor) return false;
+        _skippedFor = scene;
+        return true;
+    }
+
+    int _skippedFor = -1;
+
+    /// <summary>How long a frame spends sending a new scene's meshes to the GPU before the scene is drawn.</summary>
+    public const double UploadMilliseconds = 3;
+    bool _uploading;
+
     public void Draw(World world)
     {
-        // A scene that has just replaced a picture without a 3D view (the loading screen) is drawn from the next
-        // frame on: the frame whose update built it shows the loading picture once more, and the new scene's first
-        // draw, which sends its meshes to the GPU, gets a frame of its own. Neither frame then stalls the window.
+        // A scene that has just replaced a picture without a 3D view (the loading screen) draws its 3D view once its
+        // meshes are on the GPU: until then its screens show over the sky while the meshes go up, a few milliseconds'
+        // worth a frame, so the first frame that draws them costs what any frame does and none stalls the window.
         int scene = world.Scenes.ActiveScene.handle;
         bool fresh = scene != _sceneHandle;
         _sceneHandle = scene;
-        if (fresh && !Scene.DrewView)
+        if ((fresh && !Scene.DrewView) || _uploading)
         {
             Scene.DrawBackdrop();
+            _uploading = !Scene.Upload(world, UploadMilliseconds);
             // The picture is not yet the one its fingerprint describes.
             _shownStill = _targetView = null;
         }

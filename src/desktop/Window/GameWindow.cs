@@ -208,6 +208,7 @@ public sealed class GameWindow : IDisposable
             bool must = quiet.MustDraw(focused) | LastCrashReport != null, draw = true;
             if (!quiet.Still) _drawer.ForgetStillPicture();
             else draw = _drawer.StillPictureChanged(world) | must | last;
+            if (!last && _drawer.Skips(world)) draw = false;
             if (draw)
             {
                 BeginDrawing();

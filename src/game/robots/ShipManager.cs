@@ -101,9 +101,12 @@ public sealed class ShipManager : Component
         yield return StepApart;
     }
 
+    /// <summary>The copy of the rover the ship releases is made (<see cref="PrepareRover"/>) and still aboard.</summary>
+    public bool HasReadyRover => _readyRover != null;
+
     /// <summary>
-    /// Makes the rover's copy now, while the level loads, hidden at its release point: the release in play then
-    /// only shows it, and its callbacks run at that moment as they would for a fresh copy.
+    /// Makes the rover's copy now, while the level's menu shows, hidden at its release point: the release in play
+    /// then only shows it, and its callbacks run at that moment as they would for a fresh copy.
     /// </summary>
     public void PrepareRover()
     {

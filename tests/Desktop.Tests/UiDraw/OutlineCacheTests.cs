@@ -29,6 +29,28 @@ public class OutlineCacheTests
     }
 
     [Fact]
+    public void A_screen_of_many_still_texts_makes_their_pictures_a_few_a_frame()
+    {
+        var texts = Enumerable.Range(0, 5).Select(i => $"row {i}").ToArray();
+        var madeEachFrame = new List<int>();
+        for (int frame = 0; frame < 5; frame++)
+        {
+            int made = 0;
+            foreach (var t in texts)
+                if (_cache.Find(t, 40f, 1, true, out _) == OutlineUse.Make)
+                {
+                    _cache.Add(++_made);
+                    made++;
+                }
+            _cache.EndFrame(_evicted);
+            madeEachFrame.Add(made);
+        }
+        // Seen first, then still: two, two and the last one, each text once.
+        Assert.Equal([0, 2, 2, 1, 0], madeEachFrame);
+        Assert.Equal(5, _cache.Count);
+    }
+
+    [Fact]
     public void A_held_picture_answers_with_its_own_value()
     {
         Show("PLAY");

@@ -46,6 +46,7 @@ public static class LevelSceneBuilder
         root.SetActive(false);
         var scene = root.AddComponent<LevelScene>();
         root.AddComponent<LevelTally>();
+        root.AddComponent<LevelSettling>();
         scene.Data = level;
 
         SceneLight.Sun(52f, -35f);
@@ -76,14 +77,16 @@ public static class LevelSceneBuilder
 
         BuildHud(level, crystalObjects, out var slider, out var storage);
         var rover = RoverTemplate.Build(slider, crystals);
-        // The rover's 1,250 stack blocks are made now, not when the ship releases it in play.
-        rover.GetComponent<StackManager>()!.PreparePile();
         ShopPanelBuilder.Build(rover);
         RobotShopPanel.Build(rover, channels.InstantinRobot);
         GuideArt.SellGuide(rover);
         var ship = BuildShip(rover);
-        ship.PrepareRover();
         scene.Ship = ship;
+        // The rover's copy the ship releases, with its 1,250 stack blocks, is made in the menu's first frames, not in
+        // this one, nor when the ship releases it in play.
+        var settling = root.AddComponent<LevelSettling>();
+        settling.Ship = ship;
+        settling.Stack = rover.GetComponent<StackManager>();
 
         var (follow, followCamera) = BuildMainCamera(ship.transform);
         var (opening, openingCamera) = BuildOpeningCamera();

@@ -40,9 +40,6 @@ public sealed class LevelScenes(LevelCatalog catalog, bool autoplay = false) : I
         bool custom = sceneName == CustomLevels.PlayScene;
         LevelSceneBuilder.Build(level, meshes, custom ? null : LevelSaving.TakePending(sceneName), keepsSave: !custom);
         if (custom) CustomLevelExit.Build(Custom!);
-        // The thousands of objects just built move to the old generation now, behind the loading screen; otherwise
-        // the first collection in play copies them all in one frame of digging.
-        GC.Collect();
     }
 
     Level Find(string sceneName) => (sceneName == CustomLevels.PlayScene ? Custom?.Playing : Catalog.Find(sceneName))

@@ -13,6 +13,8 @@ public static class WindowRunner
         // A script or the autoplay plays on whether or not anyone watches the window.
         options.Window.PauseOnFocusLoss = options.Window.Script == null && !options.Autoplay;
         var finished = Finished(options);
+        // The level files are read from the start; a bad one is reported when the game is taken over, as always.
+        var levels = Task.Run(LevelCatalog.LoadDefault);
         GameWindow window;
         try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Prefs, storage.Saves); }
         catch (InvalidOperationException e)
@@ -23,11 +25,10 @@ public static class WindowRunner
         }
         using (window)
         {
-            // The game starts on another thread while the window opens on this one: the level files are read, the
-            // game is booted and its first frames play, up to the first level's menu, without touching the window.
-            // A bad level file or any other fault of the start is reported when the game is taken over, as always.
+            // The game starts on another thread while the window opens on this one: it is booted and its first
+            // frames play, up to the first level's menu, without touching the window. A fault of the start is
+            // reported when the game is taken over.
             var opened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            var levels = Task.Run(LevelCatalog.LoadDefault);
             var starting = Task.Run(() => GameRoot.Start(options, storage, window.Input, window.Audio, window.Haptics,
                 levels, opened.Task, host => window.PlayAhead(host, finished)));
             try { window.Open(); }

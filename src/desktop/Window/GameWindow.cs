@@ -128,8 +128,11 @@ public sealed class GameWindow : IDisposable
     public int Run(Host host, Func<Host, bool>? finished = null, Action? onConnectionLost = null)
     {
         var world = host.World;
-        // From here the game's input and sound are the window's, on this thread.
+        // From here the game's input and sound are the window's, on this thread. The window's events are read once
+        // now (raylib reads them at the end of each drawing), so the first frame already sees where the pointer is,
+        // as the frames played while the window opened could not.
         _input.Live = true;
+        PollInputEvents();
         _heldAudio.TakeOver();
         _display.FixCommandLineSettings();
         _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps, _fonts.Result);
@@ -150,9 +153,11 @@ public sealed class GameWindow : IDisposable
         var pacer = new FramePacer();
         bool wasFocused = IsWindowFocused(), pausedByFocus = false;
         // Real time between frames, measured here: a still screen's frames that are not drawn do not reach the
-        // window library's frame timer. The first drawing comes after one frame of play: a world no frame has
-        // played yet shows every screen it built at once, each drawn over the other.
-        double lastFrame = GetTime() - Host.FrameTime;
+        // window library's frame timer. The first drawing comes after two frames of play with the window's input: a
+        // world no frame has played yet shows every screen it built at once, each drawn over the other, and after
+        // frames played with no input (while the window opened) the first one takes the pointer's place and the
+        // second lets the screens follow the device in use (the focus ring, the controls the first-run card names).
+        double lastFrame = GetTime() - 2 * Host.FrameTime;
         bool endedAhead = finished?.Invoke(host) == true;
         while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {

@@ -96,11 +96,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < shaders.Count; i++) shaders[i].SetLight(light);
 
         var batches = _list.Batches;
-        for (int i = 0; i < _list.OpaqueCount; i++) DrawBatch(batches[i]);
+        // Each batch goes to a software renderer's threads as soon as it is set up, so they fill the first batches'
+        // pixels while the later ones are transformed.
+        for (int i = 0; i < _list.OpaqueCount; i++)
+        {
+            DrawBatch(batches[i]);
+            GpuFinish.Send();
+        }
         if (_list.OpaqueCount < batches.Count)
         {
             Rlgl.DisableDepthMask();
-            for (int i = _list.OpaqueCount; i < batches.Count; i++) DrawBatch(batches[i]);
+            for (int i = _list.OpaqueCount; i < batches.Count; i++)
+            {
+                DrawBatch(batches[i]);
+                GpuFinish.Send();
+            }
             Rlgl.EnableDepthMask();
         }
 

@@ -160,6 +160,8 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         rlBlitFramebuffer(0, 0, sw, sh, 0, h - ch, cw, ch, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
+        // The copy is filled while the UI's shapes are set up.
+        GpuFinish.Send();
     }
 
     /// <summary>Before the frame is presented: waits for its pixels and tells the governor what the frame cost since

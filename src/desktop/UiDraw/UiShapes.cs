@@ -64,10 +64,9 @@ static class UiShapes
         Rounded(band, MathF.Min(radius * 0.7f, bandHeight * 0.5f), WithAlpha(new Color((byte)255, (byte)255, (byte)255, (byte)38), alpha * face.A / 255f));
     }
 
-    /// <summary>From this opacity a face counts as covering what is under it: the game's solid panels are 90 %
-    /// opaque or more, and through the most see-through of them the layers left out would tint a pixel by at most
-    /// 4 % (10 steps of 255), which no eye tells apart beside the full drawing.</summary>
-    const float SolidAlpha = 0.9f * 255f;
+    /// <summary>Only a wholly opaque face hides what is under it: through a 90 % one the layers left out would show
+    /// as a lighter patch over the scene.</summary>
+    const float SolidAlpha = 254.5f;
 
     /// <summary>The corner radius raylib draws for <paramref name="radius"/>: at most half the shorter side.</summary>
     static float CornerRadius(Rectangle r, float radius) => MathF.Max(0f, MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f));

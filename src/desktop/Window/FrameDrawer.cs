@@ -155,8 +155,19 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         DrawnSceneSize = (sw, sh);
         // A still screen's scene goes through the texture at any size, so a change of the UI alone copies it again
         // instead of drawing it.
-        if (sw == w && sh == h && !_stillFrame) Scene.Draw(world);
-        else DrawScaled(world, w, h, sw, sh);
+        if (sw == w && sh == h && !_stillFrame)
+        {
+            // Drawn straight into the window, a scene handed over in parts was slower than one handed over whole.
+            Scene.SendEvery = 0;
+            Scene.Draw(world);
+        }
+        else
+        {
+            // Into the scaled texture, a scene handed over every two batches made 1080x1920 frames 10-15 % faster
+            // (every batch: about half that on four cores, and slower on two).
+            Scene.SendEvery = 2;
+            DrawScaled(world, w, h, sw, sh);
+        }
     }
 
     void DrawScaled(World world, int w, int h, int sw, int sh)
@@ -183,6 +194,8 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         rlBlitFramebuffer(0, 0, sw, sh, 0, h - ch, cw, ch, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
+        // The copy is filled while the UI's shapes are set up.
+        GpuFinish.Send();
     }
 
     /// <summary>Before the frame is presented: waits for its pixels and tells the governor what the frame cost since

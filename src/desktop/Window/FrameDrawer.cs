@@ -181,9 +181,16 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         }
         if (!(held && _stillFrame && _targetView == _still.View))
         {
+            bool timed = Governor.WantsSceneTime;
+            long start = timed ? Stopwatch.GetTimestamp() : 0;
             Raylib.BeginTextureMode(_target);
             Scene.Draw(world);
             Raylib.EndTextureMode();
+            if (timed)
+            {
+                GpuFinish.Wait();
+                Governor.SceneTook(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
             _targetView = _stillFrame ? _still.View : null;
         }
         // The copy covers the window (a size not divisible leaves at most a few pixels at the edge, kept in the

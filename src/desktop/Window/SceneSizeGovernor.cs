@@ -9,7 +9,9 @@ namespace Desktop.Window;
 /// It looks at the median of each half second of frames. Over the frame's budget, or over <see cref="High"/> of it
 /// twice running, it steps down, remembering what a frame cost at the size it left. It steps back up only when that cost, scaled by how much
 /// cheaper the frames at the smaller size have become since it got there, fits within <see cref="Low"/> of the
-/// budget: on a steady load the size it left stays as slow as it was, so it does not flip between two sizes. After a
+/// budget: on a steady load the size it left stays as slow as it was, so it does not flip between two sizes. It also
+/// steps up when the frame with its scene part grown to the larger size (the scene timed apart once each half second)
+/// fits within <see cref="Low"/>: in a big window most of a frame does not grow with the scene. After a
 /// long stay it also tries a step up that fits even if every millisecond grew with the pixels. A step up that has
 /// to be taken back within a second doubles the wait before the next one.
 /// </para>
@@ -30,6 +32,8 @@ public sealed class SceneSizeGovernor
     const int MaxSteps = 64;
     int _count, _settling, _windowsHere, _wait = FirstWait, _width, _height, _baseDivisor = 1, _maxSteps;
     bool _arriving, _cameUp, _wasLong;
+    // The scene's own part of a frame at the present size (0 until measured there).
+    double _sceneMs;
 
     /// <param name="cap">the most pixels on the scene's shorter side (0: the window's own)</param>
     /// <param name="minimum">the fewest it may step down to (0, or at the capped size or above: never lowered)</param>
@@ -119,7 +123,8 @@ public sealed class SceneSizeGovernor
             return;
         }
         if (Steps > 0 && _windowsHere >= _wait
-            && (_costAbove[Steps] * median / Math.Max(_costOnArrival[Steps], 1e-3) <= Low * _budget || LongStayFits(median)))
+            && (_costAbove[Steps] * median / Math.Max(_costOnArrival[Steps], 1e-3) <= Low * _budget
+                || (_sceneMs > 0 && Predicted(median) <= Low * _budget) || LongStayFits(median)))
         {
             Steps--;
             Arrive(up: true);
@@ -133,14 +138,27 @@ public sealed class SceneSizeGovernor
     /// keep the size down for good: after a long stay, a step up is tried too when even a frame whose whole cost grew
     /// with the scene's pixels would keep within the budget. One that does not fit is taken back as any other.
     /// </summary>
-    bool LongStayFits(double median)
+    bool LongStayFits(double median) => _windowsHere >= LongestWait && Predicted(median) <= _budget;
+
+    /// <summary>
+    /// What a frame would cost a size up: the scene's own part grows with its pixels and the rest (the UI, the copy
+    /// up, the swap, at the window's size) stays. Without a measured scene part, the whole frame is taken to grow.
+    /// </summary>
+    double Predicted(double median)
     {
-        if (_windowsHere < LongestWait) return false;
         int k = _baseDivisor + Steps;
         var (w, h) = FrameDrawer.Divided(_width, _height, k);
         var (wu, hu) = FrameDrawer.Divided(_width, _height, k - 1);
-        return median * ((double)wu * hu / ((double)w * h)) <= _budget;
+        double growth = (double)wu * hu / ((double)w * h);
+        return _sceneMs > 0 ? median + Math.Min(_sceneMs, median) * (growth - 1) : median * growth;
     }
+
+    /// <summary>Whether the next frame should time its 3D scene apart for <see cref="SceneTook"/>: one frame in each
+    /// half second below the cap (waiting for the scene's pixels costs that frame a little).</summary>
+    public bool WantsSceneTime => Steps > 0 && _count == Window / 2;
+
+    /// <summary>The 3D scene's own part of a frame in milliseconds, drawn and waited for apart, at the present size.</summary>
+    public void SceneTook(double milliseconds) => _sceneMs = milliseconds;
 
     void StepDown(double median, bool tookBack)
     {
@@ -152,6 +170,7 @@ public sealed class SceneSizeGovernor
 
     void Arrive(bool up)
     {
+        _sceneMs = 0;
         Changes++;
         _wasLong = false;
         _cameUp = up;

@@ -66,6 +66,32 @@ public sealed class SceneSizeGovernorTests
     }
 
     [Fact]
+    public void In_a_big_window_whose_frame_is_mostly_the_window_a_stall_does_not_keep_the_scene_small()
+    {
+        // 1080x1920: the UI, the copy up and the swap cost 8 ms at any scene size, the scene 5 ms at 540x960 (13 ms a
+        // frame, within the budget) and 2.2 ms at 360x640. Taking the whole frame to grow with the scene's pixels
+        // would predict 23 ms a size up and keep it at 360x640 for good after a stall; the scene's own part, timed
+        // apart, predicts 13 ms.
+        var governor = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 60);
+        Assert.Equal(2, governor.Divisor(1080, 1920));
+        for (int i = 0; i < SceneSizeGovernor.Window; i++) governor.FrameTook(25);
+        Assert.Equal(3, governor.Divisor(1080, 1920));
+        var random = new Random(13);
+        var drawn = new List<int>();
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            int k = governor.Divisor(1080, 1920);
+            var (sw, sh) = FrameDrawer.Divided(1080, 1920, k);
+            double scene = 10.0 * sw * sh / 1e6 * (0.9 + 0.2 * random.NextDouble());
+            if (governor.WantsSceneTime) governor.SceneTook(scene);
+            governor.FrameTook(8 * (0.9 + 0.2 * random.NextDouble()) + scene);
+            drawn.Add(k);
+        }
+        Assert.True(drawn.IndexOf(2) is >= 0 and < 5 * 60, "it stayed small for more than five seconds");
+        Assert.All(drawn.Skip(drawn.IndexOf(2)), k => Assert.Equal(2, k));
+    }
+
+    [Fact]
     public void Frames_of_a_loading_scene_and_the_half_second_after_are_not_looked_at()
     {
         var governor = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 60);

@@ -168,7 +168,7 @@ public sealed class GameWindow : IDisposable
                 _drawer.Draw(world);
                 DrawLastCrashNote();
                 if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
-                _drawer.FinishFrame(frameStart, host.Scenes.IsLoading);
+                _drawer.FinishFrame(frameStart, host.Scenes.IsLoading || quiet.Still);
                 EndDrawing();
                 StartupTimeline.AfterFrame(world, updateMs, _log);
             }

@@ -110,6 +110,8 @@ public sealed class GameWindow : IDisposable
         // Real time between frames, measured here: a still screen's frames that are not drawn do not reach the
         // window library's frame timer.
         double lastFrame = GetTime();
+        // The GL driver compiles most of its shaders in the first frames, and a few more as new screens show.
+        double trimAt = lastFrame + FirstTrimSeconds;
         while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -173,6 +175,11 @@ public sealed class GameWindow : IDisposable
                 StartupTimeline.AfterFrame(world, updateMs, _log);
             }
             if (last) break;
+            if (now >= trimAt)
+            {
+                trimAt = now + TrimSeconds;
+                DriverCodeTrim.RunAside();
+            }
             quiet.AfterFrame(world, gather, draw);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
@@ -182,6 +189,10 @@ public sealed class GameWindow : IDisposable
         host.Services.Prefs.Save();
         return exitCode;
     }
+
+    /// <summary>When the GL driver's idle compiler code is first given back, and how often again after (see
+    /// <see cref="DriverCodeTrim"/>).</summary>
+    const double FirstTrimSeconds = 5, TrimSeconds = 30;
 
     FontBook? _noteFont;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -378,7 +379,8 @@ public sealed class CanvasPainter : IDisposable
         // What is drawn so far goes out first: making the target binds the window's frame buffer, which would
         // otherwise receive it when the frame is drawn into a target of its own.
         Rlgl.DrawRenderBatchActive();
-        var target = LoadRenderTexture((int)MathF.Ceiling(measured.X) + 2 * m, (int)MathF.Ceiling(measured.Y) + 2 * m);
+        int w = (int)MathF.Ceiling(measured.X) + 2 * m, h = (int)MathF.Ceiling(measured.Y) + 2 * m;
+        var target = ColourTarget.Load(w, h) ?? LoadRenderTexture(w, h);
         // The picture is drawn whole, outside the frame's own target and clip, which are taken up again after it.
         if (_clip != null) EndScissorMode();
         BeginTextureMode(target);

@@ -158,7 +158,14 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         if (!(_hasComposed && _composed.Texture.Width == w && _composed.Texture.Height == h))
         {
             UnloadComposed();
-            _composed = ColourTarget(w, h);
+            // Without a picture of its own (GL could not make one) the screen is drawn whole, as in play.
+            if (ColourTarget.Load(w, h) is not { } made)
+            {
+                DrawScene(world);
+                Canvas.Draw(world);
+                return;
+            }
+            _composed = made;
             _hasComposed = true;
             _redraw = null;
         }
@@ -180,25 +187,6 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         rlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
-    }
-
-    /// <summary>A render target with a colour picture only: the UI draws without depth.</summary>
-    RenderTexture2D ColourTarget(int w, int h)
-    {
-        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        unsafe
-        {
-            target.Texture = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-        }
-        Rlgl.EnableFramebuffer(target.Id);
-        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(target.Id)) log.Error($"The still screen's {w}x{h} picture could not be made: it may show wrong.");
-        Rlgl.DisableFramebuffer();
-        return target;
     }
 
     void UnloadComposed()

@@ -39,6 +39,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Objects whose bounding sphere is less than this many pixels across draw their mesh's low-detail stand-in.</summary>
     public float LowDetailPixels { get => _list.LowDetailPixels; set => _list.LowDetailPixels = value; }
 
+    /// <summary>
+    /// Every how many batches the scene is handed to a software renderer's threads while it is drawn (0: only at the
+    /// end), so they fill the first batches' pixels while the later ones are transformed. Each hand-over costs the
+    /// threads a start and a finish of their own, so it pays where the frame is big and not on every batch.
+    /// </summary>
+    public int SendEvery { get; set; }
+
     public SceneRenderer() => _onUnloadRequested = () => _releaseRequested = true;
 
     /// <summary>Meshes and textures held on the GPU (for tests and the benchmark).</summary>
@@ -96,11 +103,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < shaders.Count; i++) shaders[i].SetLight(light);
 
         var batches = _list.Batches;
-        for (int i = 0; i < _list.OpaqueCount; i++) DrawBatch(batches[i]);
+        for (int i = 0; i < _list.OpaqueCount; i++)
+        {
+            DrawBatch(batches[i]);
+            if (SendEvery > 0 && i % SendEvery == SendEvery - 1) GpuFinish.Send();
+        }
         if (_list.OpaqueCount < batches.Count)
         {
             Rlgl.DisableDepthMask();
-            for (int i = _list.OpaqueCount; i < batches.Count; i++) DrawBatch(batches[i]);
+            for (int i = _list.OpaqueCount; i < batches.Count; i++)
+            {
+                DrawBatch(batches[i]);
+                if (SendEvery > 0 && (i - _list.OpaqueCount) % SendEvery == SendEvery - 1) GpuFinish.Send();
+            }
             Rlgl.EnableDepthMask();
         }
 

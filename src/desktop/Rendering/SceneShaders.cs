@@ -32,8 +32,10 @@ internal sealed class SceneShaders : IDisposable
     }
 
     // The meshes are flat-shaded (each face's corners share its normal), so the light worked out at the corners is
-    // the face's own light: lighting per vertex draws the same picture as per pixel and leaves each pixel one multiply.
-    internal static string VertexSource(bool instanced, bool textured) => $$"""
+    // the face's own light, and the material's colour, glow and unlit switch are the same across a face too: the
+    // corners work out the whole colour and a pixel only takes it (times its texel, when textured), which draws the
+    // same picture as lighting per pixel with the fewest values a software renderer interpolates per pixel.
+    internal static string VertexSource(bool instanced, bool textured, bool effects) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -45,36 +47,45 @@ internal sealed class SceneShaders : IDisposable
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        {{(textured ? "uniform vec4 texTransform;" : "")}}
-        out vec3 fragLight;
+        uniform vec4 tint;
+        {{(effects ? "uniform vec3 emission;\nuniform float unlit;" : "")}}
+        {{(textured ? "uniform vec4 texTransform;\nout vec2 fragUV;" : "")}}
         out vec4 fragColor;
-        {{(textured ? "out vec2 fragUV;" : "")}}
         void main()
         {
             {{(instanced ? "mat4 model = instanceTransform;" : "mat4 model = matModel;")}}
             vec3 n = normalize(mat3(model) * vertexNormal);
             // Sun plus a sky-to-ground ambient: faces stay readable on every side.
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            fragLight = ambient + lightColor * max(dot(n, lightDir), 0.0);
-            fragColor = vertexColor;
-            {{(textured ? "fragUV = vertexTexCoord * texTransform.xy + texTransform.zw;" : "")}}
+            vec3 light = ambient + lightColor * max(dot(n, lightDir), 0.0);
+            {{(effects ? "light = mix(light, vec3(1.0), unlit);" : "")}}
+            vec4 base = tint * vertexColor;
+            {{(textured
+                ? "fragColor = vec4(base.rgb * light, base.a);\n    fragUV = vertexTexCoord * texTransform.xy + texTransform.zw;"
+                : $"fragColor = vec4(base.rgb * light{(effects ? " + emission" : "")}, base.a);")}}
             gl_Position = mvp * {{(instanced ? "model * " : "")}}vec4(vertexPosition, 1.0);
         }
         """;
 
-    internal static string FragmentSource(bool textured, bool effects) => $$"""
+    internal static string FragmentSource(bool textured, bool effects) => textured ? $$"""
         #version 330
-        in vec3 fragLight;
         in vec4 fragColor;
-        {{(textured ? "in vec2 fragUV;\nuniform sampler2D texture0;" : "")}}
-        uniform vec4 tint;
-        {{(effects ? "uniform vec3 emission;\nuniform float unlit;" : "")}}
+        in vec2 fragUV;
+        uniform sampler2D texture0;
+        {{(effects ? "uniform vec3 emission;" : "")}}
         out vec4 finalColor;
         void main()
         {
-            vec4 base = tint * fragColor{{(textured ? " * texture(texture0, fragUV)" : "")}};
-            vec3 lit = base.rgb * fragLight;
-            finalColor = vec4({{(effects ? "mix(lit, base.rgb, unlit) + emission" : "lit")}}, base.a);
+            vec4 texel = texture(texture0, fragUV);
+            finalColor = vec4(texel.rgb * fragColor.rgb{{(effects ? " + emission" : "")}}, texel.a * fragColor.a);
+        }
+        """ : """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 }
@@ -93,7 +104,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Textured = textured;
         Effects = effects;
-        Shader = Raylib.LoadShaderFromMemory(SceneShaders.VertexSource(instanced, textured), SceneShaders.FragmentSource(textured, effects));
+        Shader = Raylib.LoadShaderFromMemory(SceneShaders.VertexSource(instanced, textured, effects), SceneShaders.FragmentSource(textured, effects));
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException($"The {(instanced ? "instanced" : "single")} {(textured ? "textured" : "plain")} scene shader did not compile (see the log above).");
         if (instanced)

@@ -200,7 +200,12 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var (sw, sh) = SceneSizeNow(w, h);
-        if (sw == w && sh == h) Scene.Draw(world);
+        if (sw == w && sh == h)
+        {
+            // Drawn straight into the window, a scene handed over in parts was slower than one handed over whole.
+            Scene.SendEvery = 0;
+            Scene.Draw(world);
+        }
         else
         {
             DrawIntoTarget(world, sw, sh);
@@ -241,6 +246,9 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         }
         if (!(held && _stillFrame && _targetView == _still.View))
         {
+            // Into the scaled texture, a scene handed over every two batches made 1080x1920 frames 10-15 % faster
+            // (every batch: about half that on four cores, and slower on two).
+            Scene.SendEvery = 2;
             Raylib.BeginTextureMode(_target);
             Scene.Draw(world);
             Raylib.EndTextureMode();
@@ -260,6 +268,8 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         Rlgl.BindFramebuffer(DrawFramebuffer, into);
         rlBlitFramebuffer(0, 0, sw, sh, 0, h - ch, cw, ch, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, into);
+        // The copy is filled while the UI's shapes are set up.
+        GpuFinish.Send();
     }
 
     /// <summary>Before the frame is presented: waits for its pixels and tells the governor what the frame cost since

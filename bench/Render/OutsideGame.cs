@@ -79,6 +79,28 @@ sealed class OutsideGame
         if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
+    /// <summary>Waits until the game's log has a line whose message is <paramref name="message"/> and returns the
+    /// seconds since the start it was seen at (looked for every 50 ms).</summary>
+    public double WaitForLogLine(string message, double timeoutSeconds)
+    {
+        while (Elapsed < timeoutSeconds)
+        {
+            if (File.Exists(Log))
+            {
+                using var read = new FileStream(Log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                using var lines = new StreamReader(read);
+                for (string? l; (l = lines.ReadLine()) != null;)
+                {
+                    var f = l.Split(' ', 3);
+                    if (f.Length == 3 && f[2] == message) return Elapsed;
+                }
+            }
+            if (_process!.HasExited) throw new InvalidOperationException($"the game ended before its log said \"{message}\"");
+            Thread.Sleep(50);
+        }
+        throw new InvalidOperationException($"the game's log did not say \"{message}\" within {timeoutSeconds:F0} s");
+    }
+
     /// <summary>The wall-clock times (seconds since the epoch) of the presented frames.</summary>
     public double[] FrameTimes() =>
         File.Exists(_times)

@@ -26,9 +26,9 @@ public static class OutsideQuietBench
             File.WriteAllText(pause, "at 1.5 click \"Play\"\nat 6 key Escape\n");
             var (complete, completeAt) = LevelCompleteScript(dir);
             Console.WriteLine($"outside-quiet at {window}: {Measured:F0} s on each screen, {Settle:F0} s after it appeared");
-            Measure("menu", Settle, "--window", window);
-            Measure("pause", 6 + Settle, "--window", window, "--input", pause);
-            Measure("level complete", completeAt + Settle, "--window", window, "--input", complete);
+            Measure("menu", "MENU", Settle, "--window", window);
+            Measure("pause", "Play paused.", 6 + Settle, "--window", window, "--input", pause);
+            Measure("level complete", "LEVELCOMPLETE", completeAt + Settle, "--window", window, "--input", complete);
         }
         finally
         {
@@ -36,14 +36,18 @@ public static class OutsideQuietBench
         }
     }
 
-    static void Measure(string screen, double from, params string[] args)
+    /// <summary>Measures the screen from <see cref="Settle"/> s after the game's log says <paramref name="shown"/>:
+    /// a window's game time falls behind the wall clock while its frames run long, so the screen's moment in the
+    /// script (<paramref name="gameTime"/>) says only when to give up waiting.</summary>
+    static void Measure(string screen, string shown, double gameTime, params string[] args)
     {
         var game = new OutsideGame();
         // The run ends by itself after the measured span (a paused game's time never reaches --seconds).
-        game.Start([.. args, "--seconds", (from + Measured + 5).ToString(CultureInfo.InvariantCulture), "--summary"]);
-        game.SleepUntil(from);
+        game.Start([.. args, "--seconds", (gameTime + Measured + 60).ToString(CultureInfo.InvariantCulture), "--summary"]);
+        double at = game.WaitForLogLine(shown, gameTime + 120);
+        game.SleepUntil(at + Settle);
         double cpu0 = game.CpuSeconds(), t0 = game.Elapsed;
-        game.SleepUntil(from + Measured);
+        game.SleepUntil(at + Settle + Measured);
         double cpu1 = game.CpuSeconds(), t1 = game.Elapsed;
         game.Kill();
         double a = game.StartedAt + t0, b = game.StartedAt + t1;
@@ -56,7 +60,7 @@ public static class OutsideQuietBench
     }
 
     /// <summary>A recording of level 1 played by the autoplay up to its level-complete screen, without the tap that
-    /// leaves it, and the game time the screen appears at.</summary>
+    /// leaves it, and about the game time the screen appears at.</summary>
     static (string Path, double At) LevelCompleteScript(string dir)
     {
         var game = new OutsideGame();

@@ -56,6 +56,12 @@ internal sealed unsafe class GpuMesh : IDisposable
             for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
         }
         Raylib.UploadMesh(ref m, dynamic);
+        // The GL driver holds its own copy now (a changing mesh is rewritten from the engine's arrays): raylib's is
+        // given back. The indices stay, as raylib's drawing tells an indexed mesh by them.
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
         return new GpuMesh(m, indexed, tris.Length / 3);
     }
 
@@ -68,8 +74,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        if (Mesh.VaoId == 0 && Mesh.Vertices == null) return;
-        Raylib.UnloadMesh(Mesh); // frees the CPU copies (raylib allocated them) and the GPU buffers
+        if (Mesh.VaoId == 0 && Mesh.Indices == null) return;
+        Raylib.UnloadMesh(Mesh); // frees the GPU buffers and the indices' CPU copy (raylib allocated it)
         Mesh = default;
     }
 }

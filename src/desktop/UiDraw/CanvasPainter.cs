@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -36,8 +37,22 @@ public sealed class CanvasPainter : IDisposable
         _textures = new SpriteTextures(log);
     }
 
-    public void Draw(World world)
+    // Where this drawing goes when not to the window, the part of it drawn (null: all), and the time the focus ring
+    // breathes by.
+    RenderTexture2D? _surface;
+    Rectangle? _clip;
+    double _clock;
+
+    public void Draw(World world) => Draw(world, null, null, GetTime());
+
+    /// <summary>Draws into <paramref name="surface"/> (null: the window, or the target already begun), only within
+    /// <paramref name="clip"/> (set by the caller as the scissor; null: everywhere), with the focus ring breathing as
+    /// at <paramref name="clock"/>, so a part drawn again matches the picture around it.</summary>
+    public void Draw(World world, RenderTexture2D? surface, Rectangle? clip, double clock)
     {
+        _surface = surface;
+        _clip = clip;
+        _clock = clock;
         world.Ui.CollectDrawList(_items);
         int screenHeight = world.Screen.Height;
         float scale = Canvas.ScaleFor(world.Screen.Width, world.Screen.Height);
@@ -55,6 +70,40 @@ public sealed class CanvasPainter : IDisposable
         DrawConfetti(world, screenHeight, scale);
         _outlines.EndFrame(_evicted);
         UnloadEvicted();
+        _surface = null;
+        _clip = null;
+    }
+
+    /// <summary>
+    /// The part of the window (from its top left) drawing <paramref name="item"/> may touch: its rectangle with room
+    /// for a raised panel's shadow and edge, a focus ring's bands, a text's letters wherever its alignment puts them
+    /// with their shadow and outline; the whole window for the joystick, which follows the drag.
+    /// </summary>
+    public Rectangle Reach(in UiDrawItem item, int screenWidth, int screenHeight)
+    {
+        float scale = Canvas.ScaleFor(screenWidth, screenHeight);
+        var r = ToWindow(item.Rect, screenHeight, null);
+        switch (item.Kind)
+        {
+            case UiDrawKind.FocusRing:
+                float thick = MathF.Max(4f, 16f * scale);
+                return UiShapes.Grow(r, thick + MathF.Max(1.5f, thick * 0.3f) + 2f);
+            case UiDrawKind.Text:
+                var (_, pos, size, measured) = PlaceText(item, screenHeight, null);
+                float room = OutlineMargin(size) + size * 0.07f + 2f;
+                return Union(r, UiShapes.Grow(new Rectangle(pos.X, pos.Y, measured.X, measured.Y), room));
+            case UiDrawKind.Image when JoystickOf((Image)item.Source!) != null:
+                return new Rectangle(0, 0, screenWidth, screenHeight);
+        }
+        // A raised shape's shadow spreads by up to 4.5 steps and drops below by its edge (see UiShapes.Raised).
+        float spread = 6f + 5f * MathF.Max(1f, 2f * scale) + 14f * scale;
+        return UiShapes.Grow(Union(r, ToWindow(item.VisibleRect, screenHeight, null)), spread);
+    }
+
+    static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
     void UnloadEvicted()
@@ -121,12 +170,12 @@ public sealed class CanvasPainter : IDisposable
     static Color ToRaylib(EngineColor c) => new(c.r8, c.g8, c.b8, c.a8);
 
     /// <summary>The focus ring: a bright band between two dark ones, so it reads on sky, grass and panels alike.</summary>
-    static void DrawFocusRing(in UiDrawItem item, int screenHeight, float scale)
+    void DrawFocusRing(in UiDrawItem item, int screenHeight, float scale)
     {
         var r = ToWindow(item.Rect, screenHeight, null);
         float thick = MathF.Max(4f, 16f * scale);
         // A slow breath of the bright band, so the eye finds the ring on a still screen.
-        float pulse = 0.88f + 0.12f * MathF.Sin((float)GetTime() * 5f);
+        float pulse = 0.88f + 0.12f * MathF.Sin((float)_clock * 5f);
         float edge = MathF.Max(1.5f, thick * 0.3f);
         var dark = new Color((byte)14, (byte)24, (byte)48, (byte)220);
         // Raylib draws a rounded outline outwards from the rectangle's edge.
@@ -244,11 +293,28 @@ public sealed class CanvasPainter : IDisposable
     void DrawText(in UiDrawItem item, int screenHeight, float scale, Button? pressed)
     {
         var text = item.Text.Span;
+        if (item.FontSize * (pressed != null ? PressedScale : 1f) < 1f) return;
+        var (font, pos, size, measured) = PlaceText(item, screenHeight, pressed);
+        var color = ToRaylib(item.FinalColor);
+        var c = item.Color;
+        // Light letters get a soft drop shadow so they read over the bright 3D scene; big bold ones (titles,
+        // captions) a dark outline as well, so they hold up over sky and grass alike.
+        if (0.3f * c.r + 0.59f * c.g + 0.11f * c.b > 0.7f)
+        {
+            float a = item.FinalColor.a;
+            font.Draw(text, pos + new Vector2(0, MathF.Max(1f, size * 0.07f)), size, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * a)));
+            if (item.Bold && size >= OutlineFrom) DrawOutline(font, text, pos, size, measured, new Color((byte)14, (byte)24, (byte)48, (byte)(150 * a)));
+        }
+        font.Draw(text, pos, size, color);
+    }
+
+    /// <summary>A text's font, top-left corner in the window, size and measured extent, as its alignment places it.</summary>
+    (FontBook Font, Vector2 Pos, float Size, Vector2 Measured) PlaceText(in UiDrawItem item, int screenHeight, Button? pressed)
+    {
         float size = item.FontSize * (pressed != null ? PressedScale : 1f);
-        if (size < 1f) return;
         var rect = ToWindow(item.Rect, screenHeight, pressed);
         var font = item.Bold ? _bold : _regular;
-        var measured = font.Measure(text, size);
+        var measured = font.Measure(item.Text.Span, size);
         float x = ((int)item.Alignment % 3) switch
         {
             0 => rect.X,
@@ -261,18 +327,7 @@ public sealed class CanvasPainter : IDisposable
             1 => rect.Y + (rect.Height - measured.Y) * 0.5f,
             _ => rect.Y + rect.Height - measured.Y,
         };
-        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-        var color = ToRaylib(item.FinalColor);
-        var c = item.Color;
-        // Light letters get a soft drop shadow so they read over the bright 3D scene; big bold ones (titles,
-        // captions) a dark outline as well, so they hold up over sky and grass alike.
-        if (0.3f * c.r + 0.59f * c.g + 0.11f * c.b > 0.7f)
-        {
-            float a = item.FinalColor.a;
-            font.Draw(text, pos + new Vector2(0, MathF.Max(1f, size * 0.07f)), size, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * a)));
-            if (item.Bold && size >= OutlineFrom) DrawOutline(font, text, pos, size, measured, new Color((byte)14, (byte)24, (byte)48, (byte)(150 * a)));
-        }
-        font.Draw(text, pos, size, color);
+        return (font, new Vector2(MathF.Round(x), MathF.Round(y)), size, measured);
     }
 
     /// <summary>Texts from this size in pixels get an outline; smaller ones would blur with it.</summary>
@@ -319,10 +374,16 @@ public sealed class CanvasPainter : IDisposable
     /// on the pixel grid exactly as on the screen.</summary>
     static int OutlineMargin(float size) => (int)MathF.Ceiling(MathF.Max(1f, size * 0.045f) + size * 0.15f) + 1;
 
-    static RenderTexture2D MakeOutline(FontBook font, ReadOnlySpan<char> text, float size, Vector2 measured, Color color)
+    RenderTexture2D MakeOutline(FontBook font, ReadOnlySpan<char> text, float size, Vector2 measured, Color color)
     {
         int m = OutlineMargin(size);
-        var target = LoadRenderTexture((int)MathF.Ceiling(measured.X) + 2 * m, (int)MathF.Ceiling(measured.Y) + 2 * m);
+        // What is drawn so far goes out first: making the target binds the window's frame buffer, which would
+        // otherwise receive it when the frame is drawn into a target of its own.
+        Rlgl.DrawRenderBatchActive();
+        int w = (int)MathF.Ceiling(measured.X) + 2 * m, h = (int)MathF.Ceiling(measured.Y) + 2 * m;
+        var target = ColourTarget.Load(w, h) ?? LoadRenderTexture(w, h);
+        // The picture is drawn whole, outside the frame's own target and clip, which are taken up again after it.
+        if (_clip != null) EndScissorMode();
         BeginTextureMode(target);
         ClearBackground(new Color(color.R, color.G, color.B, (byte)0));
         // The colour stays the outline's; coverage is blended as on the screen.
@@ -331,6 +392,8 @@ public sealed class CanvasPainter : IDisposable
         DrawOutline(font, text, new Vector2(m, m), size, color);
         EndBlendMode();
         EndTextureMode();
+        if (_surface is { } surface) BeginTextureMode(surface);
+        if (_clip is { } c) BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
         return target;
     }
 

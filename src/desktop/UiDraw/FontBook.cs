@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -49,16 +50,17 @@ public sealed unsafe class FontBook : IDisposable
     /// <see cref="FontRaster"/>): only its atlas is sent up here.</summary>
     public static FontBook? Load(bool bold, ILogSink log, FontRaster? raster = null)
     {
-        if (raster is { } r && r.Bold == bold && r.Upload() is { } ready)
+        if (raster is { } r && r.Bold == bold && r.Upload() is { } uploaded)
         {
-            if (Usable(ready)) return new FontBook(ready, "bundled " + (bold ? BundledFonts.Bold : BundledFonts.Regular));
+            var ready = uploaded;
+            if (Usable(ref ready)) return new FontBook(ready, "bundled " + (bold ? BundledFonts.Bold : BundledFonts.Regular));
             UnloadFont(ready);
         }
         var (bytes, error) = BundledFonts.Read(bold ? BundledFonts.Bold : BundledFonts.Regular);
         if (bytes != null)
         {
             var font = LoadFontFromMemory(".ttf", bytes, BaseSize, Codepoints(), CodepointCount);
-            if (Usable(font)) return new FontBook(font, "bundled " + (bold ? BundledFonts.Bold : BundledFonts.Regular));
+            if (Usable(ref font)) return new FontBook(font, "bundled " + (bold ? BundledFonts.Bold : BundledFonts.Regular));
             error = "raylib could not rasterise it";
         }
         var system = LoadFromSystem(bold);
@@ -73,16 +75,53 @@ public sealed unsafe class FontBook : IDisposable
         {
             if (!File.Exists(path)) continue;
             var font = LoadFontEx(path, BaseSize, Codepoints(), CodepointCount);
-            if (Usable(font)) return new FontBook(font, path);
+            if (Usable(ref font)) return new FontBook(font, path);
         }
         return null;
     }
 
-    static bool Usable(Font font)
+    static bool Usable(ref Font font)
     {
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return false;
+        CoverageOnly(ref font);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphPictures(font);
         return true;
+    }
+
+    /// <summary>
+    /// Raylib's atlas holds white letters with their coverage in alpha, two bytes a pixel (4 MB a face at the
+    /// rasterising size). The coverage alone, one byte a pixel, read by the GPU as white with that alpha (the
+    /// texture's swizzle), draws exactly the same for half the memory. Where GL cannot swizzle, the atlas stays.
+    /// </summary>
+    static void CoverageOnly(ref Font font)
+    {
+        var old = font.Texture;
+        if (old.Format != PixelFormat.UncompressedGrayAlpha || !GlSwizzle.Available) return;
+        var image = LoadImageFromTexture(old);
+        if (image.Data == null) return;
+        int pixels = image.Width * image.Height;
+        var coverage = new byte[pixels];
+        var pair = new ReadOnlySpan<byte>(image.Data, pixels * 2);
+        for (int i = 0; i < pixels; i++) coverage[i] = pair[2 * i + 1];
+        UnloadImage(image);
+        uint id;
+        fixed (byte* p = coverage) id = Rlgl.LoadTexture(p, old.Width, old.Height, PixelFormat.UncompressedGrayscale, 1);
+        if (id == 0) return;
+        GlSwizzle.WhiteWithAlphaFromRed(id);
+        UnloadTexture(old);
+        font.Texture = old with { Id = id, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>Raylib keeps each glyph's own picture beside the atlas they were packed into; texts are drawn from
+    /// the atlas alone, so the pictures (about a megabyte a face) are given back.</summary>
+    static void DropGlyphPictures(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>Raylib's built-in font, when the system has no TrueType font.</summary>

@@ -75,27 +75,50 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     public (int Width, int Height) DrawnSceneSize { get; private set; }
 
     readonly StillPicture _still = new();
+    readonly StillChanges _changes = new();
+    Func<int, Rectangle>? _reachOf;
     // The still picture last drawn, and the 3D view the scene's texture holds (when drawn on a still screen).
     ulong? _shownStill, _targetView;
     bool _stillFrame;
+    // A still screen's whole picture, kept so a change redraws only its part (see StillChanges), what of it the next
+    // drawing redraws (null: all), and the time its focus ring breathes by.
+    RenderTexture2D _composed;
+    bool _hasComposed;
+    Rectangle? _redraw;
+    double _stillClock;
+    int _reachWidth, _reachHeight;
 
     /// <summary>On a still screen: whether its picture differs from the one last drawn, which it then becomes. The
-    /// next drawing then leaves out what it need not draw again: a 3D view the UI covers whole, or one that has not
-    /// changed since it was drawn into the scene's texture (the menu's clock ticking over only redraws the UI).</summary>
+    /// next drawing then draws again only what changed, into the kept picture of the screen: the part of the window
+    /// the changed UI items cover (the menu's clock ticking over), the 3D view only when it changed and only when
+    /// the UI does not cover it whole.</summary>
     public bool StillPictureChanged(World world)
     {
         ulong now = _still.Of(world, Scene.List);
         _stillFrame = true;
-        if (_shownStill == now) return false;
+        if (_shownStill == now)
+        {
+            _redraw = new Rectangle(0, 0, 0, 0);
+            return false;
+        }
         _shownStill = now;
+        (_reachWidth, _reachHeight) = (world.Screen.Width, world.Screen.Height);
+        _redraw = _changes.Next(_still.Frame, _still.ItemPrints, _reachOf ??= ReachOf, _reachWidth, _reachHeight);
         return true;
     }
+
+    Rectangle ReachOf(int index) =>
+        Canvas.Reach(CollectionsMarshal.AsSpan(_still.Items)[_still.FirstItem + index], _reachWidth, _reachHeight);
 
     /// <summary>The screen moves: the next still picture is drawn whatever it shows, and every frame in full.</summary>
     public void ForgetStillPicture()
     {
         _shownStill = _targetView = null;
+        _changes.Forget();
+        if (!_stillFrame) return;
         _stillFrame = false;
+        // Play has no use for the kept picture of a still screen.
+        UnloadComposed();
     }
 
     int _sceneHandle = -1;
@@ -136,15 +159,94 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
             _uploading = !Scene.Upload(world, UploadMilliseconds);
             // The picture is not yet the one its fingerprint describes.
             _shownStill = _targetView = null;
+            _changes.Forget();
         }
-        else if (!(_stillFrame && _still.ViewHidden)) DrawScene(world);
+        else if (_stillFrame)
+        {
+            DrawStill(world);
+            return;
+        }
+        else DrawScene(world);
         Canvas.Draw(world);
+    }
+
+    /// <summary>
+    /// A still screen: what changed is drawn again into the kept picture of the screen, within the part of it that
+    /// changed, and the picture is copied to the window. A clock ticking over then costs the few pixels around it
+    /// and one copy, where drawing every panel and text again at a big window's size took tens of milliseconds.
+    /// </summary>
+    void DrawStill(World world)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!(_hasComposed && _composed.Texture.Width == w && _composed.Texture.Height == h))
+        {
+            UnloadComposed();
+            // Without a picture of its own (GL could not make one) the screen is drawn whole, as in play.
+            if (ColourTarget.Load(w, h) is not { } made)
+            {
+                DrawScene(world);
+                Canvas.Draw(world);
+                return;
+            }
+            _composed = made;
+            _hasComposed = true;
+            _redraw = null;
+        }
+        var area = _redraw;
+        if (area is not { Width: <= 0 } && area is not { Height: <= 0 })
+        {
+            if (area == null) _stillClock = Raylib.GetTime();
+            int sw = 0, sh = 0;
+            if (!_still.ViewHidden) (sw, sh) = PrepareScene(world, w, h);
+            Raylib.BeginTextureMode(_composed);
+            if (area is { } a) Raylib.BeginScissorMode((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height);
+            if (!_still.ViewHidden) CopyScene(_composed.Id, w, h, sw, sh);
+            Canvas.Draw(world, _composed, area, _stillClock);
+            if (area != null) Raylib.EndScissorMode();
+            Raylib.EndTextureMode();
+        }
+        _redraw = new Rectangle(0, 0, 0, 0);
+        Rlgl.BindFramebuffer(ReadFramebuffer, _composed.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        rlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    void UnloadComposed()
+    {
+        if (_hasComposed) Raylib.UnloadRenderTexture(_composed);
+        _hasComposed = false;
     }
 
     /// <summary>The 3D scene over the whole window, at the capped size.</summary>
     public void DrawScene(World world)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (sw, sh) = SceneSizeNow(w, h);
+        if (sw == w && sh == h)
+        {
+            // Drawn straight into the window, a scene handed over in parts was slower than one handed over whole.
+            Scene.SendEvery = 0;
+            Scene.Draw(world);
+        }
+        else
+        {
+            DrawIntoTarget(world, sw, sh);
+            CopyScene(0, w, h, sw, sh);
+        }
+    }
+
+    /// <summary>A still screen's scene goes through the texture at any size, so a change of the UI alone copies it
+    /// again instead of drawing it. Returns the scene's size.</summary>
+    (int Width, int Height) PrepareScene(World world, int w, int h)
+    {
+        var (sw, sh) = SceneSizeNow(w, h);
+        DrawIntoTarget(world, sw, sh);
+        return (sw, sh);
+    }
+
+    (int Width, int Height) SceneSizeNow(int w, int h)
+    {
         var (sw, sh) = Divided(w, h, Governor.Divisor(w, h));
         if (Governor.Steps != _drawnSteps && (w, h) == _windowSize)
             log.Info(Governor.Steps > _drawnSteps
@@ -153,24 +255,10 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         _windowSize = (w, h);
         _drawnSteps = Governor.Steps;
         DrawnSceneSize = (sw, sh);
-        // A still screen's scene goes through the texture at any size, so a change of the UI alone copies it again
-        // instead of drawing it.
-        if (sw == w && sh == h && !_stillFrame)
-        {
-            // Drawn straight into the window, a scene handed over in parts was slower than one handed over whole.
-            Scene.SendEvery = 0;
-            Scene.Draw(world);
-        }
-        else
-        {
-            // Into the scaled texture, a scene handed over every two batches made 1080x1920 frames 10-15 % faster
-            // (every batch: about half that on four cores, and slower on two).
-            Scene.SendEvery = 2;
-            DrawScaled(world, w, h, sw, sh);
-        }
+        return (sw, sh);
     }
 
-    void DrawScaled(World world, int w, int h, int sw, int sh)
+    void DrawIntoTarget(World world, int sw, int sh)
     {
         bool held = _hasTarget && _target.Texture.Width == sw && _target.Texture.Height == sh;
         if (!held)
@@ -181,7 +269,10 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         }
         if (!(held && _stillFrame && _targetView == _still.View))
         {
-            bool timed = Governor.WantsSceneTime;
+            // Into the scaled texture, a scene handed over every two batches made 1080x1920 frames 10-15 % faster
+            // (every batch: about half that on four cores, and slower on two).
+            Scene.SendEvery = 2;
+            bool timed = !_stillFrame && Governor.WantsSceneTime;
             long start = timed ? Stopwatch.GetTimestamp() : 0;
             Raylib.BeginTextureMode(_target);
             Scene.Draw(world);
@@ -193,25 +284,32 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
             }
             _targetView = _stillFrame ? _still.View : null;
         }
+    }
+
+    /// <summary>Copies the scene's texture over the window's size into frame buffer <paramref name="into"/> (0: the
+    /// window), within the scissor if one is set.</summary>
+    void CopyScene(uint into, int w, int h, int sw, int sh)
+    {
         // The copy covers the window (a size not divisible leaves at most a few pixels at the edge, kept in the
         // sky's colour), so the window needs no other clearing.
         int cw = sw * (w / sw), ch = sh * (h / sh);
         if (cw != w || ch != h) Raylib.ClearBackground(SkyOf());
         Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, into);
         rlBlitFramebuffer(0, 0, sw, sh, 0, h - ch, cw, ch, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Rlgl.BindFramebuffer(Framebuffer, into);
         // The copy is filled while the UI's shapes are set up.
         GpuFinish.Send();
     }
 
     /// <summary>Before the frame is presented: waits for its pixels and tells the governor what the frame cost since
-    /// <paramref name="startTimestamp"/> (a <see cref="Stopwatch"/> timestamp taken before its updates), unless a
-    /// scene is <paramref name="loading"/>, whose frames say nothing about the machine.</summary>
-    public void FinishFrame(long startTimestamp, bool loading)
+    /// <paramref name="startTimestamp"/> (a <see cref="Stopwatch"/> timestamp taken before its updates), unless the
+    /// frame <paramref name="saysNothing"/> about the machine: a scene loading, or a still screen's drawing, which
+    /// follows a look that played several frames at once and draws only what changed.</summary>
+    public void FinishFrame(long startTimestamp, bool saysNothing)
     {
         GpuFinish.Wait();
-        if (loading) Governor.Settle();
+        if (saysNothing) Governor.Settle();
         else Governor.FrameTook(Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds);
     }
 
@@ -223,6 +321,7 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
 
     public void Dispose()
     {
+        UnloadComposed();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
         Canvas.Dispose();

@@ -159,6 +159,8 @@ public sealed class GameWindow : IDisposable
         // second lets the screens follow the device in use (the focus ring, the controls the first-run card names).
         double lastFrame = GetTime() - 2 * Host.FrameTime;
         bool endedAhead = finished?.Invoke(host) == true;
+        // The GL driver compiles most of its shaders in the first frames, and a few more as new screens show.
+        double trimAt = GetTime() + FirstTrimSeconds;
         while (!WindowShouldClose() && !WindowSystemGuard.Lost && !world.QuitRequested && Runners.ExitSignals.Received == null)
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -220,11 +222,16 @@ public sealed class GameWindow : IDisposable
                 _drawer.Draw(world);
                 DrawLastCrashNote();
                 if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
-                _drawer.FinishFrame(frameStart, host.Scenes.IsLoading);
+                _drawer.FinishFrame(frameStart, host.Scenes.IsLoading || quiet.Still);
                 EndDrawing();
                 StartupTimeline.AfterFrame(world, updateMs, _log);
             }
             if (last) break;
+            if (now >= trimAt)
+            {
+                trimAt = now + TrimSeconds;
+                DriverCodeTrim.RunAside();
+            }
             quiet.AfterFrame(world, gather, draw);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
@@ -234,6 +241,10 @@ public sealed class GameWindow : IDisposable
         host.Services.Prefs.Save();
         return exitCode;
     }
+
+    /// <summary>When the GL driver's idle compiler code is first given back, and how often again after (see
+    /// <see cref="DriverCodeTrim"/>).</summary>
+    const double FirstTrimSeconds = 5, TrimSeconds = 30;
 
     FontBook? _noteFont;
 

@@ -26,8 +26,9 @@ public sealed class QuietPacer(int normalFps)
         }
     }
 
-    /// <summary>Looks at a still picture a second: a clock on it changes within this of its second.</summary>
-    public const int ChecksPerSecond = 20;
+    /// <summary>Looks at a still picture a second: a clock on it changes within this of its second. Each look plays
+    /// the frames real time owes and fingerprints the screen, the most of what a still screen costs.</summary>
+    public const int ChecksPerSecond = 10;
     /// <summary>Without the window system's refresh events, a still picture is drawn again this often anyway.</summary>
     const double BlindRedrawSeconds = 1.0;
     const double LivelySeconds = 0.5;

@@ -34,12 +34,39 @@ public sealed class StillPicture
             AddView(ref v, list);
         }
         View = v.Value;
-        var h = v;
+        FirstItem = Math.Max(0, cover);
         var items = CollectionsMarshal.AsSpan(_items);
-        for (int i = Math.Max(0, cover); i < items.Length; i++) AddItem(ref h, items[i]);
-        AddConfetti(ref h, world);
+        _itemPrints.Clear();
+        var h = v;
+        for (int i = FirstItem; i < items.Length; i++)
+        {
+            var one = new Mix();
+            AddItem(ref one, items[i]);
+            _itemPrints.Add(one.Value);
+            h.Add((long)one.Value);
+        }
+        var frame = v;
+        frame.Add(FirstItem);
+        AddConfetti(ref frame, world);
+        Frame = frame.Value;
+        h.Add((long)Frame);
         return h.Value;
     }
+
+    readonly List<ulong> _itemPrints = new();
+
+    /// <summary>From the last <see cref="Of"/>: the UI's draw list (only the items from <see cref="FirstItem"/> on show).</summary>
+    public List<UiDrawItem> Items => _items;
+
+    /// <summary>From the last <see cref="Of"/>: the first item that shows (the cover, or 0).</summary>
+    public int FirstItem { get; private set; }
+
+    /// <summary>From the last <see cref="Of"/>: the fingerprint of each item that shows, from <see cref="FirstItem"/> on.</summary>
+    public ReadOnlySpan<ulong> ItemPrints => CollectionsMarshal.AsSpan(_itemPrints);
+
+    /// <summary>From the last <see cref="Of"/>: the fingerprint of all but the items (the 3D view, the window's size,
+    /// which item is the first to show, the confetti).</summary>
+    public ulong Frame { get; private set; }
 
     /// <summary>From the last <see cref="Of"/>: the UI covers the 3D view whole, so it need not be drawn.</summary>
     public bool ViewHidden { get; private set; }

@@ -306,8 +306,8 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         const int Taps = 20;
         // Drawn slowly (one rasterising thread, the scene at the window's full size), a still frame leaves room for a
         // tap to arrive while it is drawn. The menu's daily-reward clock turns over with the wall clock's second and
-        // is drawn within a twentieth of a second after it: every other tap comes on the menu, a few hundredths of a
-        // second after a turn (while the frame showing it is drawn, on most taps), the others on the still pause screen;
+        // is drawn within a tenth of a second after it: every other tap comes on the menu, a few hundredths of a
+        // second after a turn (while the frame showing it may still be drawn), the others on the still pause screen;
         // each two seconds after the last.
         var slow = new Dictionary<string, string> { ["LP_NUM_THREADS"] = "1" };
         var run = Task.Run(() => RunProgram(slow, "--data-dir", _dir, "--window", "1200x1000", "--scene-res", "0", "--seconds", "600"));

@@ -11,7 +11,7 @@ namespace Desktop.Window;
 /// cheaper the frames at the smaller size have become since it got there, fits within <see cref="Low"/> of the
 /// budget: on a steady load the size it left stays as slow as it was, so it does not flip between two sizes. It also
 /// steps up when the frame with its scene part grown to the larger size (the scene timed apart once each half second)
-/// fits within <see cref="Low"/>: in a big window most of a frame does not grow with the scene. After a
+/// fits within <see cref="Modelled"/>: in a big window most of a frame does not grow with the scene. After a
 /// long stay it also tries a step up that fits even if every millisecond grew with the pixels. A step up that has
 /// to be taken back within a second doubles the wait before the next one.
 /// </para>
@@ -21,8 +21,9 @@ public sealed class SceneSizeGovernor
     /// <summary>Frames looked at together (half a second at 60 frames a second).</summary>
     public const int Window = 30;
     /// <summary>Shares of the frame's budget: a median above <see cref="High"/> steps down, a predicted one within
-    /// <see cref="Low"/> steps up.</summary>
-    public const double High = 0.9, Low = 0.8;
+    /// <see cref="Low"/> steps up, and one worked out from the scene's own timed part within <see cref="Modelled"/>
+    /// (a measured part predicts better than the yardstick's guess, and a wrong step up is taken back anyway).</summary>
+    public const double High = 0.95, Low = 0.8, Modelled = 0.9;
     const int FirstWait = 4, LongestWait = 32;
 
     readonly double _budget;
@@ -124,7 +125,7 @@ public sealed class SceneSizeGovernor
         }
         if (Steps > 0 && _windowsHere >= _wait
             && (_costAbove[Steps] * median / Math.Max(_costOnArrival[Steps], 1e-3) <= Low * _budget
-                || (_sceneMs > 0 && Predicted(median) <= Low * _budget) || LongStayFits(median)))
+                || (_sceneMs > 0 && Predicted(median) <= Modelled * _budget) || LongStayFits(median)))
         {
             Steps--;
             Arrive(up: true);

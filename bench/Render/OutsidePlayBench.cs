@@ -74,7 +74,9 @@ public static partial class OutsidePlayBench
         {
             double a = Math.Clamp(at0, from, to), b = Math.Clamp(at, from, to);
             if (b > a) shares[size] = shares.GetValueOrDefault(size) + (b - a) / (to - from);
-            if (at >= at0) { at0 = at; size = next; }
+            // A change before the span (the first seconds are not counted) still sets the size the span starts at.
+            at0 = Math.Max(at0, at);
+            size = next;
         }
         return shares;
     }

@@ -10,8 +10,6 @@ namespace Desktop.Rendering;
 /// </summary>
 public static unsafe class GpuFinish
 {
-    const int GlRenderer = 0x1F01;
-
     static readonly nint Library = Load();
     static readonly delegate* unmanaged[Cdecl]<void> Finish = (delegate* unmanaged[Cdecl]<void>)Export("glFinish");
     static readonly delegate* unmanaged[Cdecl]<void> Flush = (delegate* unmanaged[Cdecl]<void>)Export("glFlush");
@@ -42,13 +40,7 @@ public static unsafe class GpuFinish
         || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
 
-    static bool IsSoftwareRenderer()
-    {
-        var getString = (delegate* unmanaged[Cdecl]<int, byte*>)Export("glGetString");
-        if (getString == null) return false;
-        byte* name = getString(GlRenderer);
-        return name != null && IsSoftwareName(Marshal.PtrToStringUTF8((nint)name) ?? "");
-    }
+    static bool IsSoftwareRenderer() => Window.GlInfo.RendererName() is { } name && IsSoftwareName(name);
 
     static nint Load()
     {

@@ -206,10 +206,18 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
             Raylib.EndTextureMode();
         }
         _redraw = new Rectangle(0, 0, 0, 0);
-        Rlgl.BindFramebuffer(ReadFramebuffer, _composed.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        rlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Blit(_composed.Id, 0, w, h, 0, w, h);
+    }
+
+    /// <summary>Copies frame buffer <paramref name="from"/>'s <paramref name="sw"/> x <paramref name="sh"/> pixels over
+    /// <paramref name="dw"/> x <paramref name="dh"/> of <paramref name="into"/> from row <paramref name="dy"/> (0:
+    /// the window), each pixel to a whole square, and leaves <paramref name="into"/> bound.</summary>
+    static void Blit(uint from, uint into, int sw, int sh, int dy, int dw, int dh)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, into);
+        rlBlitFramebuffer(0, 0, sw, sh, 0, dy, dw, dh, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, into);
     }
 
     void UnloadComposed()
@@ -294,10 +302,7 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         // sky's colour), so the window needs no other clearing.
         int cw = sw * (w / sw), ch = sh * (h / sh);
         if (cw != w || ch != h) Raylib.ClearBackground(SkyOf());
-        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, into);
-        rlBlitFramebuffer(0, 0, sw, sh, 0, h - ch, cw, ch, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, into);
+        Blit(_target.Id, into, sw, sh, h - ch, cw, ch);
         // The copy is filled while the UI's shapes are set up.
         GpuFinish.Send();
     }

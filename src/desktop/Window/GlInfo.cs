@@ -14,6 +14,18 @@ static unsafe class GlInfo
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
         : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
 
+    /// <summary>The driver's renderer name alone ("llvmpipe (LLVM 15.0.6, 256 bits)"), or null without a GL library to ask.</summary>
+    public static string? RendererName()
+    {
+        foreach (var name in Libraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var export)) continue;
+            return Read((delegate* unmanaged<int, byte*>)export, GlRenderer);
+        }
+        return null;
+    }
+
     public static string Describe()
     {
         foreach (var name in Libraries)

@@ -9,6 +9,9 @@ public static class WindowRunner
 {
     public static int Run(CliOptions options, TextWriter stdout)
     {
+        // The pictures and sounds the game paints and synthesises for its first screens are made from the start, on
+        // a thread of their own, while the data folder, the window and the game's boot take theirs.
+        Task.Factory.StartNew(ArtAhead.Make, TaskCreationOptions.LongRunning);
         using var storage = RunStorage.Open(options);
         // A script or the autoplay plays on whether or not anyone watches the window.
         options.Window.PauseOnFocusLoss = options.Window.Script == null && !options.Autoplay;
@@ -42,6 +45,8 @@ public static class WindowRunner
             }
             opened.SetResult();
             StartupTimeline.Mark("window");
+            // Its drawing is set up while the game still starts.
+            window.PrepareDrawing();
             storage.Log.Header(RunBanner.Line(window.Renderer));
             window.LastCrashReport = storage.LastCrashReport;
             return GameRoot.Play(options, storage, () => starting.GetAwaiter().GetResult(),

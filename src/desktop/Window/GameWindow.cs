@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Desktop.Audio;
 using Desktop.Icons;
 using Desktop.Input;
@@ -100,6 +101,16 @@ public sealed class GameWindow : IDisposable
         _input.EventsHooked = ButtonEventHook.Install(_log);
     }
 
+    /// <summary>Once the window is open, on its thread: sets up its drawing (the fonts' atlases, the scene's shaders),
+    /// which the game's start does not need, so it may run while the game still starts elsewhere.</summary>
+    [MemberNotNull(nameof(_drawer))]
+    public void PrepareDrawing()
+    {
+        if (_drawer != null) return;
+        _drawer = new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps, _fonts.Result);
+        StartupTimeline.Mark("fonts");
+    }
+
     /// <summary>Frames played while the window opens at most: the first level's load takes about six.</summary>
     public const int AheadFrames = 12;
 
@@ -135,8 +146,7 @@ public sealed class GameWindow : IDisposable
         PollInputEvents();
         _heldAudio.TakeOver();
         _display.FixCommandLineSettings();
-        _drawer ??= new FrameDrawer(_log, _options.SceneResolution, _options.SceneMinimum, _options.Fps, _fonts.Result);
-        StartupTimeline.Mark("fonts");
+        PrepareDrawing();
         var quiet = new QuietPacer(_options.Fps) { HearsExposes = ExposeHook.Install(_log) };
         int exitCode = 0;
         // A killed connection ends the program inside the window library: save there, as a close would.

@@ -14,10 +14,12 @@ public static class HandIcons
     public static readonly Vector2 Tip = new(TipX / Size, 1f - TipY / Size);
     const float TipX = 62f, TipY = 34f;
 
-    static Sprite? _pointing, _pressing;
+    // Made once, by whichever thread asks first (see ArtAhead); another asking meanwhile waits for it.
+    static readonly Lazy<Sprite> _pointing = new(() => Paint("HandPointing", pressing: false));
+    static readonly Lazy<Sprite> _pressing = new(() => Paint("HandPressing", pressing: true));
 
-    public static Sprite Pointing => _pointing ??= Paint("HandPointing", pressing: false);
-    public static Sprite Pressing => _pressing ??= Paint("HandPressing", pressing: true);
+    public static Sprite Pointing => _pointing.Value;
+    public static Sprite Pressing => _pressing.Value;
 
     static readonly Color Skin = Color.FromBytes(255, 214, 170);
     static readonly Color Shade = Color.FromBytes(236, 176, 130);

@@ -9,12 +9,16 @@ public static class SettingsIcons
     const int Size = 128;
     const int Samples = 4; // per axis, for smooth edges
 
-    static Sprite? _soundOn, _soundOff, _vibrationOn, _vibrationOff;
+    // Made once, by whichever thread asks first (see ArtAhead); another asking meanwhile waits for it.
+    static readonly Lazy<Sprite> _soundOn = new(() => Paint("sound on", p => Speaker(p) || Waves(p)));
+    static readonly Lazy<Sprite> _soundOff = new(() => Paint("sound off", p => Speaker(p) || Cross(p)));
+    static readonly Lazy<Sprite> _vibrationOn = new(() => Paint("vibration on", p => Phone(p) || Buzz(p)));
+    static readonly Lazy<Sprite> _vibrationOff = new(() => Paint("vibration off", p => (Phone(p) && !NearSlash(p, 9f)) || Slash(p)));
 
-    public static Sprite SoundOn => _soundOn ??= Paint("sound on", p => Speaker(p) || Waves(p));
-    public static Sprite SoundOff => _soundOff ??= Paint("sound off", p => Speaker(p) || Cross(p));
-    public static Sprite VibrationOn => _vibrationOn ??= Paint("vibration on", p => Phone(p) || Buzz(p));
-    public static Sprite VibrationOff => _vibrationOff ??= Paint("vibration off", p => (Phone(p) && !NearSlash(p, 9f)) || Slash(p));
+    public static Sprite SoundOn => _soundOn.Value;
+    public static Sprite SoundOff => _soundOff.Value;
+    public static Sprite VibrationOn => _vibrationOn.Value;
+    public static Sprite VibrationOff => _vibrationOff.Value;
 
     // A pixel whose four outer samples agree is taken as wholly inside or outside: the shapes' strokes are several
     // pixels wide, and the boot paints four icons in a fraction of the time sixteen samples a pixel take.

@@ -5,14 +5,16 @@ namespace Utility.Audio;
 /// <summary>The game's sounds, synthesised once on first use.</summary>
 public static class GameClips
 {
-    static AudioClip? _dig, _shipFly, _shipLand, _menuLoop, _gameLoop;
+    // Each made once, by whichever thread asks first (see ArtAhead); another asking meanwhile waits for it.
+    static readonly Lazy<AudioClip> _dig = new(MakeDig), _shipFly = new(MakeShipFly), _shipLand = new(MakeShipLand),
+        _menuLoop = new(ChipTune.Menu), _gameLoop = new(ChipTune.Game), _coinChime = new(MakeCoinChime),
+        _edgeBeep = new(MakeEdgeBeep);
 
     /// <summary>A short bright pop with a falling pitch, played by the blades for every dug crystal.</summary>
-    public static AudioClip Dig => _dig ??= MakeDig();
+    public static AudioClip Dig => _dig.Value;
 
-    static AudioClip? _coinChime;
     /// <summary>A short bright two-note chime for a coin reaching the counter.</summary>
-    public static AudioClip CoinChime => _coinChime ??= MakeCoinChime();
+    public static AudioClip CoinChime => _coinChime.Value;
 
     static AudioClip MakeCoinChime()
     {
@@ -22,9 +24,8 @@ public static class GameClips
         return Synth.ToClip("coin chime", b, 0.5f);
     }
 
-    static AudioClip? _edgeBeep;
     /// <summary>A short square beep: the island's edge is close ahead.</summary>
-    public static AudioClip EdgeBeep => _edgeBeep ??= MakeEdgeBeep();
+    public static AudioClip EdgeBeep => _edgeBeep.Value;
 
     static AudioClip MakeEdgeBeep()
     {
@@ -34,16 +35,16 @@ public static class GameClips
     }
 
     /// <summary>The mothership in flight: a low engine hum under a slow whoosh; loops seamlessly.</summary>
-    public static AudioClip ShipFly => _shipFly ??= MakeShipFly();
+    public static AudioClip ShipFly => _shipFly.Value;
 
     /// <summary>The mothership touching down: a falling thud with a puff of grit.</summary>
-    public static AudioClip ShipLand => _shipLand ??= MakeShipLand();
+    public static AudioClip ShipLand => _shipLand.Value;
 
     /// <summary>A calm four-second chiptune loop for the menu.</summary>
-    public static AudioClip MenuLoop => _menuLoop ??= ChipTune.Menu();
+    public static AudioClip MenuLoop => _menuLoop.Value;
 
     /// <summary>A brighter, busier loop for play.</summary>
-    public static AudioClip GameLoop => _gameLoop ??= ChipTune.Game();
+    public static AudioClip GameLoop => _gameLoop.Value;
 
     static AudioClip MakeDig()
     {

@@ -88,7 +88,7 @@ public sealed class GameWindow : IDisposable
         var (w, h) = _windowedSize;
         // No multisampling: on software GL it doubles the frame time of a level for slightly smoother edges.
         SetConfigFlags(ConfigFlags.ResizableWindow | _display.StartFlags);
-        InitWindow(w, h, Title);
+        NoComposeTable.While(() => InitWindow(w, h, Title));
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display?)");
         _opened = true;
         Renderer = GlInfo.Describe();

@@ -12,12 +12,12 @@ public static class WindowRunner
         // The pictures and sounds the game paints and synthesises for its first screens are made from the start, on
         // a thread of their own, while the data folder, the window and the game's boot take theirs.
         Task.Factory.StartNew(ArtAhead.Make, TaskCreationOptions.LongRunning);
+        // So are the level files; a bad one is reported when the game is taken over, as always.
+        var levels = Task.Run(LevelCatalog.LoadDefault);
         using var storage = RunStorage.Open(options);
         // A script or the autoplay plays on whether or not anyone watches the window.
         options.Window.PauseOnFocusLoss = options.Window.Script == null && !options.Autoplay;
         var finished = Finished(options);
-        // The level files are read from the start; a bad one is reported when the game is taken over, as always.
-        var levels = Task.Run(LevelCatalog.LoadDefault);
         GameWindow window;
         try { window = new GameWindow(options.Window, storage.DataDir, storage.Log, storage.Prefs, storage.Saves); }
         catch (InvalidOperationException e)

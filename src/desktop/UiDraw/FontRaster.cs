@@ -1,12 +1,14 @@
+using Desktop.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Desktop.UiDraw;
 
 /// <summary>
-/// A bundled face's glyphs rasterised and packed into one atlas picture: the part of loading a font that needs no
-/// GPU, so it runs on another thread while the window opens. <see cref="FontBook.Load"/> sends the atlas up and
-/// takes the glyphs over; a raster never taken frees them itself.
+/// A bundled face's glyphs rasterised and packed into one atlas picture, of which only the coverage is kept (one
+/// byte a pixel, see <see cref="FontBook"/>): the part of loading a font that needs no GPU, so it runs on another
+/// thread while the window opens. <see cref="FontBook.Load"/> sends the atlas up and takes the glyphs over; a raster
+/// never taken frees them itself.
 /// </summary>
 public sealed unsafe class FontRaster : IDisposable
 {
@@ -15,19 +17,21 @@ public sealed unsafe class FontRaster : IDisposable
 
     GlyphInfo* _glyphs;
     Rectangle* _recs;
-    Raylib_cs.Image _atlas;
+    byte[]? _coverage;
 
     public bool Bold { get; }
     public int GlyphCount { get; }
-    public int AtlasWidth => _atlas.Width;
-    public int AtlasHeight => _atlas.Height;
+    public int AtlasWidth { get; }
+    public int AtlasHeight { get; }
 
-    FontRaster(bool bold, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas, int count)
+    FontRaster(bool bold, GlyphInfo* glyphs, Rectangle* recs, byte[] coverage, int width, int height, int count)
     {
         Bold = bold;
         _glyphs = glyphs;
         _recs = recs;
-        _atlas = atlas;
+        _coverage = coverage;
+        AtlasWidth = width;
+        AtlasHeight = height;
         GlyphCount = count;
     }
 
@@ -45,25 +49,33 @@ public sealed unsafe class FontRaster : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontBook.BaseSize, Padding, 0);
-        if (atlas.Data == null || recs == null)
+        if (atlas.Data == null || recs == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
         {
             UnloadFontData(glyphs, codepoints.Length);
             if (recs != null) MemFree(recs);
             UnloadImage(atlas);
             return null;
         }
-        return new FontRaster(bold, glyphs, recs, atlas, codepoints.Length);
+        // Raylib's atlas is white letters with their coverage in alpha, two bytes a pixel: the coverage says it all.
+        int pixels = atlas.Width * atlas.Height;
+        var coverage = new byte[pixels];
+        var pairs = new ReadOnlySpan<byte>(atlas.Data, pixels * 2);
+        for (int i = 0; i < pixels; i++) coverage[i] = pairs[2 * i + 1];
+        var raster = new FontRaster(bold, glyphs, recs, coverage, atlas.Width, atlas.Height, codepoints.Length);
+        UnloadImage(atlas);
+        return raster;
     }
 
     /// <summary>Rasterises both faces on another thread.</summary>
     public static Task<(FontRaster? Bold, FontRaster? Regular)> MakeBothAhead() =>
         Task.Run(() => (Make(bold: true), Make(bold: false)));
 
-    /// <summary>On the window's thread: the atlas goes up as the font's texture, and the font owns the glyphs from
+    /// <summary>On the window's thread: the atlas goes up as the font's texture, one channel read as white with that
+    /// channel as alpha (where GL cannot swizzle, as raylib's own two channels), and the font owns the glyphs from
     /// then on (raylib's UnloadFont frees them). Null once taken.</summary>
     internal Font? Upload()
     {
-        if (_glyphs == null) return null;
+        if (_glyphs == null || _coverage == null) return null;
         var font = new Font
         {
             BaseSize = FontBook.BaseSize,
@@ -71,13 +83,31 @@ public sealed unsafe class FontRaster : IDisposable
             GlyphPadding = Padding,
             Glyphs = _glyphs,
             Recs = _recs,
-            Texture = LoadTextureFromImage(_atlas),
+            Texture = AtlasTexture(_coverage, AtlasWidth, AtlasHeight),
         };
-        UnloadImage(_atlas);
         _glyphs = null;
         _recs = null;
-        _atlas = default;
+        _coverage = null;
         return font;
+    }
+
+    static Texture2D AtlasTexture(byte[] coverage, int width, int height)
+    {
+        uint id;
+        if (GlSwizzle.Available)
+        {
+            fixed (byte* p = coverage) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayscale, 1);
+            if (id != 0) GlSwizzle.WhiteWithAlphaFromRed(id);
+            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        }
+        var pairs = new byte[coverage.Length * 2];
+        for (int i = 0; i < coverage.Length; i++)
+        {
+            pairs[2 * i] = 255;
+            pairs[2 * i + 1] = coverage[i];
+        }
+        fixed (byte* p = pairs) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayAlpha, 1);
+        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     public void Dispose()
@@ -85,9 +115,8 @@ public sealed unsafe class FontRaster : IDisposable
         if (_glyphs == null) return;
         UnloadFontData(_glyphs, GlyphCount);
         MemFree(_recs);
-        UnloadImage(_atlas);
         _glyphs = null;
         _recs = null;
-        _atlas = default;
+        _coverage = null;
     }
 }

@@ -24,7 +24,7 @@ public static class LevelLoadBench
     [Benchmark("level-load", "window frames from start to the menu and from the next-level tap to the next menu and its first frames")]
     public static void Run(BenchRun run)
     {
-        RenderWindow.Ensure();
+        RenderWindow.Ensure(run.Window);
         var level = LevelVariants.Level1Thinned(5);
         using var host = new Host();
         host.World.Screen.Width = RenderWindow.Width;

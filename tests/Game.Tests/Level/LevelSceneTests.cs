@@ -87,6 +87,15 @@ public class LevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void One_settling_makes_the_pile_and_the_rover_copy_and_takes_the_two_collections()
+    {
+        // A second settling would take every collection of the menu's first frames twice.
+        var settling = Assert.Single(_scene.gameObject.GetComponents<LevelSettling>());
+        Assert.NotNull(settling.Ship);
+        Assert.NotNull(settling.Stack);
+    }
+
+    [Fact]
     public void The_level_end_shows_once_fewer_than_250_crystals_are_left()
     {
         var all = new List<GameObject>();

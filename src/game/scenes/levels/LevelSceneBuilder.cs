@@ -46,7 +46,6 @@ public static class LevelSceneBuilder
         root.SetActive(false);
         var scene = root.AddComponent<LevelScene>();
         root.AddComponent<LevelTally>();
-        root.AddComponent<LevelSettling>();
         scene.Data = level;
 
         SceneLight.Sun(52f, -35f);

@@ -25,6 +25,8 @@ public sealed class LevelManager : Component
     internal bool testSceneRun;
     /// <summary>Scene data: a scene the first request opens in place of the current level (the level editor).</summary>
     internal string? firstScene;
+    /// <summary>Scene data: where the level scenes come from, told of a load as soon as it is asked for.</summary>
+    internal ILevelScenes? scenes;
     string _lastRandomScene = "";
 
     protected override void Start()
@@ -54,6 +56,7 @@ public sealed class LevelManager : Component
         if (!CanLoad) return;
         CanLoad = false;
         CurrentLoadingSceneName = requestedScene;
+        scenes?.MakeAhead(requestedScene);
         SceneManager.LoadSceneAsync(GlobalConsts.LoadSceneName);
     }
 

@@ -10,6 +10,10 @@ public interface ILevelScenes
     /// each yielding the share done (see <see cref="Engine.SceneRegistry.Register"/>); none by default.</summary>
     IEnumerable<float> Prepare(string sceneName) => [];
 
+    /// <summary>A load of the named scene has just been asked for (the loading scene shows first): work of its
+    /// preparation that needs no world may start on another thread now. Nothing by default.</summary>
+    void MakeAhead(string sceneName) { }
+
     /// <summary>Scenes beside the levels that <see cref="Build"/> also makes (the level editor, the scene a custom
     /// level plays in); none by default.</summary>
     IReadOnlyList<string> ToolScenes => [];

@@ -15,7 +15,9 @@ public static class MainScene
     /// <param name="testSceneRun">The run plays the recorded test scene in place of the current level.</param>
     /// <param name="firstScene">A scene the run opens first in place of the current level (the level editor).</param>
     /// <param name="custom">The level editor and the player's own levels, reached from the menu; none when null.</param>
-    public static void Build(string[] levelScenes, bool testSceneRun = false, string? firstScene = null, CustomLevels? custom = null)
+    /// <param name="scenes">Where the level scenes come from, told of each load as it is asked for.</param>
+    public static void Build(string[] levelScenes, bool testSceneRun = false, string? firstScene = null, CustomLevels? custom = null,
+        ILevelScenes? scenes = null)
     {
         var managers = new GameObject("GameManager");
         managers.SetActive(false);
@@ -23,6 +25,7 @@ public static class MainScene
         levels.SetAllScenes(levelScenes);
         levels.testSceneRun = testSceneRun;
         levels.firstScene = firstScene;
+        levels.scenes = scenes;
         var analytics = BuildAnalytics(managers.transform);
         var gm = managers.AddComponent<GameManager>();
         gm.LevelManager = levels;

@@ -40,7 +40,7 @@ public static class MiningGame
         }
 
         var custom = (levels as LevelScenes)?.Custom;
-        host.Scenes.Register(GlobalConsts.MainSceneName, () => MainScene.Build(names, testScene != null, firstScene, custom));
+        host.Scenes.Register(GlobalConsts.MainSceneName, () => MainScene.Build(names, testScene != null, firstScene, custom, levels));
         host.Scenes.Register(GlobalConsts.LoadSceneName, LoadingScene.Build);
         foreach (var name in names) host.Scenes.Register(name, () => levels.Build(name), () => levels.Prepare(name));
         host.Scenes.Register(RunnerScene.Name, () => RunnerScene.Build(levels.Autoplay));

@@ -16,11 +16,26 @@ public sealed class LevelScenes(LevelCatalog catalog, bool autoplay = false) : I
     /// <summary>The meshes of the level being loaded, made by <see cref="Prepare"/> and taken by its build.</summary>
     LevelMeshes? _prepared;
 
-    /// <summary>A load's preparation, while the loading scene shows: the level's own meshes, in one frame.</summary>
+    /// <summary>The meshes of the level a load was last asked for, being made on another thread.</summary>
+    (Level Level, Task<LevelMeshes> Meshes)? _ahead;
+
+    /// <summary>The level's own meshes need nothing but its data: they are made on another thread from the moment its
+    /// load is asked for, while the loading scene comes up, and its preparation takes them.</summary>
+    public void MakeAhead(string sceneName)
+    {
+        var level = sceneName == CustomLevels.PlayScene ? Custom?.Playing : Catalog.Find(sceneName);
+        _ahead = level == null ? null : (level, Task.Run(() => new LevelMeshes(level)));
+    }
+
+    /// <summary>A load's preparation, while the loading scene shows: the level's own meshes, in one frame (those made
+    /// ahead, waited for if need be, so the load takes the same frames however fast the other thread is).</summary>
     public IEnumerable<float> Prepare(string sceneName)
     {
         if (sceneName == CustomLevels.EditorScene) yield break;
-        _prepared = new LevelMeshes(Find(sceneName));
+        var level = Find(sceneName);
+        var ahead = _ahead;
+        _ahead = null;
+        _prepared = ahead is { } a && a.Level == level ? a.Meshes.GetAwaiter().GetResult() : new LevelMeshes(level);
         yield return 1f;
     }
 

@@ -27,14 +27,19 @@ public static class HandIcons
     static readonly Color Cuff = Color.FromBytes(47, 155, 255);
     static readonly Color Ring = Color.FromBytes(255, 255, 255);
 
+    // A pixel whose four outer samples are of one colour is taken as wholly of it: every part, stroke and ring of the
+    // hand is wider than the samples' span, so the five inner ones agree, and the sums below come out the same.
     static Sprite Paint(string name, bool pressing) => Sprite.Paint(name, Size, Size, (x, y) =>
     {
+        const float Near = 0.5f / Samples, Far = 1f - 0.5f / Samples;
+        var corner = At(new Vector2(x + Near, y + Near), pressing);
+        bool whole = corner == At(new Vector2(x + Far, y + Near), pressing) && corner == At(new Vector2(x + Near, y + Far), pressing)
+            && corner == At(new Vector2(x + Far, y + Far), pressing);
         float r = 0, g = 0, b = 0, a = 0;
         for (int sy = 0; sy < Samples; sy++)
             for (int sx = 0; sx < Samples; sx++)
             {
-                var p = new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples);
-                var c = At(p, pressing);
+                var c = whole ? corner : At(new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples), pressing);
                 r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
             }
         if (a <= 0f) return Color.clear;

@@ -41,14 +41,6 @@ public static partial class DriverCodeTrim
         return dropped;
     }
 
-    /// <summary><see cref="Run"/> off the frame loop (reading the mappings takes a few milliseconds); a system
-    /// that does not show them leaves everything as it is.</summary>
-    public static void RunAside() => ThreadPool.QueueUserWorkItem(static _ =>
-    {
-        try { Run(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    });
-
     public readonly record struct Mapping(ulong Start, ulong End, long ResidentKb);
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// SHA-256 (FIPS 180-4), written out. The runtime's own reaches it through the system's OpenSSL on Linux, a library
-/// the game would load for this one use (telling versions of a level file apart), about 3 MB more resident for the
+/// the game would load for this one use (telling versions of a level file apart), about 4 MB more resident for the
 /// whole run. About 100 MB a second: a shipped level's file in a few microseconds, the largest a level file may be
 /// (1 MB) in about 11 ms.
 /// </summary>

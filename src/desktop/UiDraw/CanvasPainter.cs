@@ -263,7 +263,8 @@ public sealed partial class CanvasPainter : IDisposable
         if (radius > 0f && item.Color.a >= 0.9f && item.VisibleRect == item.Rect)
         {
             var face = ToRaylib(item.Color);
-            if (UiShapes.IsSolid(face, item.Alpha)) UiShapes.Raised(rect, face, item.Alpha, pressed != null, scale, radius);
+            // A still screen's drawing keeps its whole picture already: a panel's own would only take memory.
+            if (UiShapes.IsSolid(face, item.Alpha) || _surface != null) UiShapes.Raised(rect, face, item.Alpha, pressed != null, scale, radius);
             else DrawSeeThroughRaised(rect, face, item.Alpha, pressed != null, scale, radius);
             return;
         }

@@ -53,6 +53,9 @@ public sealed partial class CanvasPainter : IDisposable
         _surface = surface;
         _clip = clip;
         _clock = clock;
+        // A still screen draws its see-through panels' layers directly (see DrawImage): the pictures its first,
+        // moving frames made are given back rather than kept for as long as it stays.
+        if (surface != null && _raised.Count > 0) _raised.Clear(_evicted);
         world.Ui.CollectDrawList(_items);
         int screenHeight = world.Screen.Height;
         float scale = Canvas.ScaleFor(world.Screen.Width, world.Screen.Height);

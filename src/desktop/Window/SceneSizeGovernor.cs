@@ -28,7 +28,7 @@ public sealed class SceneSizeGovernor
     /// cost or from the scene's own timed part within <see cref="Modelled"/> (a measured cost predicts better than a
     /// stall's, and a wrong step up is taken back anyway).</summary>
     public const double High = 0.95, Overrun = 1.2, Low = 0.8, Modelled = 0.9;
-    const int FirstWait = 4, LongestWait = 32;
+    const int FirstWait = 2, LongestWait = 32;
     /// <summary>Half seconds of medians kept at the present size, for its usual cost.</summary>
     const int Recent = 8;
 

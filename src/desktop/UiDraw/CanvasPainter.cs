@@ -112,8 +112,13 @@ public sealed partial class CanvasPainter : IDisposable
 
     void UnloadEvicted()
     {
+        if (_evicted.Count == 0) return;
+        // Unloading a target binds the window's frame buffer: what is drawn so far goes out first, and a drawing into
+        // a surface of its own takes that up again after.
+        Rlgl.DrawRenderBatchActive();
         foreach (var t in _evicted) UnloadRenderTexture(t);
         _evicted.Clear();
+        if (_surface is { } surface) Rlgl.EnableFramebuffer(surface.Id);
     }
 
     static readonly Color[] ConfettiColours =

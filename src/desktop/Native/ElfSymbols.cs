@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 
 namespace Desktop.Native;
 
@@ -11,12 +12,24 @@ public static class ElfSymbols
     const int SymbolTableType = 2, SymbolSize = 24, SectionHeaderSize = 64;
 
     /// <summary>The offsets of the named symbols; a name the table lacks is left out.</summary>
-    public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names)
+    public static unsafe Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names)
+    {
+        // The library is read where the system maps it: a copy (raylib's is 2.4 MB) would stay behind as garbage in
+        // the large-object heap for the whole run.
+        long length = new FileInfo(path).Length;
+        if (length < 64) return new Dictionary<string, ulong>(StringComparer.Ordinal);
+        using var map = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try { return Find(new ReadOnlySpan<byte>(start + view.PointerOffset, checked((int)length)), names); }
+        finally { view.SafeMemoryMappedViewHandle.ReleasePointer(); }
+    }
+
+    static Dictionary<string, ulong> Find(ReadOnlySpan<byte> span, IReadOnlyCollection<string> names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-        byte[] elf = File.ReadAllBytes(path);
-        var span = elf.AsSpan();
-        if (elf.Length < 64 || span[0] != 0x7f || span[1] != (byte)'E' || span[2] != (byte)'L' || span[3] != (byte)'F'
+        if (span.Length < 64 || span[0] != 0x7f || span[1] != (byte)'E' || span[2] != (byte)'L' || span[3] != (byte)'F'
             || span[4] != 2 || span[5] != 1)
             return found;
         ulong shOff = BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 using System.Text;
@@ -19,19 +20,28 @@ public static class BundledFonts
     const string FolderInBundle = "/Assets/";
 
     /// <summary>The bytes of one of the font files, or an error text saying why there are none.</summary>
-    public static (byte[]? Bytes, string? Error) Read(string fileName)
+    public static unsafe (byte[]? Bytes, string? Error) Read(string fileName)
     {
         using var pack = typeof(BundledFonts).Assembly.GetManifestResourceStream(PackResource);
         if (pack == null) return (null, "the program was built without its font package");
+        // An embedded resource is read where the program's file is mapped: copying the package (2 MB) and its bundle
+        // out would leave as much garbage in the large-object heap, which keeps it for the whole run.
+        if (pack is UnmanagedMemoryStream mapped)
+            return FromPack(mapped.PositionPointer, checked((int)mapped.Length), fileName);
         var bytes = new byte[pack.Length];
         pack.ReadExactly(bytes);
         return FromPack(bytes, fileName);
     }
 
     /// <summary>One font file out of the package assembly's bytes; a damaged package gives an error text.</summary>
-    internal static (byte[]? Bytes, string? Error) FromPack(byte[] pack, string fileName)
+    internal static unsafe (byte[]? Bytes, string? Error) FromPack(byte[] pack, string fileName)
     {
-        try { return Extract(pack, FolderInBundle + fileName); }
+        fixed (byte* p = pack) return FromPack(p, pack.Length, fileName);
+    }
+
+    static unsafe (byte[]? Bytes, string? Error) FromPack(byte* pack, int length, string fileName)
+    {
+        try { return Extract(pack, length, FolderInBundle + fileName); }
         catch (Exception e) when (e is BadImageFormatException or InvalidOperationException or EndOfStreamException
                                       or ArgumentException or OverflowException)
         {
@@ -40,9 +50,9 @@ public static class BundledFonts
     }
 
     /// <summary>Finds <paramref name="path"/> in the resource bundle of a package assembly's bytes.</summary>
-    static (byte[]? Bytes, string? Error) Extract(byte[] assembly, string path)
+    static unsafe (byte[]? Bytes, string? Error) Extract(byte* assembly, int length, string path)
     {
-        using var pe = new PEReader(new MemoryStream(assembly));
+        using var pe = new PEReader(assembly, length);
         var metadata = pe.GetMetadataReader();
         var resources = pe.PEHeaders.CorHeader?.ResourcesDirectory
             ?? throw new BadImageFormatException("no managed resources");
@@ -52,9 +62,9 @@ public static class BundledFonts
             if (!metadata.StringComparer.Equals(resource.Name, BundleName) || !resource.Implementation.IsNil) continue;
             var section = pe.GetSectionData(resources.RelativeVirtualAddress);
             var reader = section.GetReader((int)resource.Offset, section.Length - (int)resource.Offset);
-            int length = reader.ReadInt32();
-            var bundle = reader.ReadBytes(length);
-            return FindInBundle(bundle, path);
+            int size = reader.ReadInt32();
+            if (size < 0 || size > reader.RemainingBytes) throw new BadImageFormatException("the resource bundle runs past its section");
+            return FindInBundle(new ReadOnlySpan<byte>(reader.CurrentPointer, size), path);
         }
         return (null, "the font package has no resource bundle");
     }
@@ -64,24 +74,51 @@ public static class BundledFonts
     /// length-prefixed UTF-8 path, an int32 offset and an int32 size), then the files, at offsets counted from the
     /// end of the index.
     /// </summary>
-    static (byte[]? Bytes, string? Error) FindInBundle(byte[] bundle, string path)
+    static (byte[]? Bytes, string? Error) FindInBundle(ReadOnlySpan<byte> bundle, string path)
     {
-        using var index = new BinaryReader(new MemoryStream(bundle), Encoding.UTF8);
-        int indexLength = index.ReadInt32();
+        var wanted = Encoding.UTF8.GetBytes(path);
+        int at = 0;
+        int indexLength = Int32At(bundle, ref at);
         int dataStart = checked(4 + indexLength);
-        index.ReadInt32(); // format version
-        int count = index.ReadInt32();
+        Int32At(bundle, ref at); // format version
+        int count = Int32At(bundle, ref at);
         for (int i = 0; i < count; i++)
         {
-            string name = index.ReadString();
-            int offset = index.ReadInt32(), size = index.ReadInt32();
-            if (name != path) continue;
+            var name = NameAt(bundle, ref at);
+            int offset = Int32At(bundle, ref at), size = Int32At(bundle, ref at);
+            if (!name.SequenceEqual(wanted)) continue;
             if (offset < 0 || size <= 0 || (long)dataStart + offset + size > bundle.Length)
                 return (null, $"{path} lies outside the font package's bundle");
-            var file = bundle.AsSpan(dataStart + offset, size).ToArray();
+            var file = bundle.Slice(dataStart + offset, size).ToArray();
             return IsTrueType(file) ? (file, null) : (null, $"{path} in the font package is not a TrueType file");
         }
         return (null, $"the font package has no {path}");
+    }
+
+    static int Int32At(ReadOnlySpan<byte> bundle, ref int at)
+    {
+        if (at > bundle.Length - 4) throw new EndOfStreamException("the resource bundle's index is cut short");
+        int value = BinaryPrimitives.ReadInt32LittleEndian(bundle[at..]);
+        at += 4;
+        return value;
+    }
+
+    /// <summary>A path of the index: its UTF-8 bytes after their length, written seven bits a byte (low bits first,
+    /// the top bit set on every byte but the last).</summary>
+    static ReadOnlySpan<byte> NameAt(ReadOnlySpan<byte> bundle, ref int at)
+    {
+        int length = 0;
+        for (int shift = 0; ; shift += 7)
+        {
+            if (shift > 28 || at >= bundle.Length) throw new EndOfStreamException("the resource bundle's index is cut short");
+            byte b = bundle[at++];
+            length |= (b & 0x7f) << shift;
+            if (b < 0x80) break;
+        }
+        if (length < 0 || length > bundle.Length - at) throw new EndOfStreamException("the resource bundle's index is cut short");
+        var name = bundle.Slice(at, length);
+        at += length;
+        return name;
     }
 
     /// <summary>A TrueType or OpenType file starts with its version tag.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -15,14 +14,15 @@ namespace Desktop.UiDraw;
 /// system font, bars, and the floating joystick. A held button is drawn a little darker (the model's tint) and
 /// smaller, with everything on it.
 /// </summary>
-public sealed class CanvasPainter : IDisposable
+public sealed partial class CanvasPainter : IDisposable
 {
     const float PressedScale = 0.95f;
 
     readonly List<UiDrawItem> _items = new();
     readonly FontBook _bold, _regular;
     readonly SpriteTextures _textures;
-    readonly OutlineCache<RenderTexture2D> _outlines = new();
+    readonly PictureCache<(float Size, uint Colour, bool Bold), RenderTexture2D> _outlines = new();
+    readonly PictureCache<RaisedKey, RenderTexture2D> _raised = new();
     readonly List<RenderTexture2D> _evicted = new();
 
     /// <param name="rasters">the bundled faces already rasterised (null: rasterised here)</param>
@@ -53,6 +53,9 @@ public sealed class CanvasPainter : IDisposable
         _surface = surface;
         _clip = clip;
         _clock = clock;
+        // A still screen draws its see-through panels' layers directly (see DrawImage): the pictures its first,
+        // moving frames made are given back rather than kept for as long as it stays.
+        if (surface != null && _raised.Count > 0) _raised.Clear(_evicted);
         world.Ui.CollectDrawList(_items);
         int screenHeight = world.Screen.Height;
         float scale = Canvas.ScaleFor(world.Screen.Width, world.Screen.Height);
@@ -69,6 +72,7 @@ public sealed class CanvasPainter : IDisposable
         }
         DrawConfetti(world, screenHeight, scale);
         _outlines.EndFrame(_evicted);
+        _raised.EndFrame(_evicted);
         UnloadEvicted();
         _surface = null;
         _clip = null;
@@ -108,8 +112,13 @@ public sealed class CanvasPainter : IDisposable
 
     void UnloadEvicted()
     {
+        if (_evicted.Count == 0) return;
+        // Unloading a target binds the window's frame buffer: what is drawn so far goes out first, and a drawing into
+        // a surface of its own takes that up again after.
+        Rlgl.DrawRenderBatchActive();
         foreach (var t in _evicted) UnloadRenderTexture(t);
         _evicted.Clear();
+        if (_surface is { } surface) Rlgl.EnableFramebuffer(surface.Id);
     }
 
     static readonly Color[] ConfettiColours =
@@ -262,7 +271,9 @@ public sealed class CanvasPainter : IDisposable
         if (radius > 0f && item.Color.a >= 0.9f && item.VisibleRect == item.Rect)
         {
             var face = ToRaylib(item.Color);
-            UiShapes.Raised(rect, face, item.Alpha, pressed != null, scale, radius);
+            // A still screen's drawing keeps its whole picture already: a panel's own would only take memory.
+            if (UiShapes.IsSolid(face, item.Alpha) || _surface != null) UiShapes.Raised(rect, face, item.Alpha, pressed != null, scale, radius);
+            else DrawSeeThroughRaised(rect, face, item.Alpha, pressed != null, scale, radius);
             return;
         }
         if (radius > 0f) UiShapes.Rounded(rect, radius, color);
@@ -345,66 +356,13 @@ public sealed class CanvasPainter : IDisposable
         foreach (var d in OutlineDirections) font.Draw(text, pos + d * width, size, color);
     }
 
-    /// <summary>
-    /// The outline's eight copies cost as much as eight texts: a text that stands still has them drawn once into a
-    /// picture of its own, which is then laid on the screen in one draw. The copies share one colour, so the picture
-    /// holds that colour and their combined coverage; laid on with the usual blending it gives what drawing them one
-    /// by one gives (up to a level of rounding), and the frame's blending never changes.
-    /// </summary>
-    void DrawOutline(FontBook font, ReadOnlySpan<char> text, Vector2 pos, float size, Vector2 measured, Color color)
-    {
-        uint key = (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
-        switch (_outlines.Find(text, size, key, ReferenceEquals(font, _bold), out var picture))
-        {
-            case OutlineUse.Direct:
-                DrawOutline(font, text, pos, size, color);
-                return;
-            case OutlineUse.Make:
-                picture = MakeOutline(font, text, size, measured, color);
-                _outlines.Add(picture);
-                break;
-        }
-        int m = OutlineMargin(size);
-        var t = picture.Texture;
-        // Render textures are stored upside down.
-        DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), pos - new Vector2(m, m), new Color((byte)255, (byte)255, (byte)255, (byte)255));
-    }
-
-    /// <summary>Room around the text for the outline and the glyphs' overhangs, in whole pixels so the copies fall
-    /// on the pixel grid exactly as on the screen.</summary>
-    static int OutlineMargin(float size) => (int)MathF.Ceiling(MathF.Max(1f, size * 0.045f) + size * 0.15f) + 1;
-
-    RenderTexture2D MakeOutline(FontBook font, ReadOnlySpan<char> text, float size, Vector2 measured, Color color)
-    {
-        int m = OutlineMargin(size);
-        // What is drawn so far goes out first: making the target binds the window's frame buffer, which would
-        // otherwise receive it when the frame is drawn into a target of its own.
-        Rlgl.DrawRenderBatchActive();
-        int w = (int)MathF.Ceiling(measured.X) + 2 * m, h = (int)MathF.Ceiling(measured.Y) + 2 * m;
-        var target = ColourTarget.Load(w, h) ?? LoadRenderTexture(w, h);
-        // The picture is drawn whole, outside the frame's own target and clip, which are taken up again after it.
-        if (_clip != null) EndScissorMode();
-        BeginTextureMode(target);
-        ClearBackground(new Color(color.R, color.G, color.B, (byte)0));
-        // The colour stays the outline's; coverage is blended as on the screen.
-        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
-        DrawOutline(font, text, new Vector2(m, m), size, color);
-        EndBlendMode();
-        EndTextureMode();
-        if (_surface is { } surface) BeginTextureMode(surface);
-        if (_clip is { } c) BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
-        return target;
-    }
-
-    const int GlZero = 0, GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     public void Dispose()
     {
         if (!ReferenceEquals(_regular, _bold)) _regular.Dispose();
         _bold.Dispose();
         _textures.Dispose();
         _outlines.Clear(_evicted);
+        _raised.Clear(_evicted);
         UnloadEvicted();
     }
 }

@@ -100,13 +100,13 @@ public sealed unsafe class FontBook : IDisposable
         if (old.Format != PixelFormat.UncompressedGrayAlpha || !GlSwizzle.Available) return;
         var image = LoadImageFromTexture(old);
         if (image.Data == null) return;
+        // The coverage is gathered into the front half of the read-back picture itself: a managed array of the
+        // atlas's size (2 MB) would stay behind as garbage in the large-object heap for the whole run.
         int pixels = image.Width * image.Height;
-        var coverage = new byte[pixels];
-        var pair = new ReadOnlySpan<byte>(image.Data, pixels * 2);
-        for (int i = 0; i < pixels; i++) coverage[i] = pair[2 * i + 1];
+        var pixelBytes = (byte*)image.Data;
+        for (int i = 0; i < pixels; i++) pixelBytes[i] = pixelBytes[2 * i + 1];
+        uint id = Rlgl.LoadTexture(pixelBytes, old.Width, old.Height, PixelFormat.UncompressedGrayscale, 1);
         UnloadImage(image);
-        uint id;
-        fixed (byte* p = coverage) id = Rlgl.LoadTexture(p, old.Width, old.Height, PixelFormat.UncompressedGrayscale, 1);
         if (id == 0) return;
         GlSwizzle.WhiteWithAlphaFromRed(id);
         UnloadTexture(old);

@@ -34,10 +34,10 @@ static class UiShapes
     public static void Raised(Rectangle r, Color face, float alpha, bool pressed, float scale, float radius)
     {
         if (face.A == 0 || alpha <= 0) return;
-        float edge = MathF.Max(2f, MathF.Min(r.Height * 0.08f, 14f * scale));
+        float edge = Edge(r, scale);
         if (pressed) edge *= 0.35f;
         // The face's straight middle columns, down to the bottom edge's end: covered by the face and the edge.
-        bool solid = face.A * alpha >= SolidAlpha;
+        bool solid = IsSolid(face, alpha);
         float rad = CornerRadius(r, radius);
         var underFace = new Rectangle(r.X + rad, r.Y, r.Width - 2 * rad, r.Height);
         var underBoth = new Rectangle(underFace.X, r.Y, underFace.Width, r.Height + edge);
@@ -45,7 +45,7 @@ static class UiShapes
         // Soft shadow: a few widening layers of faint black below the panel.
         for (int i = 3; i >= 1; i--)
         {
-            float grow = i * 1.5f * MathF.Max(1f, scale * 2f);
+            float grow = ShadowGrowth(i, scale);
             var s = new Rectangle(r.X - grow * 0.5f, r.Y + edge + grow * 0.6f, r.Width + grow, r.Height);
             var c = new Color((byte)0, (byte)0, (byte)0, (byte)(face.A / 255f * alpha * 22 / i));
             if (solid) RoundedAround(s, radius + grow * 0.5f, underBoth, c);
@@ -66,7 +66,21 @@ static class UiShapes
 
     /// <summary>Only a wholly opaque face hides what is under it: through a 90 % one the layers left out would show
     /// as a lighter patch over the scene.</summary>
-    const float SolidAlpha = 254.5f;
+    public static bool IsSolid(Color face, float alpha) => face.A * alpha >= 254.5f;
+
+    /// <summary>The raised bottom edge's height, like the thickness of a plastic key.</summary>
+    static float Edge(Rectangle r, float scale) => MathF.Max(2f, MathF.Min(r.Height * 0.08f, 14f * scale));
+
+    /// <summary>How much the <paramref name="layer"/>th shadow layer (1 to 3) is wider than the panel.</summary>
+    static float ShadowGrowth(int layer, float scale) => layer * 1.5f * MathF.Max(1f, scale * 2f);
+
+    /// <summary>All that <see cref="Raised"/> may touch for <paramref name="r"/>: its widest shadow, dropped below by
+    /// the edge.</summary>
+    public static Rectangle RaisedReach(Rectangle r, float scale)
+    {
+        float grow = ShadowGrowth(3, scale);
+        return new Rectangle(r.X - grow * 0.5f, r.Y, r.Width + grow, r.Height + Edge(r, scale) + grow * 0.6f);
+    }
 
     /// <summary>The corner radius raylib draws for <paramref name="radius"/>: at most half the shorter side.</summary>
     static float CornerRadius(Rectangle r, float radius) => MathF.Max(0f, MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f));

@@ -240,7 +240,7 @@ public sealed class GameWindow : IDisposable
             if (now >= trimAt)
             {
                 trimAt = now + TrimSeconds;
-                DriverCodeTrim.RunAside();
+                IdleMemory.GiveBackAside();
             }
             quiet.AfterFrame(world, gather, draw);
         }
@@ -252,8 +252,8 @@ public sealed class GameWindow : IDisposable
         return exitCode;
     }
 
-    /// <summary>When the GL driver's idle compiler code is first given back, and how often again after (see
-    /// <see cref="DriverCodeTrim"/>).</summary>
+    /// <summary>When the GL driver's idle compiler code and the C heaps' free pages are first given back, and how
+    /// often again after (see <see cref="IdleMemory"/>).</summary>
     const double FirstTrimSeconds = 5, TrimSeconds = 30;
 
     FontBook? _noteFont;

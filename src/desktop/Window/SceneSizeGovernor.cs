@@ -6,33 +6,42 @@ namespace Desktop.Window;
 /// there is room again, never below <see cref="Minimum"/> pixels on the shorter side. Whole divisors keep the copy
 /// up to the window a plain one (each scene pixel a square of window pixels), the cheapest full-window pass there is.
 /// <para>
-/// It looks at the median of each half second of frames. Over the frame's budget, or over <see cref="High"/> of it
-/// twice running, it steps down, remembering what a frame cost at the size it left. It steps back up only when that cost, scaled by how much
-/// cheaper the frames at the smaller size have become since it got there, fits within <see cref="Low"/> of the
-/// budget: on a steady load the size it left stays as slow as it was, so it does not flip between two sizes. It also
-/// steps up when the frame with its scene part grown to the larger size (the scene timed apart once each half second)
-/// fits within <see cref="Modelled"/>: in a big window most of a frame does not grow with the scene. After a
-/// long stay it also tries a step up that fits even if every millisecond grew with the pixels. A step up that has
-/// to be taken back within a second doubles the wait before the next one.
+/// It looks at the median of each half second of frames. The longer the frames run, the sooner it steps down: at once
+/// over a fifth past the frame's budget, twice running over the budget, three times running over <see cref="High"/>
+/// of it (a few long half seconds are another program's burst more often than the scene's own weight). It remembers
+/// what a frame cost at the size it left: the usual median there before the frames ran long, or the long one when
+/// there was no usual one. It steps back up when that cost, scaled by how much cheaper the frames at the smaller size
+/// have become since it got there, fits within <see cref="Modelled"/> of the budget (a usual cost) or <see cref="Low"/>
+/// (a long one): on a steady load the size it left stays as slow as it was, so it does not flip between two sizes.
+/// It also steps up when the frame with its scene part grown to the larger size (the scene timed apart once each
+/// half second) fits within <see cref="Modelled"/>: in a big window most of a frame does not grow with the scene.
+/// After a long stay it also tries a step up that fits even if every millisecond grew with the pixels. A step up that
+/// has to be taken back within a second doubles the wait before the next one.
 /// </para>
 /// </summary>
 public sealed class SceneSizeGovernor
 {
     /// <summary>Frames looked at together (half a second at 60 frames a second).</summary>
     public const int Window = 30;
-    /// <summary>Shares of the frame's budget: a median above <see cref="High"/> steps down, a predicted one within
-    /// <see cref="Low"/> steps up, and one worked out from the scene's own timed part within <see cref="Modelled"/>
-    /// (a measured part predicts better than the yardstick's guess, and a wrong step up is taken back anyway).</summary>
-    public const double High = 0.95, Low = 0.8, Modelled = 0.9;
-    const int FirstWait = 4, LongestWait = 32;
+    /// <summary>Shares of the frame's budget: medians above <see cref="High"/> step down, one above
+    /// <see cref="Overrun"/> at once; a predicted one within <see cref="Low"/> steps up, and one worked out from a usual
+    /// cost or from the scene's own timed part within <see cref="Modelled"/> (a measured cost predicts better than a
+    /// stall's, and a wrong step up is taken back anyway).</summary>
+    public const double High = 0.95, Overrun = 1.2, Low = 0.8, Modelled = 0.9;
+    const int FirstWait = 2, LongestWait = 32;
+    /// <summary>Half seconds of medians kept at the present size, for its usual cost.</summary>
+    const int Recent = 8;
 
     readonly double _budget;
     readonly double[] _samples = new double[Window], _sorted = new double[Window];
-    // Per step below the cap: the median at the size above when it stepped down, and the first median at this one.
+    // Per step below the cap: what a frame cost at the size above (and whether that was its usual cost), and the
+    // first median at this one.
     readonly double[] _costAbove = new double[MaxSteps + 1], _costOnArrival = new double[MaxSteps + 1];
+    readonly bool[] _usualAbove = new bool[MaxSteps + 1];
     const int MaxSteps = 64;
-    int _count, _settling, _windowsHere, _wait = FirstWait, _width, _height, _baseDivisor = 1, _maxSteps;
-    bool _arriving, _cameUp, _wasLong;
+    readonly double[] _recent = new double[Recent], _recentSorted = new double[Recent];
+    int _count, _settling, _windowsHere, _wait = FirstWait, _width, _height, _baseDivisor = 1, _maxSteps, _recentCount, _longRun;
+    bool _arriving, _cameUp;
     // The scene's own part of a frame at the present size (0 until measured there).
     double _sceneMs;
 
@@ -74,7 +83,8 @@ public sealed class SceneSizeGovernor
             _count = 0;
             _windowsHere = 0;
             _wait = FirstWait;
-            _arriving = _wasLong = false;
+            _arriving = false;
+            _longRun = _recentCount = 0;
         }
         return _baseDivisor + Steps;
     }
@@ -109,22 +119,21 @@ public sealed class SceneSizeGovernor
             // The first half second at a smaller size sets what it costs there, the yardstick for how much cheaper
             // frames become later; a step up that does not fit is taken back at once.
             _arriving = false;
+            Remember(median);
             if (!_cameUp) _costOnArrival[Steps] = median;
             else if (median > High * _budget) StepDown(median, tookBack: true);
             return;
         }
-        // Over the budget itself steps down at once; between High and the budget, only twice running (a frame
-        // just within it would otherwise trip now and then on its own noise).
-        bool longRunning = median > High * _budget;
-        bool wasLong = _wasLong;
-        _wasLong = longRunning;
-        if (longRunning && (wasLong || median > _budget) && Steps < _maxSteps)
+        _longRun = median > High * _budget ? _longRun + 1 : 0;
+        if (Steps < _maxSteps && (median > Overrun * _budget || _longRun >= (median > _budget ? 2 : 3)))
         {
             StepDown(median, tookBack: false);
             return;
         }
+        Remember(median);
+        double yardstick = Steps > 0 ? _costAbove[Steps] * median / Math.Max(_costOnArrival[Steps], 1e-3) : 0;
         if (Steps > 0 && _windowsHere >= _wait
-            && (_costAbove[Steps] * median / Math.Max(_costOnArrival[Steps], 1e-3) <= Low * _budget
+            && (yardstick <= (_usualAbove[Steps] ? Modelled : Low) * _budget
                 || (_sceneMs > 0 && Predicted(median) <= Modelled * _budget) || LongStayFits(median)))
         {
             Steps--;
@@ -132,6 +141,28 @@ public sealed class SceneSizeGovernor
         }
         // A size that has held for long forgets earlier failed steps up.
         else if (_windowsHere >= LongestWait) _wait = FirstWait;
+    }
+
+    /// <summary>Keeps a half second's median among the present size's recent ones.</summary>
+    void Remember(double median)
+    {
+        if (_recentCount == Recent)
+        {
+            Array.Copy(_recent, 1, _recent, 0, Recent - 1);
+            _recentCount--;
+        }
+        _recent[_recentCount++] = median;
+    }
+
+    /// <summary>The present size's usual median: that of its recent half seconds before the last
+    /// <paramref name="leftOut"/>; 0 with fewer than two of them.</summary>
+    double Usual(int leftOut)
+    {
+        int n = _recentCount - leftOut;
+        if (n < 2) return 0;
+        Array.Copy(_recent, _recentSorted, n);
+        Array.Sort(_recentSorted, 0, n);
+        return _recentSorted[n / 2];
     }
 
     /// <summary>
@@ -164,8 +195,12 @@ public sealed class SceneSizeGovernor
     void StepDown(double median, bool tookBack)
     {
         if (tookBack) _wait = Math.Min(_wait * 2, LongestWait);
+        // The long half seconds that stepped down are not the size's usual cost; the ones before them are (the
+        // last of them, this one, is not kept yet).
+        double usual = tookBack ? 0 : Usual(leftOut: Math.Max(0, _longRun - 1));
         Steps++;
-        _costAbove[Steps] = median;
+        _usualAbove[Steps] = usual > 0;
+        _costAbove[Steps] = usual > 0 ? usual : median;
         Arrive(up: false);
     }
 
@@ -173,7 +208,7 @@ public sealed class SceneSizeGovernor
     {
         _sceneMs = 0;
         Changes++;
-        _wasLong = false;
+        _longRun = _recentCount = 0;
         _cameUp = up;
         _arriving = true;
         _windowsHere = 0;

@@ -38,4 +38,29 @@ public sealed class DriverCodeTrimTests
         if (dropped) Assert.Equal([new DriverCodeTrim.Mapping(0x7f0000000000, 0x7f0006780000, 49244)], found[1..]);
         else Assert.Single(found);
     }
+
+    [Fact]
+    public void Smaps_read_through_its_small_buffers_gives_what_its_lines_give()
+    {
+        // Hundreds of mappings, so lines straddle every buffer's end; a path in UTF-8 of more than one byte a letter;
+        // the last line without its line end.
+        var lines = new List<string>();
+        for (int i = 0; i < 600; i++)
+        {
+            string path = (i % 3) switch
+            {
+                0 => "/usr/lib/x86_64-linux-gnu/libLLVM-15.so.1",
+                1 => "/opt/mesa/lib/dri/swrast_dri.so",
+                _ => "/home/jörg/spiele/libc.so.6",
+            };
+            lines.AddRange(Mapping($"7f{i:x4}00000000-7f{i:x4}00100000 r-xp 00000000 08:01 {i} {path}", i, privateDirty: i % 5 == 0 ? 4 : 0));
+        }
+        var text = System.Text.Encoding.UTF8.GetBytes(string.Join('\n', lines));
+
+        var read = DriverCodeTrim.Candidates(new MemoryStream(text));
+
+        var expected = DriverCodeTrim.Candidates(lines);
+        Assert.True(expected.Count > 300);
+        Assert.Equal(expected, read);
+    }
 }

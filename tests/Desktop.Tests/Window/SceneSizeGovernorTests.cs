@@ -47,8 +47,54 @@ public sealed class SceneSizeGovernorTests
         var light = Play(governor, 1080, 1920, 3, 10, 20, random);
         Assert.Equal(2, light[^1]);
         Assert.True(light.IndexOf(2) < 5 * 60, "it took more than five seconds to step back up");
-        Assert.Equal(3, Play(governor, 1080, 1920, 9, 21, 20, random)[^1]);
-        Assert.Equal(3, governor.Changes);
+        // The load returns: down again, after at most one try back up (the cap's usual cost before the frames ran
+        // long says it fitted), and then it stays down.
+        var heavy = Play(governor, 1080, 1920, 9, 21, 20, random);
+        Assert.All(heavy.Skip(10 * 60), k => Assert.Equal(3, k));
+        Assert.InRange(governor.Changes, 3, 5);
+    }
+
+    /// <summary>Plays 1080x1920 frames of a big window's play: <paramref name="ms540"/> at 540x960 and
+    /// <paramref name="ms360"/> at 360x640, each up to 5 % off either way, with <paramref name="extra"/> added for
+    /// the half seconds from <paramref name="from"/> for <paramref name="halfSeconds"/>. The scene's part is never
+    /// timed apart, so only the remembered costs decide.</summary>
+    static List<int> PlayWithBurst(SceneSizeGovernor governor, double ms540, double ms360, double seconds,
+        int from, int halfSeconds, double extra, Random random)
+    {
+        var drawn = new List<int>();
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            int k = governor.Divisor(1080, 1920);
+            int half = i / SceneSizeGovernor.Window;
+            double ms = (k == 2 ? ms540 : ms360) * (0.95 + 0.1 * random.NextDouble());
+            if (half >= from && half < from + halfSeconds) ms += extra;
+            governor.FrameTook(ms);
+            drawn.Add(k);
+        }
+        return drawn;
+    }
+
+    [Fact]
+    public void A_burst_of_long_frames_in_a_big_window_steps_down_and_back_up_within_seconds()
+    {
+        // 14.8 ms frames at 540x960 (89 % of the budget), 12 ms at 360x640; another program takes 1.6 ms a frame
+        // for two seconds from the tenth.
+        var governor = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 60);
+        var drawn = PlayWithBurst(governor, 14.8, 12, 40, from: 20, halfSeconds: 4, extra: 1.6, new Random(17));
+        int down = drawn.IndexOf(3);
+        Assert.True(down > 10 * 60, "it stepped down before the burst");
+        int back = drawn.FindIndex(down, static k => k == 2);
+        Assert.True(back > down && back - down < 5 * 60, "it took more than five seconds to step back up");
+        Assert.All(drawn.Skip(back), k => Assert.Equal(2, k));
+    }
+
+    [Fact]
+    public void One_long_half_second_or_two_just_over_the_mark_do_not_step_down()
+    {
+        // 96 % of the budget for a second: still 60 frames a second; the scene keeps its size.
+        var governor = new SceneSizeGovernor(cap: 540, minimum: 270, fps: 60);
+        var drawn = PlayWithBurst(governor, 14.8, 12, 20, from: 10, halfSeconds: 2, extra: 1.2, new Random(19));
+        Assert.All(drawn, k => Assert.Equal(2, k));
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public static class LevelFile
     public static Level Parse(string file, string json) => Check(file, Read(file, json), ContentHashOf(json));
 
     public static string ContentHashOf(string json) =>
-        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(json)));
+        Convert.ToHexStringLower(Sha256.Hash(System.Text.Encoding.UTF8.GetBytes(json)));
 
     static string FieldOf(string? jsonPath)
     {

@@ -2,17 +2,17 @@ using Desktop.UiDraw;
 
 namespace Desktop.Tests.UiDraw;
 
-public class OutlineCacheTests
+public class PictureCacheTests
 {
-    readonly OutlineCache<int> _cache = new();
+    readonly PictureCache<(float, uint, bool), int> _cache = new();
     readonly List<int> _evicted = new();
     int _made;
 
     /// <summary>One frame showing <paramref name="text"/>: makes a picture when told to, returns what it was told.</summary>
-    OutlineUse Show(string text, float size = 40f, uint colour = 1, bool bold = true)
+    PictureUse Show(string text, float size = 40f, uint colour = 1, bool bold = true)
     {
-        var use = _cache.Find(text, size, colour, bold, out _);
-        if (use == OutlineUse.Make) _cache.Add(++_made);
+        var use = _cache.Find(text, (size, colour, bold), out _);
+        if (use == PictureUse.Make) _cache.Add(++_made);
         _cache.EndFrame(_evicted);
         return use;
     }
@@ -20,9 +20,9 @@ public class OutlineCacheTests
     [Fact]
     public void A_still_text_gets_one_picture_on_its_second_frame_and_keeps_it()
     {
-        Assert.Equal(OutlineUse.Direct, Show("Crystal Rover"));
-        Assert.Equal(OutlineUse.Make, Show("Crystal Rover"));
-        for (int i = 0; i < 200; i++) Assert.Equal(OutlineUse.Held, Show("Crystal Rover"));
+        Assert.Equal(PictureUse.Direct, Show("Crystal Rover"));
+        Assert.Equal(PictureUse.Make, Show("Crystal Rover"));
+        for (int i = 0; i < 200; i++) Assert.Equal(PictureUse.Held, Show("Crystal Rover"));
         Assert.Equal(1, _made);
         Assert.Equal(1, _cache.Count);
         Assert.Empty(_evicted);
@@ -37,7 +37,7 @@ public class OutlineCacheTests
         {
             int made = 0;
             foreach (var t in texts)
-                if (_cache.Find(t, 40f, 1, true, out _) == OutlineUse.Make)
+                if (_cache.Find(t, (40f, 1u, true), out _) == PictureUse.Make)
                 {
                     _cache.Add(++_made);
                     made++;
@@ -57,15 +57,15 @@ public class OutlineCacheTests
         Show("PLAY");
         Show("LEVEL 1");
         Show("LEVEL 1");
-        Assert.Equal(OutlineUse.Held, _cache.Find("PLAY", 40f, 1, true, out int play));
-        Assert.Equal(OutlineUse.Held, _cache.Find("LEVEL 1", 40f, 1, true, out int level));
+        Assert.Equal(PictureUse.Held, _cache.Find("PLAY", (40f, 1u, true), out int play));
+        Assert.Equal(PictureUse.Held, _cache.Find("LEVEL 1", (40f, 1u, true), out int level));
         Assert.Equal((1, 2), (play, level));
     }
 
     [Fact]
     public void A_text_that_changes_every_frame_never_makes_a_picture()
     {
-        for (int i = 0; i < 100; i++) Assert.Equal(OutlineUse.Direct, Show(i.ToString()));
+        for (int i = 0; i < 100; i++) Assert.Equal(PictureUse.Direct, Show(i.ToString()));
         Assert.Equal(0, _made);
     }
 
@@ -74,8 +74,8 @@ public class OutlineCacheTests
     {
         Show("PLAY");
         Show("Other");
-        Assert.Equal(OutlineUse.Direct, Show("PLAY"));
-        Assert.Equal(OutlineUse.Make, Show("PLAY"));
+        Assert.Equal(PictureUse.Direct, Show("PLAY"));
+        Assert.Equal(PictureUse.Make, Show("PLAY"));
     }
 
     [Theory]
@@ -87,8 +87,8 @@ public class OutlineCacheTests
     {
         Show("PLAY");
         Show("PLAY");
-        var use = _cache.Find(text, size, colour, bold, out _);
-        Assert.NotEqual(OutlineUse.Held, use);
+        var use = _cache.Find(text, (size, colour, bold), out _);
+        Assert.NotEqual(PictureUse.Held, use);
     }
 
     [Fact]
@@ -98,9 +98,9 @@ public class OutlineCacheTests
         Show("PLAY");
         Show("TAKE");
         Show("TAKE");
-        for (int i = 0; i < OutlineCache<int>.KeepFrames + 5; i++)
+        for (int i = 0; i < PictureCache<(float, uint, bool), int>.KeepFrames + 5; i++)
         {
-            Assert.Equal(OutlineUse.Held, _cache.Find("TAKE", 40f, 1, true, out _));
+            Assert.Equal(PictureUse.Held, _cache.Find("TAKE", (40f, 1u, true), out _));
             _cache.EndFrame(_evicted);
         }
         Assert.Equal(new[] { 1 }, _evicted);
@@ -116,7 +116,7 @@ public class OutlineCacheTests
     public void A_picture_asked_for_but_never_made_is_forgotten_at_the_frame_end()
     {
         Show("PLAY");
-        Assert.Equal(OutlineUse.Make, _cache.Find("PLAY", 40f, 1, true, out _));
+        Assert.Equal(PictureUse.Make, _cache.Find("PLAY", (40f, 1u, true), out _));
         _cache.EndFrame(_evicted);
         Assert.Equal(0, _cache.Count);
         Assert.Throws<InvalidOperationException>(() => _cache.Add(7));

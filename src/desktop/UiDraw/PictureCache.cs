@@ -1,25 +1,25 @@
 namespace Desktop.UiDraw;
 
-/// <summary>What to do with a text's outline this frame.</summary>
-public enum OutlineUse
+/// <summary>What to do with a picture this frame.</summary>
+public enum PictureUse
 {
     /// <summary>Its picture is held: draw that.</summary>
     Held,
-    /// <summary>The text stood still since the last frame: make its picture now and <see cref="OutlineCache{T}.Add"/> it.</summary>
+    /// <summary>It stood still since the last frame: make its picture now and <see cref="PictureCache{TKey, T}.Add"/> it.</summary>
     Make,
-    /// <summary>A text not seen unchanged before (a counter that moves each frame): draw the outline directly.</summary>
+    /// <summary>Not seen unchanged before (a counter that moves each frame): draw it directly.</summary>
     Direct,
 }
 
 /// <summary>
-/// Which outlined texts keep a drawn picture of their outline. A text earns one once it is seen unchanged on two
-/// frames running, so counters that change every frame never make pictures; a picture not used for
-/// <see cref="KeepFrames"/> frames is given back. At most <see cref="MakesPerFrame"/> pictures are made in one frame
-/// (a screen that appears with many still texts spreads them over its first frames; the others are drawn directly
-/// meanwhile). Texts are compared in place and copied into reused buffers, so a frame allocates nothing once its
-/// texts are known.
+/// Which costly drawings (a text's outline, a see-through raised panel) keep a drawn picture, told apart by a text
+/// and a key. One earns a picture once it is seen unchanged on two frames running, so counters that change every
+/// frame never make pictures; a picture not used for <see cref="KeepFrames"/> frames is given back. At most
+/// <see cref="MakesPerFrame"/> pictures are made in one frame (a screen that appears with many still texts spreads
+/// them over its first frames; the others are drawn directly meanwhile). Texts are compared in place and copied into
+/// reused buffers, so a frame allocates nothing once its drawings are known.
 /// </summary>
-public sealed class OutlineCache<T>
+public sealed class PictureCache<TKey, T> where TKey : struct, IEquatable<TKey>
 {
     public const int KeepFrames = 60;
     /// <summary>Each picture costs a small render target and a pass of its own.</summary>
@@ -30,23 +30,18 @@ public sealed class OutlineCache<T>
     {
         public char[] Text = new char[32];
         public int Length;
-        public float Size;
-        public uint Colour;
-        public bool Bold;
+        public TKey Key;
         public long Frame;
         public T Value = default!;
 
-        public bool Matches(ReadOnlySpan<char> text, float size, uint colour, bool bold) =>
-            Size == size && Colour == colour && Bold == bold && text.SequenceEqual(Text.AsSpan(0, Length));
+        public bool Matches(ReadOnlySpan<char> text, in TKey key) => Key.Equals(key) && text.SequenceEqual(Text.AsSpan(0, Length));
 
-        public void Set(ReadOnlySpan<char> text, float size, uint colour, bool bold, long frame)
+        public void Set(ReadOnlySpan<char> text, in TKey key, long frame)
         {
             if (Text.Length < text.Length) Text = new char[Math.Max(text.Length, Text.Length * 2)];
             text.CopyTo(Text);
             Length = text.Length;
-            Size = size;
-            Colour = colour;
-            Bold = bold;
+            Key = key;
             Frame = frame;
         }
     }
@@ -57,37 +52,37 @@ public sealed class OutlineCache<T>
 
     public int Count => _held.Count;
 
-    public OutlineUse Find(ReadOnlySpan<char> text, float size, uint colour, bool bold, out T value)
+    public PictureUse Find(ReadOnlySpan<char> text, in TKey key, out T value)
     {
         value = default!;
         foreach (var s in _held)
-            if (s.Matches(text, size, colour, bold))
+            if (s.Matches(text, key))
             {
                 s.Frame = _frame;
                 value = s.Value;
-                return OutlineUse.Held;
+                return PictureUse.Held;
             }
         foreach (var s in _seen)
-            if (s.Matches(text, size, colour, bold))
+            if (s.Matches(text, key))
             {
                 bool still = s.Frame == _frame - 1;
                 s.Frame = _frame;
-                if (!still || _madeThisFrame >= MakesPerFrame) return OutlineUse.Direct;
+                if (!still || _madeThisFrame >= MakesPerFrame) return PictureUse.Direct;
                 _madeThisFrame++;
                 _seen.Remove(s);
                 _making = s;
-                return OutlineUse.Make;
+                return PictureUse.Make;
             }
         var slot = Take();
-        slot.Set(text, size, colour, bold, _frame);
+        slot.Set(text, key, _frame);
         _seen.Add(slot);
-        return OutlineUse.Direct;
+        return PictureUse.Direct;
     }
 
-    /// <summary>Holds the picture made for the text the last <see cref="Find"/> answered <see cref="OutlineUse.Make"/> for.</summary>
+    /// <summary>Holds the picture made for what the last <see cref="Find"/> answered <see cref="PictureUse.Make"/> for.</summary>
     public void Add(T value)
     {
-        var slot = _making ?? throw new InvalidOperationException("No outline is being made.");
+        var slot = _making ?? throw new InvalidOperationException("No picture is being made.");
         _making = null;
         slot.Value = value;
         _held.Add(slot);

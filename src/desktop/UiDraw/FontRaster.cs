@@ -17,21 +17,24 @@ public sealed unsafe class FontRaster : IDisposable
 
     GlyphInfo* _glyphs;
     Rectangle* _recs;
-    byte[]? _coverage;
+    // The atlas picture, whose front half holds the coverage once it is gathered (null once sent up).
+    Image _atlas;
+    byte* _coverage;
 
     public bool Bold { get; }
     public int GlyphCount { get; }
     public int AtlasWidth { get; }
     public int AtlasHeight { get; }
 
-    FontRaster(bool bold, GlyphInfo* glyphs, Rectangle* recs, byte[] coverage, int width, int height, int count)
+    FontRaster(bool bold, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
     {
         Bold = bold;
         _glyphs = glyphs;
         _recs = recs;
-        _coverage = coverage;
-        AtlasWidth = width;
-        AtlasHeight = height;
+        _atlas = atlas;
+        _coverage = (byte*)atlas.Data;
+        AtlasWidth = atlas.Width;
+        AtlasHeight = atlas.Height;
         GlyphCount = count;
     }
 
@@ -57,13 +60,12 @@ public sealed unsafe class FontRaster : IDisposable
             return null;
         }
         // Raylib's atlas is white letters with their coverage in alpha, two bytes a pixel: the coverage says it all.
+        // It is gathered into the front half of the atlas itself: a managed array of its size (2 MB) would stay
+        // behind as garbage in the large-object heap for the whole run.
         int pixels = atlas.Width * atlas.Height;
-        var coverage = new byte[pixels];
-        var pairs = new ReadOnlySpan<byte>(atlas.Data, pixels * 2);
-        for (int i = 0; i < pixels; i++) coverage[i] = pairs[2 * i + 1];
-        var raster = new FontRaster(bold, glyphs, recs, coverage, atlas.Width, atlas.Height, codepoints.Length);
-        UnloadImage(atlas);
-        return raster;
+        var pixelBytes = (byte*)atlas.Data;
+        for (int i = 0; i < pixels; i++) pixelBytes[i] = pixelBytes[2 * i + 1];
+        return new FontRaster(bold, glyphs, recs, atlas, codepoints.Length);
     }
 
     /// <summary>Rasterises both faces on another thread.</summary>
@@ -87,21 +89,21 @@ public sealed unsafe class FontRaster : IDisposable
         };
         _glyphs = null;
         _recs = null;
-        _coverage = null;
+        FreeAtlas();
         return font;
     }
 
-    static Texture2D AtlasTexture(byte[] coverage, int width, int height)
+    static Texture2D AtlasTexture(byte* coverage, int width, int height)
     {
         uint id;
         if (GlSwizzle.Available)
         {
-            fixed (byte* p = coverage) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayscale, 1);
+            id = Rlgl.LoadTexture(coverage, width, height, PixelFormat.UncompressedGrayscale, 1);
             if (id != 0) GlSwizzle.WhiteWithAlphaFromRed(id);
             return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         }
-        var pairs = new byte[coverage.Length * 2];
-        for (int i = 0; i < coverage.Length; i++)
+        var pairs = new byte[width * height * 2];
+        for (int i = 0; i < width * height; i++)
         {
             pairs[2 * i] = 255;
             pairs[2 * i + 1] = coverage[i];
@@ -117,6 +119,14 @@ public sealed unsafe class FontRaster : IDisposable
         MemFree(_recs);
         _glyphs = null;
         _recs = null;
+        FreeAtlas();
+    }
+
+    void FreeAtlas()
+    {
+        if (_coverage == null) return;
+        UnloadImage(_atlas);
+        _atlas = default;
         _coverage = null;
     }
 }

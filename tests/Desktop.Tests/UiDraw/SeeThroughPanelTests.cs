@@ -17,8 +17,7 @@ public sealed unsafe class SeeThroughPanelTests(VirtualDisplay display) : IClass
     /// 82 % sea plate) and a 92 % card, at an odd size so the canvas's scale puts their edges inside pixels.</summary>
     void WithPanels(Action<CanvasPainter, World> test)
     {
-        string? before = Environment.GetEnvironmentVariable("DISPLAY");
-        Assert.Equal(0, setenv("DISPLAY", display.Display, 1));
+        using var onDisplay = new ProcessDisplay(display.Display);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(733, 911, "see-through panel test");
         var host = new Host();
@@ -42,8 +41,6 @@ public sealed unsafe class SeeThroughPanelTests(VirtualDisplay display) : IClass
             painter.Dispose();
             host.Dispose();
             CloseWindow();
-            if (before == null) unsetenv("DISPLAY");
-            else setenv("DISPLAY", before, 1);
         }
     }
 
@@ -98,13 +95,7 @@ public sealed unsafe class SeeThroughPanelTests(VirtualDisplay display) : IClass
 
     /// <summary>How many colour bytes of two pictures differ by more than rounding does (a panel a pixel off, or
     /// a layer left out, differs by far more).</summary>
-    static int Differ(byte[] a, byte[] b)
-    {
-        int n = 0;
-        for (int i = 0; i < a.Length; i++)
-            if (i % 4 != 3 && Math.Abs(a[i] - b[i]) > 3) n++;
-        return n;
-    }
+    static int Differ(byte[] a, byte[] b) => ScreenPixels.Differ(a, b, rounding: 3);
 
     /// <summary>Colour bytes the panels changed from the backdrop's grey.</summary>
     static int Lit(byte[] a)
@@ -130,23 +121,8 @@ public sealed unsafe class SeeThroughPanelTests(VirtualDisplay display) : IClass
         BeginDrawing();
         Backdrop();
         painter.Draw(world);
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
+        var pixels = ScreenPixels.Read();
         EndDrawing();
-        try
-        {
-            Assert.Equal(PixelFormat.UncompressedR8G8B8A8, image.Format);
-            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
+        return pixels;
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int unsetenv(string name);
 }

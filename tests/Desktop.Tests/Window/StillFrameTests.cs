@@ -17,8 +17,7 @@ public sealed unsafe class StillFrameTests(VirtualDisplay display) : IClassFixtu
     [DisplayFact]
     public void A_clock_drawn_again_alone_gives_the_picture_a_whole_drawing_gives()
     {
-        string? before = Environment.GetEnvironmentVariable("DISPLAY");
-        Assert.Equal(0, setenv("DISPLAY", display.Display, 1));
+        using var onDisplay = new ProcessDisplay(display.Display);
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Twice the scene's cap on the shorter side: the scene is drawn small and copied up, as in a big window.
         InitWindow(1200, 720, "still frame test");
@@ -69,19 +68,11 @@ public sealed unsafe class StillFrameTests(VirtualDisplay display) : IClassFixtu
             drawer.Dispose();
             host.Dispose();
             CloseWindow();
-            if (before == null) unsetenv("DISPLAY");
-            else setenv("DISPLAY", before, 1);
         }
     }
 
     /// <summary>How many colour bytes of two pictures differ by more than rounding does.</summary>
-    static int Differ(byte[] a, byte[] b)
-    {
-        int n = 0;
-        for (int i = 0; i < a.Length; i++)
-            if (i % 4 != 3 && Math.Abs(a[i] - b[i]) > 6) n++;
-        return n;
-    }
+    static int Differ(byte[] a, byte[] b) => ScreenPixels.Differ(a, b, rounding: 6);
 
     /// <summary>One still frame as the window draws it; returns the window's pixels.</summary>
     static byte[] Frame(FrameDrawer drawer, World world, bool expectChange)
@@ -89,23 +80,8 @@ public sealed unsafe class StillFrameTests(VirtualDisplay display) : IClassFixtu
         Assert.Equal(expectChange, drawer.StillPictureChanged(world));
         BeginDrawing();
         drawer.Draw(world);
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
+        var pixels = ScreenPixels.Read();
         EndDrawing();
-        try
-        {
-            Assert.Equal(PixelFormat.UncompressedR8G8B8A8, image.Format);
-            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
+        return pixels;
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int unsetenv(string name);
 }

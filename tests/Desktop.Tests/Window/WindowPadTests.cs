@@ -20,9 +20,7 @@ public sealed class WindowPadTests(VirtualDisplay display) : IClassFixture<Virtu
     [DisplayFact]
     public void Pad_buttons_and_the_stick_reach_the_frame_as_the_engine_names_them()
     {
-        // The window library reads DISPLAY from the process's own environment, which the runtime's setter leaves alone.
-        string? before = Environment.GetEnvironmentVariable("DISPLAY");
-        Assert.Equal(0, setenv("DISPLAY", display.Display, 1));
+        using var onDisplay = new ProcessDisplay(display.Display);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(160, 160, "pad test");
         try
@@ -57,16 +55,8 @@ public sealed class WindowPadTests(VirtualDisplay display) : IClassFixture<Virtu
         finally
         {
             CloseWindow();
-            if (before == null) unsetenv("DISPLAY");
-            else setenv("DISPLAY", before, 1);
         }
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int unsetenv(string name);
 
     static void EndFrame()
     {

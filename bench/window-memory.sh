@@ -33,23 +33,25 @@ wait_for() { # log line, seconds
     echo "the game's log never said $1" >&2; return 1
 }
 
-for ((i = 1; i <= runs; i++)); do
+# One run from an empty data folder with options $3...: waits for the log's line $1, then $2 s more, and says
+# "MB (parts)".
+measure() {
+    local line=$1 after=$2 pid
+    shift 2
     data=$(mktemp -d)
-    "${run[@]}" --data-dir "$data" --reset-progress --window "$size" --seconds 100000 >/dev/null 2>&1 &
+    "${run[@]}" --data-dir "$data" --reset-progress --window "$size" --seconds 100000 "$@" >/dev/null 2>&1 &
     pid=$!
-    wait_for MENU 60
-    sleep 10
-    menu=$(rss $pid) menu_parts=$(parts $pid)
+    wait_for "$line" 120 || { kill -TERM $pid; exit 1; }
+    sleep "$after"
+    local mb parts_
+    mb=$(rss $pid) parts_=$(parts $pid)
     kill -TERM $pid; wait $pid || true
     rm -rf "$data"
+    echo "$mb MB (${parts_%, })"
+}
 
-    data=$(mktemp -d)
-    "${run[@]}" --data-dir "$data" --reset-progress --window "$size" --autoplay --seconds 100000 >/dev/null 2>&1 &
-    pid=$!
-    wait_for GAME 120
-    sleep 60
-    play=$(rss $pid) play_parts=$(parts $pid)
-    kill -TERM $pid; wait $pid || true
-    rm -rf "$data"
-    echo "run $i at $size: menu $menu MB (${menu_parts%, }); 60 s into play $play MB (${play_parts%, })"
+for ((i = 1; i <= runs; i++)); do
+    menu=$(measure MENU 10)
+    play=$(measure GAME 60 --autoplay)
+    echo "run $i at $size: menu $menu; 60 s into play $play"
 done

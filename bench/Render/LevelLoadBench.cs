@@ -11,7 +11,8 @@ namespace Bench.Render;
 /// <summary>
 /// The window's frames around a level load: from the first frame to the first level's menu, and from the frame
 /// that takes the tap on the next-level control to the next level's menu. Every frame is timed whole (update,
-/// drawing, present), uncapped, as the window would show it. Level 1 is thinned to a fifth of its crystals (the fewest a level may hold) so
+/// drawing, present), uncapped, as the window would show it in the half second after a tap (a calm screen drawn
+/// every frame, from its kept picture). Level 1 is thinned to a fifth of its crystals (the fewest a level may hold) so
 /// the autoplay reaches its end in under a minute of play.
 /// </summary>
 public static class LevelLoadBench
@@ -65,7 +66,11 @@ public static class LevelLoadBench
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         host.Step(FrameTime);
-        if (!drawer.Skips(host.World))
+        // As the window draws: a calm screen from its kept picture, and a new scene only once its picture is ready.
+        var world = host.World;
+        if (!QuietPacer.IsCalm(world)) drawer.ForgetStillPicture();
+        else drawer.StillPictureChanged(world);
+        if (!drawer.HoldsLastPicture(world))
         {
             Raylib.BeginDrawing();
             drawer.Draw(host.World);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine;
+using Desktop.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Raylib_cs.Color;
@@ -50,32 +51,97 @@ public sealed partial class CanvasPainter : IDisposable
     /// at <paramref name="clock"/>, so a part drawn again matches the picture around it.</summary>
     public void Draw(World world, RenderTexture2D? surface, Rectangle? clip, double clock)
     {
+        int next = 0;
+        DrawPart(world, surface, clip, clock, ref next, double.PositiveInfinity);
+    }
+
+    /// <summary>Gathers this frame's draw list ahead of its drawing and says whether an item covers the whole window
+    /// (see <see cref="UiCover"/>), so the 3D view need not be drawn under it.</summary>
+    public bool CoversView(World world)
+    {
+        Collect(world);
+        return _covered;
+    }
+
+    /// <summary>
+    /// Draws the draw list from item <paramref name="next"/> on, as <see cref="Draw(World, RenderTexture2D?, Rectangle?, double)"/>
+    /// does, until about <paramref name="budgetMilliseconds"/> of drawing, pixels filled, have passed (at least a few
+    /// items); <paramref name="next"/> becomes the first item not drawn. True once the last item and the confetti
+    /// are drawn. A picture drawn in parts over several frames, shown only once whole, keeps each frame short.
+    /// </summary>
+    public bool DrawPart(World world, RenderTexture2D? surface, Rectangle? clip, double clock, ref int next, double budgetMilliseconds)
+    {
         _surface = surface;
         _clip = clip;
         _clock = clock;
         // A still screen draws its see-through panels' layers directly (see DrawImage): the pictures its first,
         // moving frames made are given back rather than kept for as long as it stays.
         if (surface != null && _raised.Count > 0) _raised.Clear(_evicted);
-        world.Ui.CollectDrawList(_items);
+        if (!_collected) Collect(world);
+        _collected = false;
         int screenHeight = world.Screen.Height;
         float scale = Canvas.ScaleFor(world.Screen.Width, world.Screen.Height);
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
+        var items = CollectionsMarshal.AsSpan(_items);
+        bool timed = !double.IsPositiveInfinity(budgetMilliseconds);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int i = Math.Max(next, _first);
+        for (int drawn = 1; i < items.Length; i++, drawn++)
         {
-            switch (item.Kind)
+            DrawItem(items[i], i == _first && _covered, screenHeight, scale);
+            // The pixels are filled when the GPU is waited for: every few items, so the waits cost little.
+            if (timed && drawn % TimedItems == 0)
             {
-                case UiDrawKind.FocusRing: DrawFocusRing(item, screenHeight, scale); continue;
-                case UiDrawKind.Prompt: DrawPrompt(item, screenHeight, scale); continue;
+                GpuFinish.Wait();
+                if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds) { i++; break; }
             }
-            var press = PressedButtonAbove(item.Source!);
-            if (item.Kind == UiDrawKind.Text) DrawText(item, screenHeight, scale, press);
-            else DrawImage(item, screenHeight, scale, press);
         }
-        DrawConfetti(world, screenHeight, scale);
+        next = i;
+        bool whole = i >= items.Length;
+        if (whole) DrawConfetti(world, screenHeight, scale);
         _outlines.EndFrame(_evicted);
         _raised.EndFrame(_evicted);
         UnloadEvicted();
         _surface = null;
         _clip = null;
+        return whole;
+    }
+
+    /// <summary>Items a timed part draws between its looks at the time.</summary>
+    const int TimedItems = 4;
+
+    // This frame's draw list, gathered ahead by CoversView, and where its drawing starts: the cover, or 0.
+    bool _collected, _covered;
+    int _first;
+
+    void Collect(World world)
+    {
+        world.Ui.CollectDrawList(_items);
+        int cover = UiCover.LastIndex(_items, world.Screen.Width, world.Screen.Height);
+        _covered = cover >= 0;
+        _first = Math.Max(0, cover);
+        _collected = true;
+    }
+
+    void DrawItem(in UiDrawItem item, bool cover, int screenHeight, float scale)
+    {
+        switch (item.Kind)
+        {
+            case UiDrawKind.FocusRing: DrawFocusRing(item, screenHeight, scale); return;
+            case UiDrawKind.Prompt: DrawPrompt(item, screenHeight, scale); return;
+        }
+        var press = PressedButtonAbove(item.Source!);
+        if (item.Kind == UiDrawKind.Text) DrawText(item, screenHeight, scale, press);
+        else if (cover)
+        {
+            // An opaque fill over the whole window replaces what is under it: without blending each pixel is only
+            // written, which on a software renderer costs a fraction of a blended one.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            DrawImage(item, screenHeight, scale, press);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else DrawImage(item, screenHeight, scale, press);
     }
 
     /// <summary>

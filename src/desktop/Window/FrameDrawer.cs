@@ -99,11 +99,13 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         if (_shownStill == now)
         {
             _redraw = new Rectangle(0, 0, 0, 0);
-            return false;
+            return _unshown;
         }
         _shownStill = now;
         (_reachWidth, _reachHeight) = (world.Screen.Width, world.Screen.Height);
         _redraw = _changes.Next(_still.Frame, _still.ItemPrints, _reachOf ??= ReachOf, _reachWidth, _reachHeight);
+        // A picture changed while it was drawn ahead in parts is drawn again whole.
+        if (_ahead != NotAhead) _redraw = null;
         return true;
     }
 
@@ -115,6 +117,8 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     {
         _shownStill = _targetView = null;
         _changes.Forget();
+        _ahead = NotAhead;
+        _unshown = false;
         if (!_stillFrame) return;
         _stillFrame = false;
         // Play has no use for the kept picture of a still screen.
@@ -126,48 +130,132 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     int _drawnSteps;
 
     /// <summary>
-    /// Whether this frame is better not drawn at all: its update has just replaced a picture without a 3D view (the
-    /// loading screen) by a new scene. Drawn, it would show a loading picture once more at the cost of the frame that
-    /// built the scene; not drawn, the screen keeps the last one and that frame does nothing more. The next frame
-    /// draws.
+    /// Whether this frame presents nothing, the window keeping the picture it shows, while the next one is got
+    /// ready: only for a scene that has just replaced a picture without a 3D view (the loading screen). The frame
+    /// whose update built the scene does nothing more; then its meshes go up to the GPU, a few milliseconds' worth a
+    /// frame; then, on a still screen (the next level's menu), its first picture is drawn in parts into the screen's
+    /// kept picture (see <see cref="StillPictureChanged"/>, called first). Drawn at once, each of those would be a
+    /// long frame at a big window's size; held, the loading picture stays a few frames longer and the first frame
+    /// that shows the new scene shows it whole.
     /// </summary>
-    public bool Skips(World world)
+    public bool HoldsLastPicture(World world)
     {
         int scene = world.Scenes.ActiveScene.handle;
-        if (scene == _sceneHandle || _sceneHandle == -1 || Scene.DrewView || scene == _skippedFor) return false;
-        _skippedFor = scene;
-        return true;
+        if (scene == _sceneHandle || _sceneHandle == -1 || _viewShown) return false;
+        if (scene != _skippedFor || _uploadedFor != scene)
+        {
+            if (scene != _skippedFor) _skippedFor = scene;
+            else if (Scene.Upload(world, UploadMilliseconds)) _uploadedFor = scene;
+            // Nothing of the new scene's picture is drawn yet, whatever its fingerprint says.
+            _shownStill = null;
+            _changes.Forget();
+            return true;
+        }
+        if (!_stillFrame) return false;
+        if (_redraw == null) _ahead = FirstAhead;
+        return _ahead != NotAhead && !DrawAhead(world, AheadMilliseconds);
     }
 
-    int _skippedFor = -1;
+    int _skippedFor = -1, _uploadedFor = -1;
 
     /// <summary>How long a frame spends sending a new scene's meshes to the GPU before the scene is drawn.</summary>
     public const double UploadMilliseconds = 3;
+
+    /// <summary>How long a held frame spends drawing a still screen's first picture ahead (at least a few UI items).</summary>
+    public double AheadMilliseconds { get; init; } = 6;
+
     bool _uploading;
+    // A still screen's picture drawn ahead in parts: the part to draw next (the 3D view first, then the UI from an
+    // item on), and whether a picture drawn whole that way waits to be shown.
+    const int NotAhead = -2, FirstAhead = -1;
+    int _ahead = NotAhead;
+    bool _unshown;
 
     public void Draw(World world)
     {
-        // A scene that has just replaced a picture without a 3D view (the loading screen) draws its 3D view once its
-        // meshes are on the GPU: until then its screens show over the sky while the meshes go up, a few milliseconds'
-        // worth a frame, so the first frame that draws them costs what any frame does and none stalls the window.
+        // The first scene of a run, with nothing on the screen before it, shows its screens over the sky while its
+        // meshes go up, so the window shows something at once; a later one has gone up while the frames were held.
         int scene = world.Scenes.ActiveScene.handle;
         bool fresh = scene != _sceneHandle;
         _sceneHandle = scene;
-        if ((fresh && !Scene.DrewView) || _uploading)
+        if ((fresh && !_viewShown && _uploadedFor != scene) || _uploading)
         {
+            _viewShown = false;
             Scene.DrawBackdrop();
             _uploading = !Scene.Upload(world, UploadMilliseconds);
+            if (!_uploading) _uploadedFor = scene;
             // The picture is not yet the one its fingerprint describes.
             _shownStill = _targetView = null;
             _changes.Forget();
+            _ahead = NotAhead;
+            Canvas.Draw(world);
         }
         else if (_stillFrame)
         {
             DrawStill(world);
-            return;
+            _viewShown = !_still.ViewHidden && Scene.DrewView;
         }
-        else DrawScene(world);
-        Canvas.Draw(world);
+        else
+        {
+            _viewShown = !Canvas.CoversView(world);
+            if (_viewShown)
+            {
+                DrawScene(world);
+                _viewShown = Scene.DrewView;
+            }
+            Canvas.Draw(world);
+        }
+    }
+
+    // Whether the last picture drawn showed a 3D view (the loading screens show none).
+    bool _viewShown;
+
+    /// <summary>Draws the next part of a still screen's picture drawn whole into its kept picture, for about
+    /// <paramref name="budgetMilliseconds"/>: the 3D view alone, then the UI. True once it is whole (or the screen
+    /// has no kept picture, and is drawn whole as in play).</summary>
+    bool DrawAhead(World world, double budgetMilliseconds)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool kept = _hasComposed && _composed.Texture.Width == w && _composed.Texture.Height == h;
+        if (!HoldComposed(w, h))
+        {
+            _ahead = NotAhead;
+            return true;
+        }
+        // A picture made anew (the window's size changed) holds none of the parts drawn so far.
+        if (!kept) _ahead = FirstAhead;
+        if (_ahead == FirstAhead)
+        {
+            _stillClock = Raylib.GetTime();
+            int sw = 0, sh = 0;
+            if (!_still.ViewHidden) (sw, sh) = PrepareScene(world, w, h);
+            Raylib.BeginTextureMode(_composed);
+            if (!_still.ViewHidden) CopyScene(_composed.Id, w, h, sw, sh);
+            Raylib.EndTextureMode();
+            _ahead = 0;
+            if (!double.IsPositiveInfinity(budgetMilliseconds)) return false;
+        }
+        Raylib.BeginTextureMode(_composed);
+        bool whole = Canvas.DrawPart(world, _composed, null, _stillClock, ref _ahead, budgetMilliseconds);
+        Raylib.EndTextureMode();
+        if (!whole) return false;
+        _ahead = NotAhead;
+        _unshown = true;
+        _redraw = new Rectangle(0, 0, 0, 0);
+        return true;
+    }
+
+    /// <summary>Makes sure the still screen's kept picture is there at the window's size; false when GL could not
+    /// make one.</summary>
+    bool HoldComposed(int w, int h)
+    {
+        if (_hasComposed && _composed.Texture.Width == w && _composed.Texture.Height == h) return true;
+        UnloadComposed();
+        if (ColourTarget.Load(w, h) is not { } made) return false;
+        _composed = made;
+        _hasComposed = true;
+        _redraw = null;
+        return true;
     }
 
     /// <summary>
@@ -178,20 +266,21 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     void DrawStill(World world)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (!(_hasComposed && _composed.Texture.Width == w && _composed.Texture.Height == h))
+        if (!HoldComposed(w, h))
         {
-            UnloadComposed();
             // Without a picture of its own (GL could not make one) the screen is drawn whole, as in play.
-            if (ColourTarget.Load(w, h) is not { } made)
-            {
-                DrawScene(world);
-                Canvas.Draw(world);
-                return;
-            }
-            _composed = made;
-            _hasComposed = true;
-            _redraw = null;
+            DrawScene(world);
+            Canvas.Draw(world);
+            return;
         }
+        // A picture begun ahead and not yet whole (the run ends on this frame) is finished first, unless it changed
+        // and is drawn whole anyway.
+        if (_ahead != NotAhead)
+        {
+            if (_redraw == null) _ahead = NotAhead;
+            else DrawAhead(world, double.PositiveInfinity);
+        }
+        _unshown = false;
         var area = _redraw;
         if (area is not { Width: <= 0 } && area is not { Height: <= 0 })
         {

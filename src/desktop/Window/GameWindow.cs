@@ -221,18 +221,20 @@ public sealed class GameWindow : IDisposable
             SyncScreen(world);
 
             // A still screen is drawn only when its picture changed (or the window system asks for it); the note
-            // about a last run's crash is drawn over it for as long as it shows.
+            // about a last run's crash is drawn over it for as long as it shows. A calm one is drawn every frame, but
+            // only what changed in it.
             bool must = quiet.MustDraw(focused) | LastCrashReport != null, draw = true;
-            if (!quiet.Still) _drawer.ForgetStillPicture();
-            else draw = _drawer.StillPictureChanged(world) | must | last;
-            if (!last && _drawer.Skips(world)) draw = false;
+            if (!quiet.Calm) _drawer.ForgetStillPicture();
+            else draw = _drawer.StillPictureChanged(world) | must | last | !quiet.Still;
+            bool held = !last && _drawer.HoldsLastPicture(world);
+            if (held) draw = false;
             if (draw)
             {
                 BeginDrawing();
                 _drawer.Draw(world);
                 DrawLastCrashNote();
                 if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = 1;
-                _drawer.FinishFrame(frameStart, host.Scenes.IsLoading || quiet.Still);
+                _drawer.FinishFrame(frameStart, host.Scenes.IsLoading || quiet.Calm);
                 EndDrawing();
                 StartupTimeline.AfterFrame(world, updateMs, _log);
             }
@@ -242,7 +244,7 @@ public sealed class GameWindow : IDisposable
                 trimAt = now + TrimSeconds;
                 IdleMemory.GiveBackAside();
             }
-            quiet.AfterFrame(world, gather, draw);
+            quiet.AfterFrame(world, gather, draw, held);
         }
         if (WindowSystemGuard.Lost) _log.Info("The window was destroyed from outside: saving and leaving.");
         else if (Runners.ExitSignals.Received != null) _log.Info(Runners.ExitSignals.Line);

@@ -37,7 +37,7 @@ public sealed class QuietPacer(int normalFps)
     static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>();
 
     double _livelyUntil, _frameStart, _drawnAt;
-    bool _slow, _slept, _focused = true;
+    bool _slow, _calm, _slept, _focused = true;
     Vector2 _pointer;
     int _width, _height;
 
@@ -46,6 +46,16 @@ public sealed class QuietPacer(int normalFps)
 
     /// <summary>The screen is still: the next frame is drawn only if <see cref="MustDraw"/> or its picture changed.</summary>
     public bool Still => _slow;
+
+    /// <summary>The screen would be still but for the player's input of the last half second: its picture does not
+    /// move, so it is drawn from its kept picture as a still one is (only what changed drawn again), at the normal
+    /// rate.</summary>
+    public bool Calm => _calm;
+
+    /// <summary>Whether <paramref name="world"/>'s picture stands still but for what input changes: a quiet screen,
+    /// or the pause, unless a fade on real time runs over it (the settings panel opened from the pause).</summary>
+    public static bool IsCalm(World world) =>
+        (world.Screen.Quiet || world.Paused) && !(world.Paused && world.Tweens.AnyOnRealTime);
 
     /// <summary>The most real time one look may turn into game frames: a still screen's look owes more than the
     /// usual stall limit, and game time keeps pace with real time on a still screen too.</summary>
@@ -64,11 +74,13 @@ public sealed class QuietPacer(int normalFps)
     /// <summary>After each frame, drawn or not: looks at what the frame saw, sets the rate of the next and, on a
     /// still screen, sleeps out the rest of the look, handing each look at the window's events to
     /// <paramref name="gather"/> (true when it took a key or a click) so nothing that comes meanwhile is lost.</summary>
-    public void AfterFrame(World world, Func<bool> gather, bool drawn)
+    /// <param name="held">the frame presented nothing while it got the next picture ready (see
+    /// <see cref="FrameDrawer.HoldsLastPicture"/>): the screen is not still until that picture shows</param>
+    public void AfterFrame(World world, Func<bool> gather, bool drawn, bool held = false)
     {
         double now = GetTime();
         if (drawn) _drawnAt = now;
-        Decide(world, now);
+        Decide(world, now, held);
         _slept = _slow;
         if (!_slow) return;
         // A key that came while the frame was drawn has been read by the poll at the end of the drawing, and the
@@ -108,7 +120,7 @@ public sealed class QuietPacer(int normalFps)
             || MathF.Abs(GetGamepadAxisMovement(0, GamepadAxis.LeftY)) >= UiSystem.StickStep);
     }
 
-    void Decide(World world, double now)
+    void Decide(World world, double now, bool held)
     {
         var input = world.Input;
         // A held key, pad button or stick counts: a direction held on the menu steps the focus again and again.
@@ -119,9 +131,8 @@ public sealed class QuietPacer(int normalFps)
         _pointer = input.PointerPosition;
         _width = world.Screen.Width;
         _height = world.Screen.Height;
-        // A paused world still moves while a fade on real time runs (the settings panel opened from the pause).
-        if (touched || !(world.Screen.Quiet || world.Paused) || (world.Paused && world.Tweens.AnyOnRealTime))
-            _livelyUntil = now + LivelySeconds;
+        _calm = IsCalm(world);
+        if (touched || held || !_calm) _livelyUntil = now + LivelySeconds;
 
         bool slow = now >= _livelyUntil;
         if (slow == _slow) return;

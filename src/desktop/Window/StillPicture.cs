@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Desktop.UiDraw;
 using Engine;
 
 namespace Desktop.Window;
@@ -10,7 +11,7 @@ namespace Desktop.Window;
 /// clock ticking over, a button held) instead of over and over. It covers the UI's draw list (rectangles, colours,
 /// pictures, the letters of every text, a held button), the confetti on the screens, and the 3D view (camera,
 /// light, sky, and every drawn object's mesh, material and matrix), unless an opaque UI fill covers the whole
-/// window: then only what lies on that fill counts, as nothing behind it shows. The 3D view's particles (the
+/// window (see <see cref="UiCover"/>): then only what lies on that fill counts, as nothing behind it shows. The 3D view's particles (the
 /// ship's exhaust sparks) are left out: they never stop, and on a still screen they stand until something else
 /// changes.
 /// </summary>
@@ -23,7 +24,7 @@ public sealed class StillPicture
     public ulong Of(World world, RenderList list)
     {
         world.Ui.CollectDrawList(_items);
-        int cover = CoverIndex(_items, world.Screen.Width, world.Screen.Height);
+        int cover = UiCover.LastIndex(_items, world.Screen.Width, world.Screen.Height);
         ViewHidden = cover >= 0;
         var v = new Mix();
         v.Add(world.Screen.Width);
@@ -73,19 +74,6 @@ public sealed class StillPicture
 
     /// <summary>From the last <see cref="Of"/>: the fingerprint of the 3D view alone (and the window's size).</summary>
     public ulong View { get; private set; }
-
-    /// <summary>The last item that fills the whole window with an opaque plain colour, or -1.</summary>
-    static int CoverIndex(List<UiDrawItem> items, int width, int height)
-    {
-        for (int i = items.Count - 1; i >= 0; i--)
-        {
-            var it = items[i];
-            if (it.Kind != UiDrawKind.Image || it.Sprite != null || it.CornerRadius > 0f || it.FinalColor.a < 1f) continue;
-            var r = it.VisibleRect;
-            if (r.x <= 0f && r.y <= 0f && r.x + r.width >= width && r.y + r.height >= height) return i;
-        }
-        return -1;
-    }
 
     static void AddView(ref Mix h, RenderList list)
     {

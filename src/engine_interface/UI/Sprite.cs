@@ -46,5 +46,17 @@ public sealed class Sprite
         return new Sprite(name, width, height, px);
     }
 
+    bool? _opaque;
+
+    /// <summary>Whether every pixel is wholly opaque (false for a picture known only by name).</summary>
+    public bool opaque => _opaque ??= pixels != null && AllOpaque(pixels);
+
+    static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
     public override string ToString() => pixels == null ? $"Sprite({name})" : $"Sprite({name}, {width} x {height})";
 }

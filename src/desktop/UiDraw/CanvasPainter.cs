@@ -55,8 +55,8 @@ public sealed partial class CanvasPainter : IDisposable
         DrawPart(world, surface, clip, clock, ref next, double.PositiveInfinity);
     }
 
-    /// <summary>Gathers this frame's draw list ahead of its drawing and says whether an item covers the whole window
-    /// (see <see cref="UiCover"/>), so the 3D view need not be drawn under it.</summary>
+    /// <summary>Whether an item of this frame's draw list covers the whole window (see <see cref="UiCover"/>), so the
+    /// 3D view need not be drawn under it.</summary>
     public bool CoversView(World world)
     {
         Collect(world);
@@ -77,8 +77,7 @@ public sealed partial class CanvasPainter : IDisposable
         // A still screen draws its see-through panels' layers directly (see DrawImage): the pictures its first,
         // moving frames made are given back rather than kept for as long as it stays.
         if (surface != null && _raised.Count > 0) _raised.Clear(_evicted);
-        if (!_collected) Collect(world);
-        _collected = false;
+        Collect(world);
         int screenHeight = world.Screen.Height;
         float scale = Canvas.ScaleFor(world.Screen.Width, world.Screen.Height);
         var items = CollectionsMarshal.AsSpan(_items);
@@ -97,7 +96,7 @@ public sealed partial class CanvasPainter : IDisposable
         }
         next = i;
         bool whole = i >= items.Length;
-        if (whole) DrawConfetti(world, screenHeight, scale);
+        if (whole && !_covered) DrawConfetti(world, screenHeight, scale);
         _outlines.EndFrame(_evicted);
         _raised.EndFrame(_evicted);
         UnloadEvicted();
@@ -109,8 +108,8 @@ public sealed partial class CanvasPainter : IDisposable
     /// <summary>Items a timed part draws between its looks at the time.</summary>
     const int TimedItems = 4;
 
-    // This frame's draw list, gathered ahead by CoversView, and where its drawing starts: the cover, or 0.
-    bool _collected, _covered;
+    // Whether the draw list has a cover, and where its drawing starts: the cover, or 0.
+    bool _covered;
     int _first;
 
     void Collect(World world)
@@ -119,7 +118,6 @@ public sealed partial class CanvasPainter : IDisposable
         int cover = UiCover.LastIndex(_items, world.Screen.Width, world.Screen.Height);
         _covered = cover >= 0;
         _first = Math.Max(0, cover);
-        _collected = true;
     }
 
     void DrawItem(in UiDrawItem item, bool cover, int screenHeight, float scale)

@@ -4,8 +4,8 @@ namespace Desktop.UiDraw;
 
 /// <summary>
 /// The UI item that hides everything drawn before it: the last one that fills the whole window with an opaque
-/// plain colour or an opaque picture (the loading screens' sky). Neither the 3D view nor the items before it show,
-/// so they need not be drawn.
+/// plain colour or an opaque picture (the loading screens' sky). Neither the 3D view, the items before it nor the
+/// confetti of the screens under it show, so they need not be drawn.
 /// </summary>
 public static class UiCover
 {

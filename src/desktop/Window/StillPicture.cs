@@ -48,7 +48,7 @@ public sealed class StillPicture
         }
         var frame = v;
         frame.Add(FirstItem);
-        AddConfetti(ref frame, world);
+        if (!ViewHidden) AddConfetti(ref frame, world);
         Frame = frame.Value;
         h.Add((long)Frame);
         return h.Value;

@@ -9,7 +9,7 @@ namespace Desktop.Tests.Window;
 /// <summary>
 /// A level that replaces the loading screen is shown only once its first picture is whole: the frames that build
 /// it, send its meshes up and draw its still menu in parts present nothing, and the first one that presents shows
-/// what drawing the whole screen at once shows.
+/// what drawing the whole screen at once shows. Nothing under the loading screen shows through it.
 /// </summary>
 [Collection("Game")]
 public sealed class HeldFrameTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
@@ -32,9 +32,14 @@ public sealed class HeldFrameTests(VirtualDisplay display) : IClassFixture<Virtu
             var world = host.World;
             world.Screen.Width = GetScreenWidth();
             world.Screen.Height = GetScreenHeight();
+            ParticleSystem? confetti = null;
             world.Scenes.Register("Loading", () =>
             {
-                var canvas = UiBuild.Canvas("UI");
+                // The screen the load was asked from stays under the loading screen, its confetti still flying.
+                var under = UiBuild.Canvas("Results");
+                UiBuild.Text(under, "Title", Place.Center(0, 0, 600, 100), "Level Complete!", 60f, bold: true);
+                confetti = Confetti(under.transform);
+                var canvas = UiBuild.Canvas("UI", sortingOrder: 20);
                 UiBuild.Image(canvas, "Backdrop", Place.Fill(0, 0, 0, 0), Engine.Color.white, sprite: Sky);
                 UiBuild.Text(canvas, "Loading", Place.Center(0, 0, 600, 100), "Loading...", 60f, bold: true);
             });
@@ -42,8 +47,14 @@ public sealed class HeldFrameTests(VirtualDisplay display) : IClassFixture<Virtu
 
             world.Scenes.LoadNow("Loading");
             host.Step(1 / 60f);
-            Assert.NotNull(Frame(drawer, world));
+            confetti!.Play();
+            host.Step(0.3f);
             var loading = Frame(drawer, world)!;
+            host.Step(1 / 60f);
+            Assert.True(confetti.particleCount > 0);
+            // Nothing under the loading screen shows through it, the confetti over the screen beneath included (its
+            // title is drawn from its outline picture the second time, which agrees up to a few levels of rounding).
+            Assert.Equal(0, ScreenPixels.Differ(loading, Frame(drawer, world)!, rounding: 6));
 
             world.Scenes.LoadNow("Level");
             int held = 0;
@@ -73,6 +84,22 @@ public sealed class HeldFrameTests(VirtualDisplay display) : IClassFixture<Virtu
             host.Dispose();
             CloseWindow();
         }
+    }
+
+    /// <summary>Paper strips flying up over a screen, as the level-complete screen throws them.</summary>
+    static ParticleSystem Confetti(Transform screen)
+    {
+        var go = new GameObject("Confetti", screen);
+        go.transform.localPosition = new Vector3(0f, -300f, -100000f);
+        var confetti = go.AddComponent<ParticleSystem>();
+        confetti.maxParticles = 60;
+        confetti.burstCount = 60;
+        confetti.duration = 0.1f;
+        confetti.startLifetime = 3f;
+        confetti.startSpeed = 1200f;
+        confetti.startSize = 30f;
+        confetti.coneAngle = 32f;
+        return confetti;
     }
 
     static void BuildLevel()

@@ -55,8 +55,15 @@ public sealed partial class CanvasPainter : IDisposable
         DrawPart(world, surface, clip, clock, ref next, double.PositiveInfinity);
     }
 
-    /// <summary>Whether an item of this frame's draw list covers the whole window (see <see cref="UiCover"/>), so the
-    /// 3D view need not be drawn under it.</summary>
+    /// <summary>Draws the draw list <see cref="CoversView"/> gathered for this frame into the window.</summary>
+    public void DrawGathered(World world)
+    {
+        int next = 0;
+        DrawPart(world, null, null, GetTime(), ref next, double.PositiveInfinity, gathered: true);
+    }
+
+    /// <summary>Gathers this frame's draw list and says whether an item of it covers the whole window (see
+    /// <see cref="UiCover"/>), so the 3D view need not be drawn under it; <see cref="DrawGathered"/> draws it.</summary>
     public bool CoversView(World world)
     {
         Collect(world);
@@ -69,7 +76,10 @@ public sealed partial class CanvasPainter : IDisposable
     /// items); <paramref name="next"/> becomes the first item not drawn. True once the last item and the confetti
     /// are drawn. A picture drawn in parts over several frames, shown only once whole, keeps each frame short.
     /// </summary>
-    public bool DrawPart(World world, RenderTexture2D? surface, Rectangle? clip, double clock, ref int next, double budgetMilliseconds)
+    /// <param name="gathered">the list <see cref="CoversView"/> gathered this frame is drawn (a play frame's HUD, with
+    /// its map, is gathered once)</param>
+    public bool DrawPart(World world, RenderTexture2D? surface, Rectangle? clip, double clock, ref int next, double budgetMilliseconds,
+        bool gathered = false)
     {
         _surface = surface;
         _clip = clip;
@@ -77,7 +87,7 @@ public sealed partial class CanvasPainter : IDisposable
         // A still screen draws its see-through panels' layers directly (see DrawImage): the pictures its first,
         // moving frames made are given back rather than kept for as long as it stays.
         if (surface != null && _raised.Count > 0) _raised.Clear(_evicted);
-        Collect(world);
+        if (!gathered) Collect(world);
         int screenHeight = world.Screen.Height;
         float scale = Canvas.ScaleFor(world.Screen.Width, world.Screen.Height);
         var items = CollectionsMarshal.AsSpan(_items);

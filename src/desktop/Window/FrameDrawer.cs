@@ -203,7 +203,7 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
                 DrawScene(world);
                 _viewShown = Scene.DrewView;
             }
-            Canvas.Draw(world);
+            Canvas.DrawGathered(world);
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine;
 using Desktop.Rendering;
+using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Raylib_cs.Color;
@@ -142,7 +142,7 @@ public sealed partial class CanvasPainter : IDisposable
         else if (cover)
         {
             // An opaque fill over the whole window replaces what is under it: without blending each pixel is only
-            // written, which on a software renderer costs a fraction of a blended one.
+            // written, not read and mixed as well.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             DrawImage(item, screenHeight, scale, press);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Desktop.Window;
 using Engine;
-using Engine.Art;
 using static Raylib_cs.Raylib;
 
 namespace Desktop.Tests.Window;
@@ -104,13 +103,7 @@ public sealed class HeldFrameTests(VirtualDisplay display) : IClassFixture<Virtu
 
     static void BuildLevel()
     {
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        cam.transform.LookAt(Vector3.UnitZ);
-        var cube = new GameObject("cube");
-        cube.transform.position = new Vector3(0, 0, 10);
-        cube.AddComponent<MeshFilter>().mesh = Meshes.Cube(Engine.Color.white);
-        cube.AddComponent<MeshRenderer>().material = new Material("m") { color = new Engine.Color(0.9f, 0.4f, 0.2f, 1f) };
+        CubeScene.Build();
         var canvas = UiBuild.Canvas("UI");
         UiBuild.Text(canvas, "Title", Place.TopCenter(0, -40, 900, 140), "Crystal Rover", 110f, bold: true);
         // A strip of cards, each a raised panel with its caption: many items, drawn a few at a time.

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Desktop.Window;
 using Engine;
-using Engine.Art;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -29,13 +27,7 @@ public sealed unsafe class StillFrameTests(VirtualDisplay display) : IClassFixtu
             var world = host.World;
             world.Screen.Width = GetScreenWidth();
             world.Screen.Height = GetScreenHeight();
-            var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-            cam.AddComponent<Camera>();
-            cam.transform.LookAt(Vector3.UnitZ);
-            var cube = new GameObject("cube");
-            cube.transform.position = new Vector3(0, 0, 10);
-            cube.AddComponent<MeshFilter>().mesh = Meshes.Cube(Engine.Color.white);
-            cube.AddComponent<MeshRenderer>().material = new Engine.Material("m") { color = new Engine.Color(0.9f, 0.4f, 0.2f, 1f) };
+            CubeScene.Build();
             var canvas = UiBuild.Canvas("UI");
             var panel = UiBuild.Image(canvas, "Panel", Place.Center(0, -200, 700, 260), new Engine.Color(0.1f, 0.15f, 0.3f, 1f), radius: 40);
             // A big light bold title gets an outline, whose picture is made on the second frame it stands still: that

@@ -216,7 +216,7 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     bool DrawAhead(World world, double budgetMilliseconds)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        bool kept = _hasComposed && _composed.Texture.Width == w && _composed.Texture.Height == h;
+        bool kept = ComposedFits(w, h);
         if (!HoldComposed(w, h))
         {
             _ahead = NotAhead;
@@ -249,7 +249,7 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
     /// make one.</summary>
     bool HoldComposed(int w, int h)
     {
-        if (_hasComposed && _composed.Texture.Width == w && _composed.Texture.Height == h) return true;
+        if (ComposedFits(w, h)) return true;
         UnloadComposed();
         if (ColourTarget.Load(w, h) is not { } made) return false;
         _composed = made;
@@ -257,6 +257,8 @@ public sealed class FrameDrawer(ILogSink log, int sceneResolution = FrameDrawer.
         _redraw = null;
         return true;
     }
+
+    bool ComposedFits(int w, int h) => _hasComposed && _composed.Texture.Width == w && _composed.Texture.Height == h;
 
     /// <summary>
     /// A still screen: what changed is drawn again into the kept picture of the screen, within the part of it that

@@ -11,9 +11,9 @@ namespace Desktop.Window;
 /// clock ticking over, a button held) instead of over and over. It covers the UI's draw list (rectangles, colours,
 /// pictures, the letters of every text, a held button), the confetti on the screens, and the 3D view (camera,
 /// light, sky, and every drawn object's mesh, material and matrix), unless an opaque UI fill covers the whole
-/// window (see <see cref="UiCover"/>): then only what lies on that fill counts, as nothing behind it shows. The 3D view's particles (the
-/// ship's exhaust sparks) are left out: they never stop, and on a still screen they stand until something else
-/// changes.
+/// window (see <see cref="UiCover"/>): then only what lies on that fill counts, as nothing behind it shows. The 3D
+/// view's particles (the ship's exhaust sparks) are left out: they never stop, and on a still screen they stand
+/// until something else changes.
 /// </summary>
 public sealed class StillPicture
 {

@@ -1,6 +1,5 @@
 using Desktop.UiDraw;
 using Engine;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Engine.Color;
 
@@ -17,14 +16,11 @@ public sealed unsafe class SeeThroughPanelTests(VirtualDisplay display) : IClass
     /// 82 % sea plate) and a 92 % card, at an odd size so the canvas's scale puts their edges inside pixels.</summary>
     void WithPanels(Action<CanvasPainter, World> test)
     {
-        using var onDisplay = new ProcessDisplay(display.Display);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(733, 911, "see-through panel test");
+        using var window = new TestWindow(display, 733, 911, "see-through panel test");
         var host = new Host();
         var painter = new CanvasPainter(new MemoryLog());
         try
         {
-            Assert.True(IsWindowReady());
             var world = host.World;
             world.Screen.Width = GetScreenWidth();
             world.Screen.Height = GetScreenHeight();
@@ -40,7 +36,6 @@ public sealed unsafe class SeeThroughPanelTests(VirtualDisplay display) : IClass
         {
             painter.Dispose();
             host.Dispose();
-            CloseWindow();
         }
     }
 

@@ -18,16 +18,13 @@ public sealed class HeldFrameTests(VirtualDisplay display) : IClassFixture<Virtu
     [DisplayFact]
     public void The_next_level_shows_first_in_one_whole_picture()
     {
-        using var onDisplay = new ProcessDisplay(display.Display);
-        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // Twice the scene's cap on the shorter side: the scene is drawn small and copied up, as in a big window.
-        InitWindow(1200, 720, "held frame test");
+        using var window = new TestWindow(display, 1200, 720, "held frame test");
         var host = new Host();
         // Every part of the menu's picture as small as may be: a few items a frame.
         var drawer = new FrameDrawer(new MemoryLog()) { AheadMilliseconds = 0 };
         try
         {
-            Assert.True(IsWindowReady());
             var world = host.World;
             world.Screen.Width = GetScreenWidth();
             world.Screen.Height = GetScreenHeight();
@@ -81,7 +78,6 @@ public sealed class HeldFrameTests(VirtualDisplay display) : IClassFixture<Virtu
         {
             drawer.Dispose();
             host.Dispose();
-            CloseWindow();
         }
     }
 

@@ -1,6 +1,5 @@
 using Desktop.Window;
 using Engine;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Desktop.Tests.Window;
@@ -15,15 +14,12 @@ public sealed unsafe class StillFrameTests(VirtualDisplay display) : IClassFixtu
     [DisplayFact]
     public void A_clock_drawn_again_alone_gives_the_picture_a_whole_drawing_gives()
     {
-        using var onDisplay = new ProcessDisplay(display.Display);
-        SetTraceLogLevel(TraceLogLevel.Warning);
         // Twice the scene's cap on the shorter side: the scene is drawn small and copied up, as in a big window.
-        InitWindow(1200, 720, "still frame test");
+        using var window = new TestWindow(display, 1200, 720, "still frame test");
         var host = new Host();
         var drawer = new FrameDrawer(new MemoryLog());
         try
         {
-            Assert.True(IsWindowReady());
             var world = host.World;
             world.Screen.Width = GetScreenWidth();
             world.Screen.Height = GetScreenHeight();
@@ -59,7 +55,6 @@ public sealed unsafe class StillFrameTests(VirtualDisplay display) : IClassFixtu
         {
             drawer.Dispose();
             host.Dispose();
-            CloseWindow();
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class LevelScenes(LevelCatalog catalog, bool autoplay = false) : I
     /// load is asked for, while the loading scene comes up, and its preparation takes them.</summary>
     public void MakeAhead(string sceneName)
     {
-        var level = sceneName == CustomLevels.PlayScene ? Custom?.Playing : Catalog.Find(sceneName);
+        var level = Lookup(sceneName);
         _ahead = level == null ? null : (level, Task.Run(() => new LevelMeshes(level)));
     }
 
@@ -57,6 +57,9 @@ public sealed class LevelScenes(LevelCatalog catalog, bool autoplay = false) : I
         if (custom) CustomLevelExit.Build(Custom!);
     }
 
-    Level Find(string sceneName) => (sceneName == CustomLevels.PlayScene ? Custom?.Playing : Catalog.Find(sceneName))
+    /// <summary>The level a scene plays: the player's own one being tried out, or the catalog's (null: none).</summary>
+    Level? Lookup(string sceneName) => sceneName == CustomLevels.PlayScene ? Custom?.Playing : Catalog.Find(sceneName);
+
+    Level Find(string sceneName) => Lookup(sceneName)
         ?? throw new ArgumentException($"No level named '{sceneName}' in the level files.", nameof(sceneName));
 }
